@@ -1,0 +1,55 @@
+using System.Collections;
+
+namespace Gloamfort.Engine;
+
+/// <summary>
+/// A component with a lifecycle. Calls come in this order: <see cref="Awake"/> when it is added
+/// (or when its object first becomes active), <see cref="OnEnable"/>, <see cref="Start"/> before the
+/// first frame it takes part in, then every frame <see cref="Update"/> and <see cref="LateUpdate"/>
+/// while it is enabled and its object is active in the hierarchy; <see cref="OnDisable"/> when either
+/// stops being true, and <see cref="OnDestroy"/> once, at the end of the frame it was destroyed in.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+    internal bool awoken;
+    internal bool started;
+    internal bool enableSignalled;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (IsDestroyed || !GameObject.ActiveInHierarchy) return;
+            if (value) World.Current.SignalEnable(this);
+            else World.Current.SignalDisable(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    /// <summary>The app went to the background (true) or came back (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>Runs the routine at once up to its first yield; it resumes in the frame loop after the updates.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => World.Current.Scheduler.Start(this, routine);
+    public void StopCoroutine(Coroutine? routine) => routine?.Stop();
+    public void StopAllCoroutines() => World.Current.Scheduler.StopAll(this);
+
+    public void Invoke(Action action, float delay) => World.Current.Scheduler.Invoke(this, action, delay, -1f);
+    public void InvokeRepeating(Action action, float delay, float rate) => World.Current.Scheduler.Invoke(this, action, delay, Math.Max(0f, rate));
+    public void CancelInvoke() => World.Current.Scheduler.CancelInvoke(this, null);
+    public void CancelInvoke(Action action) => World.Current.Scheduler.CancelInvoke(this, action);
+    public bool IsInvoking(Action action) => World.Current.Scheduler.IsInvoking(this, action);
+}

@@ -1,0 +1,47 @@
+namespace Gloamfort.Engine;
+
+/// <summary>Objects by name (or tag), in creation order, so that lookups never walk the scene.</summary>
+internal sealed class NameIndex
+{
+    private readonly Dictionary<string, List<GameObject>> byName = new(StringComparer.Ordinal);
+    private static readonly List<GameObject> none = new();
+
+    public void Add(string key, GameObject go)
+    {
+        if (key.Length == 0) return;
+        if (!byName.TryGetValue(key, out var list)) byName[key] = list = new List<GameObject>(1);
+        list.Add(go);
+    }
+
+    public void Remove(string key, GameObject go)
+    {
+        if (key.Length == 0 || !byName.TryGetValue(key, out var list)) return;
+        list.Remove(go);
+        if (list.Count == 0) byName.Remove(key);
+    }
+
+    public void Rename(GameObject go, string oldKey, string newKey)
+    {
+        Remove(oldKey, go);
+        Add(newKey, go);
+    }
+
+    public IReadOnlyList<GameObject> All(string key) => byName.TryGetValue(key, out var list) ? list : none;
+
+    public GameObject? FirstActive(string key)
+    {
+        if (!byName.TryGetValue(key, out var list)) return null;
+        foreach (var go in list)
+            if (go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    public List<GameObject> AllActive(string key)
+    {
+        var result = new List<GameObject>();
+        if (byName.TryGetValue(key, out var list))
+            foreach (var go in list)
+                if (go.ActiveInHierarchy) result.Add(go);
+        return result;
+    }
+}

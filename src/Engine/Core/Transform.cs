@@ -1,0 +1,131 @@
+using Gloamfort.Engine.UI;
+using System.Numerics;
+
+namespace Gloamfort.Engine;
+
+/// <summary>Place in the tree and in space: local position, z rotation in degrees and scale, relative to the parent.</summary>
+public class Transform : Component
+{
+    private Transform? parent;
+    internal readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private Vector3 localScale = Vector3.One;
+    private float localEulerZ;
+
+    public Transform? Parent => parent;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public IReadOnlyList<Transform> Children => children;
+    public Transform Root => parent == null ? this : parent.Root;
+
+    public virtual Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    /// <summary>Rotation about the z axis, in degrees, counter-clockwise.</summary>
+    public float LocalEulerZ { get => localEulerZ; set => localEulerZ = value; }
+
+    public virtual Vector3 Position
+    {
+        get => parent == null ? LocalPosition : parent.TransformPoint(LocalPosition);
+        set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public float EulerZ
+    {
+        get => parent == null ? localEulerZ : parent.EulerZ + localEulerZ;
+        set => localEulerZ = parent == null ? value : value - parent.EulerZ;
+    }
+
+    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+
+    /// <summary>A point in this transform's space, in world space.</summary>
+    public Vector3 TransformPoint(Vector3 point)
+    {
+        var p = ApplyLocal(point);
+        return parent == null ? p : parent.TransformPoint(p);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    {
+        var p = parent == null ? worldPoint : parent.InverseTransformPoint(worldPoint);
+        p -= LocalPosition;
+        if (localEulerZ != 0f)
+        {
+            var (sin, cos) = MathF.SinCos(-localEulerZ * MathF.PI / 180f);
+            p = new Vector3(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos, p.Z);
+        }
+        return new Vector3(Div(p.X, localScale.X), Div(p.Y, localScale.Y), Div(p.Z, localScale.Z));
+
+        static float Div(float a, float b) => b == 0f ? 0f : a / b;
+    }
+
+    private Vector3 ApplyLocal(Vector3 p)
+    {
+        p *= localScale;
+        if (localEulerZ != 0f)
+        {
+            var (sin, cos) = MathF.SinCos(localEulerZ * MathF.PI / 180f);
+            p = new Vector3(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos, p.Z);
+        }
+        return p + LocalPosition;
+    }
+
+    /// <summary>Moves the object under another parent (null: a scene root).</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p != null; p = p.parent)
+            if (p == this) throw new InvalidOperationException($"{GameObject.Path} cannot become its own descendant");
+
+        var world = GameObject.World;
+        var keepPosition = worldPositionStays && this is not RectTransform ? Position : default;
+        var keepRotation = EulerZ;
+        if (parent != null) parent.children.Remove(this); else world.roots.Remove(this);
+        parent = newParent;
+        if (parent != null) parent.children.Add(this); else world.roots.Add(this);
+        if (worldPositionStays && this is not RectTransform)
+        {
+            Position = keepPosition;
+            EulerZ = keepRotation;
+        }
+        world.RefreshActivation(this);
+    }
+
+    public int GetSiblingIndex() => Siblings.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = Siblings;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    private List<Transform> Siblings => parent != null ? parent.children : GameObject.World.roots;
+
+    /// <summary>A descendant by a path of names such as "layout/btns/btn_start"; inactive objects are found too.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0) continue;
+            Transform? next = null;
+            foreach (var child in current.children)
+            {
+                if (child.GameObject.Name == part && !child.IsDestroyed) { next = child; break; }
+            }
+            if (next == null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p != null; p = p.parent)
+            if (p == other) return true;
+        return false;
+    }
+}

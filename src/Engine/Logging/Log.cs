@@ -1,0 +1,70 @@
+namespace Gloamfort.Engine.Logging;
+
+public enum LogType { Log, Warning, Error, Exception }
+
+public interface ILogSink
+{
+    void Write(LogType type, string text, string stackTrace);
+}
+
+/// <summary>
+/// The engine log. Sinks write every line; <see cref="MessageReceived"/> lets the game mirror it
+/// (the debug overlay). A failing sink or listener never breaks the caller.
+/// </summary>
+public static class Log
+{
+    private static readonly List<ILogSink> sinks = new();
+    private static bool dispatching;
+
+    /// <summary>text, stack trace, kind.</summary>
+    public static event Action<string, string, LogType>? MessageReceived;
+
+    public static void AddSink(ILogSink sink) { lock (sinks) sinks.Add(sink); }
+    public static void RemoveSink(ILogSink sink) { lock (sinks) sinks.Remove(sink); }
+
+    /// <summary>Drops every listener and sink; tests and a new run start clean.</summary>
+    public static void Reset()
+    {
+        lock (sinks)
+        {
+            foreach (var s in sinks) (s as IDisposable)?.Dispose();
+            sinks.Clear();
+        }
+        MessageReceived = null;
+    }
+
+    public static void Info(string text) => Write(LogType.Log, text, "");
+    public static void Warn(string text) => Write(LogType.Warning, text, "");
+    public static void Error(string text) => Write(LogType.Error, text, "");
+
+    public static void Exception(Exception e, string context = "")
+    {
+        var text = context.Length > 0 ? $"{context}: {e.GetType().Name}: {e.Message}" : $"{e.GetType().Name}: {e.Message}";
+        Write(LogType.Exception, text, e.StackTrace ?? "");
+    }
+
+    public static void Write(LogType type, string text, string stackTrace)
+    {
+        ILogSink[] current;
+        lock (sinks) current = sinks.ToArray();
+        foreach (var sink in current)
+        {
+            try { sink.Write(type, text, stackTrace); }
+            catch { /* a broken sink must not take the game down with it */ }
+        }
+
+        // A listener that logs must not recurse into itself.
+        if (dispatching) return;
+        dispatching = true;
+        try { MessageReceived?.Invoke(text, stackTrace, type); }
+        catch (Exception e)
+        {
+            foreach (var sink in current)
+            {
+                try { sink.Write(LogType.Exception, "log listener failed: " + e.Message, e.StackTrace ?? ""); }
+                catch { }
+            }
+        }
+        finally { dispatching = false; }
+    }
+}

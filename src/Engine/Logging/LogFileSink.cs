@@ -1,0 +1,69 @@
+using System.Text;
+
+namespace Gloamfort.Engine.Logging;
+
+/// <summary>
+/// Writes the log to "gloamfort.log" in a folder, rolling it over to gloamfort.1.log … when it
+/// grows past a size, so that a long-running game keeps a few bounded files.
+/// </summary>
+public sealed class LogFileSink : ILogSink, IDisposable
+{
+    private readonly string directory;
+    private readonly long maxBytes;
+    private readonly int keptFiles;
+    private StreamWriter? writer;
+    private readonly object gate = new();
+
+    public LogFileSink(string directory, long maxBytes = 1 << 20, int keptFiles = 3)
+    {
+        this.directory = directory;
+        this.maxBytes = maxBytes;
+        this.keptFiles = Math.Max(1, keptFiles);
+        Directory.CreateDirectory(directory);
+        Open();
+    }
+
+    public string CurrentPath => Path.Combine(directory, "gloamfort.log");
+
+    private void Open()
+    {
+        writer = new StreamWriter(new FileStream(CurrentPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+        {
+            AutoFlush = true,
+        };
+    }
+
+    public void Write(LogType type, string text, string stackTrace)
+    {
+        lock (gate)
+        {
+            if (writer == null) return;
+            var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{type}] {text}";
+            writer.WriteLine(line);
+            if (stackTrace.Length > 0) writer.WriteLine(stackTrace);
+            if (writer.BaseStream.Length > maxBytes) Roll();
+        }
+    }
+
+    private void Roll()
+    {
+        writer!.Dispose();
+        for (int i = keptFiles - 1; i >= 1; i--)
+        {
+            var from = i == 1 ? CurrentPath : Path.Combine(directory, $"gloamfort.{i - 1}.log");
+            var to = Path.Combine(directory, $"gloamfort.{i}.log");
+            if (File.Exists(from)) File.Move(from, to, overwrite: true);
+        }
+        if (keptFiles == 1) File.Delete(CurrentPath);
+        Open();
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            writer?.Dispose();
+            writer = null;
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Gloamfort.Engine.UI;
+
+/// <summary>The root of a screen-space interface. Canvases draw above the world, lower sorting order first.</summary>
+public sealed class Canvas : Behaviour
+{
+    public int SortingOrder { get; set; }
+
+    /// <summary>Canvas units to screen pixels, from the canvas scaler (1 without one).</summary>
+    public float ScaleFactor => GameObject.GetComponent<CanvasScaler>()?.ComputeScaleFactor(World.Current.Screen) ?? 1f;
+
+    /// <summary>The canvas size in canvas units.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var screen = World.Current.Screen;
+            var k = ScaleFactor;
+            return new Vector2(screen.Width / k, screen.Height / k);
+        }
+    }
+}
+
+/// <summary>
+/// Scales the canvas with the screen: the reference resolution maps to the screen by width,
+/// by height, or between the two (match 0 = width, 1 = height, interpolated in log space).
+/// </summary>
+public sealed class CanvasScaler : Behaviour
+{
+    public Vector2 ReferenceResolution { get; set; } = new(ScreenInfo.ReferenceWidth, ScreenInfo.ReferenceHeight);
+    public float MatchWidthOrHeight { get; set; } = 1f;
+
+    public float ComputeScaleFactor(ScreenInfo screen)
+    {
+        if (screen.Width <= 0 || screen.Height <= 0) return 1f;
+        var logW = MathF.Log2(screen.Width / ReferenceResolution.X);
+        var logH = MathF.Log2(screen.Height / ReferenceResolution.Y);
+        var m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(2f, logW + (logH - logW) * m);
+    }
+}
+
+/// <summary>Fades and blocks a whole branch of the interface at once.</summary>
+public sealed class CanvasGroup : Behaviour
+{
+    public float Alpha { get; set; } = 1f;
+    public bool Interactable { get; set; } = true;
+    public bool BlocksRaycasts { get; set; } = true;
+}

@@ -1,0 +1,100 @@
+namespace Gloamfort.Game;
+
+/// <summary>
+/// The first-time path of eleven steps. The gated buttons test <see cref="isTutorialClear"/> and
+/// <see cref="processId"/> themselves; this class shows the step overlays and records the end.
+/// </summary>
+public static class Tutorial
+{
+    public const string KEY_IS_TUTORIAL = "tutorial_is_tutorial";
+    public const string Key = "tutorial";
+    public const int LastStep = 10;
+
+    public static int processId;
+    public static bool isTutorialClear;
+    public static Transform? tr;
+
+    public static void Reset()
+    {
+        processId = 0;
+        isTutorialClear = false;
+        tr = null;
+    }
+
+    /// <summary>Loads the tutorial state and tells whether the tutorial has been cleared.</summary>
+    public static bool Pre()
+    {
+        states.OnReset_system += OnReset_system;
+        tr = v.trUI.Find("tutorial");
+        if (tr != null) tool.HideLayout(tr);
+        else Log.Error("error : tutorial overlay 'tutorial' is missing");
+        processId = 0;
+        OnLoad();
+        return isTutorialClear;
+    }
+
+    public static void OnLoad() => isTutorialClear = prefs.Get_bool(KEY_IS_TUTORIAL);
+
+    public static void OnSave()
+    {
+        if (isTutorialClear) prefs.Set_bool(KEY_IS_TUTORIAL, true);
+    }
+
+    public static void OnReset_system() => prefs.Del(KEY_IS_TUTORIAL);
+
+    public static void OnShow()
+    {
+        if (isTutorialClear) return;
+        if (tr != null) tool.ShowLayout(tr);
+        Show(0);
+        Placeholder.NotBuiltYet("anal.Tracking_startTutorial");
+    }
+
+    public static void Show(int id)
+    {
+        if (isTutorialClear || tr == null) return;
+        var currentStep = Step(processId);
+        if (currentStep != null && currentStep.ActiveSelf) currentStep.SetActive(false);
+        processId = id;
+        tool.ShowLayout(tr);
+        var step = Step(id);
+        if (step != null) step.SetActive(true);
+        else Log.Error($"error : tutorial step '{id}' is missing");
+    }
+
+    public static void Show_next()
+    {
+        if (isTutorialClear) return;
+        if (processId > 9)
+        {
+            Set_complete();
+            return;
+        }
+        Step(processId)?.SetActive(false);
+        Show(processId + 1);
+    }
+
+    public static void OnHide()
+    {
+        if (states.isOpened(Key)) states.RemoveOpened(Key);
+        if (tr != null) tool.HideLayout(tr);
+    }
+
+    public static void Set_complete()
+    {
+        Log.Info("-------------------------- complete");
+        isTutorialClear = true;
+        OnSave();
+        OnHide();
+        Placeholder.NotBuiltYet("Dialog.Show_alert: The tutorial is complete. Research more topics and grow your leader to save humanity from the zombies!");
+        Placeholder.NotBuiltYet("anal.Tracking_endTutorial");
+    }
+
+    public static void Show_final()
+    {
+        OnHide();
+        Placeholder.NotBuiltYet("Dialog.Show_message tutorial 9910");
+    }
+
+    private static GameObject? Step(int id) => tr?.Find(tool.StrN(id))?.GameObject;
+}

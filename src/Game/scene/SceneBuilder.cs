@@ -1,0 +1,53 @@
+namespace Gloamfort.Game;
+
+/// <summary>
+/// Builds the scene tree the game finds its objects in, and registers the templates. Each window
+/// or template family has its own builder beside this one.
+/// </summary>
+public static class SceneBuilder
+{
+    public static void Build(World world)
+    {
+        using (world.Construction())
+        {
+            new GameObject("_system");
+            var camera = new GameObject("_camera").AddComponent<Camera>();
+            camera.OrthographicSize = 5.4f;
+            camera.BackgroundColor = Palette.Night;
+            camera.Transform.Position = new Vector3(0, 0, -10);
+
+            BuildIngame();
+            new GameObject("layer_drag");
+            BuildCanvas();
+        }
+        SplashScreen.Register(world.Templates);
+    }
+
+    /// <summary>The battle root: units, effects, pooled objects and in-world labels each have a layer.</summary>
+    private static void BuildIngame()
+    {
+        var ingame = new GameObject("ingame");
+        ingame.AddComponent<Animator>();
+        var layout = new GameObject("layout", ingame.Transform);
+        foreach (var layer in new[] { "units", "fxs", "pools", "uis" })
+            new GameObject(layer, layout.Transform);
+    }
+
+    private static void BuildCanvas()
+    {
+        var canvasObject = GameObject.NewUI("canvas");
+        canvasObject.AddComponent<Canvas>();
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.MatchWidthOrHeight = screenFitter.LandscapeMatch;
+        canvasObject.AddComponent<CanvasFitter>();
+
+        var ui = Ui.Node("ui", canvasObject.Transform);
+        var windows = Ui.Node("window", ui.Transform);
+        TitleWindow.Build(windows.Transform);
+        var hud = Ui.Node("hud_ingame", ui.Transform);
+        Ui.Node("instanceUI", hud.Transform);
+        TutorialOverlay.Build(ui.Transform);
+        BlackPanel.Build(ui.Transform);
+        DebugPanel.Build(canvasObject.Transform);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Text.Json;
+using Gloamfort.Engine.Platform;
+
+namespace Gloamfort.Game;
+
+/// <summary>
+/// The values a player or a server operator may change without a new build: where content and
+/// the time come from, the survey and analytics addresses, and the console's cheat code. Every
+/// one has a working default or is off, so a missing or broken file never stops the game.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string DefaultCheatCode = "1011001110001011";
+
+    /// <summary>Base address of the content server; "" keeps the game on its packed content.</summary>
+    public string ContentHost { get; set; } = "";
+
+    /// <summary>Address asked for the time; "" asks the content host.</summary>
+    public string TimeServer { get; set; } = "";
+
+    /// <summary>Survey page opened from the game; "" hides the survey.</summary>
+    public string SurveyUrl { get; set; } = "";
+
+    /// <summary>Sixteen taps (0 and 1) that open the developer console.</summary>
+    public string CheatCode { get; set; } = DefaultCheatCode;
+
+    /// <summary>Where analytics batches are posted; "" keeps them in the local file only.</summary>
+    public string AnalyticsCollector { get; set; } = "";
+
+    /// <summary>
+    /// Reads the settings file. A missing file gives the defaults silently; anything that cannot be
+    /// used (broken JSON, a wrong type, a bad address, an unknown key) keeps its default and adds a
+    /// line to <paramref name="problems"/> for the log.
+    /// </summary>
+    public static GameSettings Load(string path, out List<string> problems)
+    {
+        problems = new List<string>();
+        var settings = new GameSettings();
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return settings;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add($"{path}: cannot be read ({e.Message}); using the default settings");
+            return settings;
+        }
+
+        JsonDocument document;
+        try
+        {
+            // Hand-edited files get comments and trailing commas; neither is worth refusing.
+            document = JsonDocument.Parse(text, new JsonDocumentOptions
+            {
+                AllowTrailingCommas = true,
+                CommentHandling = JsonCommentHandling.Skip,
+            });
+        }
+        catch (JsonException e)
+        {
+            problems.Add($"{path}: not valid JSON ({e.Message}); using the default settings");
+            return settings;
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                problems.Add($"{path}: expected a JSON object, found {Describe(root.ValueKind)}; using the default settings");
+                return settings;
+            }
+
+            foreach (var property in root.EnumerateObject())
+            {
+                var report = (string message) => problems.Add($"{path}: {property.Name} {message}");
+                switch (property.Name)
+                {
+                    case "contentHost": settings.ContentHost = ReadAddress(property.Value, report); break;
+                    case "timeServer": settings.TimeServer = ReadAddress(property.Value, report); break;
+                    case "surveyUrl": settings.SurveyUrl = ReadAddress(property.Value, report); break;
+                    case "analyticsCollector": settings.AnalyticsCollector = ReadAddress(property.Value, report); break;
+                    case "cheatCode": settings.CheatCode = ReadCheatCode(property.Value, report); break;
+                    default: problems.Add($"{path}: unknown setting '{property.Name}' ignored"); break;
+                }
+            }
+        }
+        return settings;
+    }
+
+    /// <summary>An http or https address, or "" (off) for anything else.</summary>
+    private static string ReadAddress(JsonElement value, Action<string> report)
+    {
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            report($"must be a string, found {Describe(value.ValueKind)}; it stays off");
+            return "";
+        }
+        var address = value.GetString()!.Trim();
+        if (address.Length == 0 || WebAddress.TryParse(address, out _)) return address;
+        report($"'{address}' is not an absolute http or https address; it stays off");
+        return "";
+    }
+
+    private static string ReadCheatCode(JsonElement value, Action<string> report)
+    {
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            report($"must be a string, found {Describe(value.ValueKind)}; keeping the default");
+            return DefaultCheatCode;
+        }
+        var code = value.GetString()!;
+        if (IsCheatCode(code)) return code;
+        report($"'{code}' is not 16 characters of 0 and 1; keeping the default");
+        return DefaultCheatCode;
+    }
+
+    private static bool IsCheatCode(string code) => code.Length == 16 && code.All(c => c is '0' or '1');
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonValueKind.Null => "null",
+        _ => kind.ToString(),
+    };
+}

@@ -1,0 +1,110 @@
+namespace Gloamfort.Game;
+
+/// <summary>
+/// The battle loop controller: sets up each battle, saves when the app goes to the background
+/// or quits, and handles the back key every frame.
+/// </summary>
+public sealed class Ingame : Behaviour
+{
+    public static Ingame_timer? timer;
+    public static bool isQuit;
+
+    public static void Reset()
+    {
+        timer = null;
+        isQuit = false;
+    }
+
+    /// <summary>The windows the back key closes, first match wins; the order never follows the order of opening.</summary>
+    public static readonly (string key, string close)[] BackKeyOrder =
+    [
+        ("setting", "Setting.OnHide"),
+        ("MAP_LIST", "Lobby_map_list.OnHide"),
+        ("RESEARCH_LIST", "Lobby_tech_list.OnHide"),
+        ("upgradeList", "Lobby_upgrade_list.OnHide"),
+        ("MY_RESEARCH", "MyResearch.OnHide"),
+        ("news", "News.OnHide"),
+        ("quest", "Quest.OnHide"),
+        ("produce", "Units_produce.OnHide"),
+        ("upgrade", "Units_upgrade.OnHide"),
+        ("shop", "Shop.OnHide"),
+        ("result", "Result.Press_close"),
+    ];
+
+    public static void Pre()
+    {
+        timer = v.trSystem.GameObject.AddComponent<Ingame_timer>();
+        timer.Pre();
+        Placeholder.NotBuiltYet("TouchSensor.Pre");
+        Placeholder.NotBuiltYet("Hud.Pre");
+        Placeholder.NotBuiltYet("Units_produce.Pre");
+        Placeholder.NotBuiltYet("Units_upgrade.Pre");
+        var anim = v.trIngame.GameObject.GetComponent<Animator>();
+        if (anim != null) anim.Enabled = false;
+    }
+
+    public static void Ready()
+    {
+        // The clock's rates and its once-a-second tick start with the game system.
+        timer?.Init();
+        states.Raise(states.OnLoad_system);
+        Title.Show();
+        v.trIngame.Position = Vector3.Zero;
+    }
+
+    public static void Continue() => ProcessGame();
+
+    public static void ProcessGame()
+    {
+        states.Raise(states.OnHideWindowsAll);
+        states.Raise(states.OnIngameInit);
+        timer?.ContinueTime();
+        states.Raise(states.OnChangedLanguage);
+        Placeholder.NotBuiltYet("StageManager.New");
+        states.isPause = false;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!states.isPlay) return;
+        if (paused) states.Raise(states.OnSave);
+        states.isPause = paused;
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (!states.isPlay) return;
+        isQuit = true;
+        states.Raise(states.OnSave);
+    }
+
+    protected override void Update()
+    {
+        if (!cheat.isInput && Input.GetKeyDown(KeyCode.Escape)) BackKey();
+        states.Raise(states.OnUpdate);
+    }
+
+    private static void BackKey()
+    {
+        Log.Info("--------------------- opened windows : " + string.Join(", ", states.openedWindows));
+        var open = states.openedWindows;
+        if (open.Count == 0 || (open.Count == 1 && open[0] == "lobby"))
+        {
+            Placeholder.NotBuiltYet("Setting.Show");
+            return;
+        }
+        SetHides();
+    }
+
+    /// <summary>Closes the first open window of <see cref="BackKeyOrder"/>; gives its key, or null when none is open.</summary>
+    public static string? SetHides()
+    {
+        foreach (var (key, close) in BackKeyOrder)
+        {
+            if (!states.isOpened(key)) continue;
+            Placeholder.NotBuiltYet(close);
+            return key;
+        }
+        return null;
+    }
+}

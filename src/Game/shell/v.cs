@@ -1,0 +1,87 @@
+namespace Gloamfort.Game;
+
+/// <summary>
+/// The scene registry: shared roots and components, looked up once on first use and kept; plus
+/// the game's fixed colours, the font by language and the version text.
+/// </summary>
+public static class v
+{
+    public static Dictionary<string, object> comps = new();
+    private static Transform? layerDrag;
+
+    /// <summary>The system configuration's market name; empty in a development build.</summary>
+    public static string marketName = "";
+    /// <summary>The saved interface language code ("en", "kr", "jp", …).</summary>
+    public static string language = "en";
+
+    public static void Reset()
+    {
+        comps = new Dictionary<string, object>();
+        layerDrag = null;
+        marketName = "";
+        language = "en";
+    }
+
+    private static T Lookup<T>(string key, Func<T?> find) where T : class
+    {
+        if (comps.TryGetValue(key, out var found) && found is T t && !(t is EngineObject e && e.IsDestroyed)) return t;
+        var value = find();
+        if (value == null)
+        {
+            Log.Error($"error : scene registry has no '{key}'");
+            throw new InvalidOperationException($"the scene has no '{key}'");
+        }
+        comps[key] = value;
+        return value;
+    }
+
+    private static Transform Named(string name) => GameObject.Find(name)?.Transform!;
+    private static Transform Under(Transform parent, string path) => parent.Find(path)!;
+    private static Transform Tagged(string tag) => GameObject.FindWithTag(tag)?.Transform!;
+
+    public static Transform trSystem => Lookup("trSystem", () => Named("_system"));
+    public static Transform trCamera => Lookup("trCamera", () => Named("_camera"));
+    public static Camera cam => Lookup("cam", () => trCamera.GameObject.GetComponent<Camera>());
+    public static Transform trCanvas => Lookup("trCanvas", () => Named("canvas"));
+    public static Transform trUI => Lookup("trUI", () => Under(trCanvas, "ui"));
+    public static Transform trHud => Lookup("trHud", () => Under(trUI, "hud_ingame"));
+    public static Transform trInstanceUI => Lookup("trInstanceUI", () => Under(trHud, "instanceUI"));
+    public static Transform trIngame => Lookup("trIngame", () => Named("ingame"));
+    public static Transform trFxs => Lookup("trFxs", () => Under(trIngame, "layout/fxs"));
+    public static Transform trUnits => Lookup("trUnits", () => Under(trIngame, "layout/units"));
+    public static Transform trPools => Lookup("trPools", () => Under(trIngame, "layout/pools"));
+    public static Transform trUIs => Lookup("trUIs", () => Under(trIngame, "layout/uis"));
+    public static Transform trResourceIdea => Lookup("trResourceIdea", () => Tagged("hud_idea"));
+    public static Transform trResourceGem => Lookup("trResourceGem", () => Tagged("hud_gem"));
+    public static Transform trResourceDiamond => Lookup("trResourceDiamond", () => Tagged("hud_diamond"));
+    public static Transform trResourceCoin => Lookup("trResourceCoin", () => Tagged("hud_coin"));
+    public static debug debug => Lookup("debug", () => trSystem.GameObject.GetComponent<debug>());
+
+    public static Transform trLayerDrag
+    {
+        get
+        {
+            if (layerDrag.IsAlive()) return layerDrag!;
+            layerDrag = GameObject.Find("layer_drag")?.Transform;
+            if (layerDrag == null) Log.Error("error : scene has no 'layer_drag'");
+            return layerDrag!;
+        }
+    }
+
+    public static readonly Color color_white = new(1, 1, 1, 1);
+    public static readonly Color color_whiteTrans = new(1, 1, 1, 0.25f);
+    public static readonly Color color_red = new(1, 0, 0, 1);
+    public static readonly Color color_lightGreen = new(0, 1, 0, 1);
+    public static readonly Color color_orange = Color.FromBytes(255, 127, 0);
+    public static readonly Color color_lightGray = Color.FromBytes(150, 150, 150);
+    public static readonly Color color_darkGray = Color.FromBytes(120, 120, 120);
+    public static readonly Color color_gray = Color.FromBytes(73, 78, 96);
+    public static readonly Vector3 zero = Vector3.Zero;
+    public static readonly Vector3 one = Vector3.One;
+
+    public static string fontName => language == "jp" ? "_font/KosugiMaru" : "_font/NanumSquareRoundEB";
+    public static FontAsset? font => World.Current.Resources.LoadFont(fontName);
+
+    public static string strAppVersion =>
+        "v" + World.Current.Application.Version + "e" + (string.IsNullOrEmpty(marketName) ? ". DEV" : "");
+}

@@ -1,0 +1,71 @@
+using Gloamfort.App;
+
+namespace Gloamfort.Game.Tests;
+
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("gloamfort-program-").FullName;
+    private readonly StringWriter stdout = new();
+    private readonly StringWriter stderr = new();
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private int Run(params string[] args) =>
+        Program.Run(args, dataDir => AppPaths.Resolve(dataDir, name => name == "HOME" ? folder : null, folder), stdout, stderr);
+
+    [Fact]
+    public void Help_prints_the_usage_and_succeeds()
+    {
+        Assert.Equal(0, Run("--seed", "4", "--help"));
+
+        Assert.Contains("--data-dir DIR", stdout.ToString());
+        Assert.Equal("", stderr.ToString());
+    }
+
+    [Fact]
+    public void A_bad_command_line_exits_2_with_the_reason_and_a_pointer_to_help_before_touching_the_disk()
+    {
+        Assert.Equal(2, Run("--frames", "0"));
+
+        Assert.Equal("", stdout.ToString());
+        Assert.Contains("--frames must be a positive whole number", stderr.ToString());
+        Assert.Contains("--help", stderr.ToString());
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
+    }
+
+    /// <summary>
+    /// Tests run as root, so permissions cannot make a folder unwritable: a regular file in the path
+    /// blocks it, and a name longer than the file system allows fails after its parents were made.
+    /// </summary>
+    public static TheoryData<string> UnusableDataDirs => new()
+    {
+        "blocker/sub",
+        "blocker/deeper/sub",
+        "made/for/the/check/" + new string('n', 300),
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableDataDirs))]
+    public void A_data_folder_that_cannot_be_written_exits_2_and_leaves_nothing_behind(string relative)
+    {
+        var blocker = Path.Combine(folder, "blocker");
+        File.WriteAllText(blocker, "not a folder");
+        var dataDir = Path.Combine(folder, relative);
+
+        Assert.Equal(2, Run("--data-dir", dataDir));
+
+        Assert.Contains($"cannot use the data folder '{dataDir}'", stderr.ToString());
+        Assert.Equal([blocker], Directory.EnumerateFileSystemEntries(folder));
+        Assert.Equal("not a folder", File.ReadAllText(blocker));
+    }
+
+    [Fact]
+    public void The_data_folder_check_creates_the_folder_and_leaves_no_probe_in_it()
+    {
+        var dataDir = Path.Combine(folder, "a", "b");
+
+        Assert.True(Program.TryPrepareDataDir(dataDir, out var reason), reason);
+
+        Assert.Empty(Directory.EnumerateFileSystemEntries(dataDir));
+    }
+}

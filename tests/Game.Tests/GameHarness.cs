@@ -1,0 +1,101 @@
+using Gloamfort.Engine;
+using Gloamfort.Engine.Logging;
+using Gloamfort.Engine.Platform;
+using Gloamfort.Engine.UI;
+using Gloamfort.Game;
+using System.Numerics;
+
+namespace Gloamfort.Game.Tests;
+
+/// <summary>
+/// Boots the whole game headless, the way a player's machine would start it, but with a fresh
+/// in-memory store, no network, a seeded random generator and the packed assets; then steps
+/// frames, clicks buttons by path and presses keys.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    public World World { get; }
+    public IKeyValueStore Store { get; }
+    public List<string> LogLines { get; } = new();
+    public string AppVersion { get; }
+
+    private readonly Action<string, string, LogType> capture;
+
+    public GameHarness(IKeyValueStore? store = null, int seed = 1, string appVersion = "1.4.2", bool boot = true, GameSettings? settings = null)
+    {
+        Log.Reset();
+        capture = (text, _, _) => LogLines.Add(text);
+        Log.MessageReceived += capture;
+        AppVersion = appVersion;
+        Store = store ?? new InMemoryKeyValueStore();
+        World = new World(seed)
+        {
+            Store = Store,
+            Http = new RefusingHttp(),
+            Network = new FixedNetworkStatus(true),
+            Browser = new RecordingBrowser(),
+            Audio = new SilentAudio(),
+            Application = new HeadlessApplication(appVersion, "English"),
+        };
+        if (boot) GameRoot.Boot(World, settings ?? new GameSettings());
+        else GameStatics.ResetAll();
+    }
+
+    public void StepFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++) World.Step(FrameTime);
+    }
+
+    /// <summary>Lets <paramref name="seconds"/> of game time pass, in frames of 1/60 s.</summary>
+    public void Step(float seconds) => StepFrames((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+
+    /// <summary>An object by its path from a scene root, such as "canvas/ui/window/title".</summary>
+    public GameObject Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var root in World.Roots)
+        {
+            if (root.GameObject.Name != rootName) continue;
+            var found = slash < 0 ? root : root.Find(path[(slash + 1)..]);
+            if (found != null) return found.GameObject;
+        }
+        throw new Xunit.Sdk.XunitException($"no object at '{path}'");
+    }
+
+    /// <summary>
+    /// Clicks a button the way the pointer does: press over its centre, release over it. Anything
+    /// drawn on top of it gets the click instead, as it would for a player.
+    /// </summary>
+    public void Click(string path)
+    {
+        var target = Find(path);
+        Assert.True(target.ActiveInHierarchy, $"'{path}' is not shown, so it cannot be clicked");
+        var rect = target.RectTransform ?? throw new Xunit.Sdk.XunitException($"'{path}' is not on the canvas");
+        var centre = rect.ScreenRect.Center;
+        World.Input.SetPointer(centre, held: false);
+        StepFrames(1);
+        World.Input.SetPointer(centre, held: true);
+        StepFrames(1);
+        World.Input.SetPointer(centre, held: false);
+        StepFrames(1);
+    }
+
+    public void PressKey(KeyCode key)
+    {
+        World.Input.QueueKeyDown(key);
+        StepFrames(1);
+    }
+
+    /// <summary>The log lines that begin with "not built yet: ", in order, without that prefix.</summary>
+    public List<string> NotBuiltCalls() =>
+        LogLines.Where(l => l.StartsWith("not built yet: ", StringComparison.Ordinal)).Select(l => l["not built yet: ".Length..]).ToList();
+
+    public void Dispose()
+    {
+        Log.MessageReceived -= capture;
+        Log.Reset();
+    }
+}

@@ -1,0 +1,37 @@
+namespace Gloamfort.Game.Tests.Meta;
+
+public class TitleTests
+{
+    [Theory]
+    [InlineData("", "v1.4.2e. DEV")]
+    [InlineData("store", "v1.4.2e")]
+    public void The_title_shows_the_version_and_marks_a_development_build(string market, string expected)
+    {
+        using var game = new GameHarness();
+        v.marketName = market;
+        Title.Show();
+        Assert.Equal(expected, Title.t_ver!.Content);
+    }
+
+    [Fact]
+    public void Start_closes_the_title_and_heads_for_the_lobby()
+    {
+        using var game = new GameHarness();
+        game.Step(0.2f);
+
+        game.Click("canvas/ui/window/title/layout/btns/btn_start");
+
+        Assert.Contains("Lobby.Show", game.NotBuiltCalls());
+        Assert.DoesNotContain("title", states.openedWindows);
+        Assert.False(game.Find("canvas/ui/window/title/layout").ActiveSelf);
+    }
+
+    [Fact]
+    public void Hiding_all_windows_hides_the_title()
+    {
+        using var game = new GameHarness();
+        states.Raise(states.OnHideWindowsAll);
+        Assert.Empty(states.openedWindows);
+        Assert.False(game.Find("canvas/ui/window/title/layout").ActiveSelf);
+    }
+}

@@ -1,0 +1,71 @@
+using Gloamfort.Engine;
+using Gloamfort.Engine.UI;
+
+namespace Gloamfort.Game.Tests.Scene;
+
+public class ScenePathTests
+{
+    /// <summary>Every object the game finds by path, from a scene root, and what it must carry.</summary>
+    public static TheoryData<string, string> Paths => new()
+    {
+        { "_system", "" },
+        { "_camera", nameof(Camera) },
+        { "canvas", nameof(Canvas) },
+        { "canvas/ui", "" },
+        { "canvas/ui/hud_ingame/instanceUI", "" },
+        { "canvas/ui/black", nameof(Animator) },
+        { "canvas/ui/tutorial", "" },
+        { "canvas/ui/window/title", nameof(Animator) },
+        { "canvas/ui/window/title/layout/t_ver", nameof(Text) },
+        { "canvas/ui/window/title/layout/btns/btn_start", nameof(Button) },
+        { "canvas/debug", "" },
+        { "canvas/debug/scroll/viewport/content/t", nameof(Text) },
+        { "canvas/debug/scroll/viewport/content/t_fps", nameof(Text) },
+        { "ingame", nameof(Animator) },
+        { "ingame/layout/units", "" },
+        { "ingame/layout/fxs", "" },
+        { "ingame/layout/pools", "" },
+        { "ingame/layout/uis", "" },
+        { "layer_drag", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void Every_path_the_game_looks_up_exists(string path, string component)
+    {
+        using var game = new GameHarness();
+        var found = game.Find(path);
+        if (component.Length > 0)
+            Assert.Contains(found.Components, c => c.GetType().Name == component);
+    }
+
+    [Fact]
+    public void The_tutorial_overlay_has_a_step_object_for_every_step()
+    {
+        using var game = new GameHarness();
+        for (int step = 0; step <= Tutorial.LastStep; step++) game.Find("canvas/ui/tutorial/" + step);
+    }
+
+    [Fact]
+    public void The_registry_looks_an_object_up_once_and_keeps_it()
+    {
+        using var game = new GameHarness();
+        var ui = v.trUI;
+        ui.GameObject.Name = "renamed";
+        Assert.Same(ui, v.trUI);
+        Assert.Same(ui, v.comps["trUI"]);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 0.93f)]
+    [InlineData(1920, 1080, 1f)]
+    public void The_interface_fits_portrait_screens(int width, int height, float match)
+    {
+        using var game = new GameHarness();
+        game.World.Screen.Width = width;
+        game.World.Screen.Height = height;
+        game.StepFrames(1);
+        var scaler = game.Find("canvas").GetComponent<CanvasScaler>()!;
+        Assert.Equal(match, scaler.MatchWidthOrHeight, 2);
+    }
+}

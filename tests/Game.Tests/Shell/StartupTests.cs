@@ -1,0 +1,111 @@
+using Gloamfort.Engine;
+using Gloamfort.Engine.Platform;
+
+namespace Gloamfort.Game.Tests.Shell;
+
+public class StartupTests
+{
+    [Fact]
+    public void The_whole_chain_runs_inside_the_splash_creation_when_no_step_waits()
+    {
+        using var game = new GameHarness();
+
+        // Nothing has been stepped: everything ran inside the call that created the splash.
+        Assert.Equal(0, game.World.Time.FrameCount);
+        Assert.Equal(9, states.preId);
+        Assert.True(states.isPlay);
+        Assert.NotNull(v.trSystem.GameObject.GetComponent<Ingame>());
+        Assert.NotNull(v.trSystem.GameObject.GetComponent<Black>());
+        Assert.Same(states.debug, v.trSystem.GameObject.GetComponent<debug>());
+        Assert.Equal(["title"], states.openedWindows);
+    }
+
+    [Fact]
+    public void The_startup_steps_and_preparations_come_in_their_order()
+    {
+        using var game = new GameHarness();
+
+        string[] expected =
+        [
+            "not built yet: Dialog.Pre",
+            "not built yet: states_internetChecker.Check_online",
+            "not built yet: config_sys.Pre",
+            "<color=yellow><size=12>check : DEBUG init.</size></color>",
+            "not built yet: states_versionChecker.Check",
+            "not built yet: mTime.Get",
+            "not built yet: json.get",
+            "not built yet: ads.Pre",
+            "not built yet: play.Login",
+            "not built yet: anal.Pre",
+            "not built yet: userData.Load_sys",
+            "not built yet: userData.Load_outgame",
+            "not built yet: userData.Load_ingame",
+            "not built yet: UniqueIds.Pre",
+            "Preparing",
+            "not built yet: Resource.Pre",
+            "not built yet: Sound.Pre",
+            "not built yet: Setting.Pre",
+            "not built yet: Quest.Pre",
+            "not built yet: News.Pre",
+            "not built yet: Result.Pre",
+            "not built yet: Lobby.Pre",
+            "not built yet: TouchSensor.Pre",
+            "not built yet: Hud.Pre",
+            "not built yet: Units_produce.Pre",
+            "not built yet: Units_upgrade.Pre",
+            "not built yet: MyResearch.Pre",
+            "not built yet: Shop.Pre",
+            "not built yet: Updates.Pre",
+            "not built yet: Toast.Pre",
+            "not built yet: ads.isTest",
+            "<color=yellow><size=12>check : Preparing complete.</size></color>",
+            "not built yet: cheat.Init",
+        ];
+        var relevant = game.LogLines.Where(l => expected.Contains(l)).ToList();
+        Assert.Equal(expected, relevant);
+    }
+
+    [Fact]
+    public void The_splash_goes_away_shortly_after_the_title_appears()
+    {
+        using var game = new GameHarness();
+        Assert.NotNull(GameObject.Find("splash"));
+
+        game.Step(0.05f);
+        Assert.NotNull(GameObject.Find("splash"));
+
+        game.Step(0.1f);
+        Assert.Null(GameObject.Find("splash"));
+        Assert.True(game.Find("canvas/ui/window/title/layout").ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_player_who_never_finished_the_tutorial_starts_from_fresh_data(bool tutorialCleared, bool dataKept)
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetString("key_data_sys", "saved progress");
+        store.SetInt("some_flag", 3);
+        if (tutorialCleared) store.SetInt(Tutorial.KEY_IS_TUTORIAL, 1);
+
+        using var game = new GameHarness(store);
+
+        Assert.Equal(dataKept, store.HasKey("key_data_sys"));
+        Assert.Equal(dataKept, store.HasKey("some_flag"));
+        Assert.Equal(tutorialCleared, Tutorial.isTutorialClear);
+    }
+
+    [Fact]
+    public void A_second_boot_in_the_same_process_starts_from_the_declared_defaults()
+    {
+        using (var first = new GameHarness())
+        {
+            states.openedWindows.Add("shop");
+            states.OnTickSec += () => { };
+        }
+        using var second = new GameHarness();
+        Assert.Equal(["title"], states.openedWindows);
+        Assert.Null(states.OnTickSec);
+    }
+}
