@@ -74,7 +74,8 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            reason = e.Message;
+            var nearestExisting = firstCreated == null ? null : Path.GetDirectoryName(firstCreated);
+            reason = nearestExisting != null && File.Exists(nearestExisting) ? $"'{nearestExisting}' is a file, not a folder" : e.Message;
             if (firstCreated != null && Directory.Exists(firstCreated))
             {
                 try { Directory.Delete(firstCreated, recursive: true); }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloamfort.Engine.Logging;
 
 namespace Gloamfort.Engine.UI;
 
@@ -12,9 +13,14 @@ public sealed class ClickEvent
     public void RemoveAllListeners() => listeners.Clear();
     public int ListenerCount => listeners.Count;
 
+    /// <summary>Calls every listener; one that throws is logged and the others still hear the click.</summary>
     public void Invoke()
     {
-        foreach (var l in listeners.ToArray()) l();
+        foreach (var l in listeners.ToArray())
+        {
+            try { l(); }
+            catch (Exception e) { Log.Exception(e, $"click listener {l.Method.DeclaringType?.Name}.{l.Method.Name}"); }
+        }
     }
 }
 
@@ -34,24 +40,44 @@ public sealed class Button : Behaviour
     /// <summary>How much the button shrinks while held: a small, tactile press.</summary>
     public float PressedScale { get; set; } = 0.95f;
 
-    public ButtonState State { get; internal set; } = ButtonState.Normal;
+    // What the pointer is doing to the button; the event system keeps it current.
+    internal ButtonState PointerState { get; set; } = ButtonState.Normal;
+
+    /// <summary>Disabled whenever the button cannot be clicked, otherwise what the pointer is doing to it.</summary>
+    public ButtonState State => IsInteractable ? PointerState : ButtonState.Disabled;
+
+    /// <summary>Its own flag and every canvas group above it allow clicks.</summary>
+    public bool IsInteractable
+    {
+        get
+        {
+            if (!Interactable) return false;
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true, Interactable: false }) return false;
+                if (t.GameObject.GetComponent<Canvas>() != null) break;
+            }
+            return true;
+        }
+    }
 
     public Graphic? Graphic => TargetGraphic ?? GameObject.GetComponent<Graphic>();
 
-    public Color CurrentTint => !Interactable ? DisabledTint : State switch
+    public Color CurrentTint => State switch
     {
+        ButtonState.Disabled => DisabledTint,
         ButtonState.Hovered => HoverTint,
         ButtonState.Pressed => PressedTint,
         _ => NormalTint,
     };
 
     /// <summary>The scale the renderer applies on top of the transform's own.</summary>
-    public Vector2 CurrentPressScale => State == ButtonState.Pressed && Interactable ? new Vector2(PressedScale) : Vector2.One;
+    public Vector2 CurrentPressScale => State == ButtonState.Pressed ? new Vector2(PressedScale) : Vector2.One;
 
     /// <summary>Calls the listeners as a click would, if the button can be clicked.</summary>
     public void Press()
     {
-        if (!Interactable || !IsActiveAndEnabled) return;
+        if (!IsInteractable || !IsActiveAndEnabled) return;
         OnClick.Invoke();
     }
 }

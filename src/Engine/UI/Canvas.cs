@@ -7,6 +7,9 @@ public sealed class Canvas : Behaviour
 {
     public int SortingOrder { get; set; }
 
+    protected internal override void OnEnable() => GameObject.World.EventSystem.AddCanvas(this);
+    protected internal override void OnDisable() => GameObject.World.EventSystem.RemoveCanvas(this);
+
     /// <summary>Canvas units to screen pixels, from the canvas scaler (1 without one).</summary>
     public float ScaleFactor => GameObject.GetComponent<CanvasScaler>()?.ComputeScaleFactor(World.Current.Screen) ?? 1f;
 

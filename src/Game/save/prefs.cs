@@ -2,7 +2,6 @@ using Gloamfort.Engine.Platform;
 
 namespace Gloamfort.Game;
 
-#pragma warning disable CS8981 // the game's class names are lower-case by convention
 /// <summary>
 /// Typed values in the device's key-value store. Most shapes are kept in the noise form (every
 /// real character followed by random filler) so that saves cannot be read or edited at a glance.
@@ -10,7 +9,6 @@ namespace Gloamfort.Game;
 /// deciding what to do about a damaged record is the caller's business, not this layer's.
 /// </summary>
 public static class prefs
-#pragma warning restore CS8981
 {
     public const string split_1 = ",";
     public const string split_2 = "+";

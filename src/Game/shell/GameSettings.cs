@@ -34,7 +34,8 @@ public sealed class GameSettings
     /// </summary>
     public static GameSettings Load(string path, out List<string> problems)
     {
-        problems = new List<string>();
+        var found = new List<string>();
+        problems = found;
         var settings = new GameSettings();
 
         string text;
@@ -48,7 +49,7 @@ public sealed class GameSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problems.Add($"{path}: cannot be read ({e.Message}); using the default settings");
+            found.Add($"{path}: cannot be read ({e.Message}); using the default settings");
             return settings;
         }
 
@@ -64,7 +65,7 @@ public sealed class GameSettings
         }
         catch (JsonException e)
         {
-            problems.Add($"{path}: not valid JSON ({e.Message}); using the default settings");
+            found.Add($"{path}: not valid JSON ({e.Message}); using the default settings");
             return settings;
         }
 
@@ -73,13 +74,13 @@ public sealed class GameSettings
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                problems.Add($"{path}: expected a JSON object, found {Describe(root.ValueKind)}; using the default settings");
+                found.Add($"{path}: expected a JSON object, found {Describe(root.ValueKind)}; using the default settings");
                 return settings;
             }
 
             foreach (var property in root.EnumerateObject())
             {
-                var report = (string message) => problems.Add($"{path}: {property.Name} {message}");
+                var report = (string message) => found.Add($"{path}: {property.Name} {message}");
                 switch (property.Name)
                 {
                     case "contentHost": settings.ContentHost = ReadAddress(property.Value, report); break;
@@ -87,7 +88,7 @@ public sealed class GameSettings
                     case "surveyUrl": settings.SurveyUrl = ReadAddress(property.Value, report); break;
                     case "analyticsCollector": settings.AnalyticsCollector = ReadAddress(property.Value, report); break;
                     case "cheatCode": settings.CheatCode = ReadCheatCode(property.Value, report); break;
-                    default: problems.Add($"{path}: unknown setting '{property.Name}' ignored"); break;
+                    default: found.Add($"{path}: unknown setting '{property.Name}' ignored"); break;
                 }
             }
         }

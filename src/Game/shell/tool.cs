@@ -2,13 +2,11 @@ using System.Globalization;
 
 namespace Gloamfort.Game;
 
-#pragma warning disable CS8981 // the game's class names are lower-case by convention
 /// <summary>
 /// Number and date text used by saved data and the UI. Everything goes through the invariant
 /// culture so that a value saved on a German or Thai device reads back the same anywhere.
 /// </summary>
 public static partial class tool
-#pragma warning restore CS8981
 {
     private const string DateFormat = "yyyyMMddHHmmss";
 

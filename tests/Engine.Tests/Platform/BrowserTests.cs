@@ -1,5 +1,6 @@
 using Gloamfort.Engine.Logging;
 using Gloamfort.Engine.Platform;
+using Gloamfort.Engine.Tests.TestSupport;
 
 namespace Gloamfort.Engine.Tests.Platform;
 

@@ -1,5 +1,6 @@
 using Gloamfort.Engine.Logging;
 using Gloamfort.Engine.Platform;
+using Gloamfort.Engine.Tests.TestSupport;
 using Microsoft.Data.Sqlite;
 
 namespace Gloamfort.Engine.Tests.Platform;

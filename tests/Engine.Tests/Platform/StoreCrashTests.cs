@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Gloamfort.Engine.Platform;
+using Gloamfort.Engine.Tests.TestSupport;
 using Gloamfort.StoreWriter;
 using Xunit.Abstractions;
 

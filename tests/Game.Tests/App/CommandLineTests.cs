@@ -1,6 +1,6 @@
 using Gloamfort.App;
 
-namespace Gloamfort.Game.Tests;
+namespace Gloamfort.Game.Tests.App;
 
 public sealed class CommandLineTests
 {

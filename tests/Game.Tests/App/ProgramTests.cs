@@ -1,6 +1,6 @@
 using Gloamfort.App;
 
-namespace Gloamfort.Game.Tests;
+namespace Gloamfort.Game.Tests.App;
 
 public sealed class ProgramTests : IDisposable
 {
@@ -37,16 +37,16 @@ public sealed class ProgramTests : IDisposable
     /// Tests run as root, so permissions cannot make a folder unwritable: a regular file in the path
     /// blocks it, and a name longer than the file system allows fails after its parents were made.
     /// </summary>
-    public static TheoryData<string> UnusableDataDirs => new()
+    public static TheoryData<string, string> UnusableDataDirs => new()
     {
-        "blocker/sub",
-        "blocker/deeper/sub",
-        "made/for/the/check/" + new string('n', 300),
+        { "blocker/sub", "blocker' is a file, not a folder" },
+        { "blocker/deeper/sub", "blocker' is a file, not a folder" },
+        { "made/for/the/check/" + new string('n', 300), "too long" },
     };
 
     [Theory]
     [MemberData(nameof(UnusableDataDirs))]
-    public void A_data_folder_that_cannot_be_written_exits_2_and_leaves_nothing_behind(string relative)
+    public void A_data_folder_that_cannot_be_written_exits_2_and_leaves_nothing_behind(string relative, string reason)
     {
         var blocker = Path.Combine(folder, "blocker");
         File.WriteAllText(blocker, "not a folder");
@@ -55,6 +55,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(2, Run("--data-dir", dataDir));
 
         Assert.Contains($"cannot use the data folder '{dataDir}'", stderr.ToString());
+        Assert.Contains(reason, stderr.ToString(), StringComparison.OrdinalIgnoreCase);
         Assert.Equal([blocker], Directory.EnumerateFileSystemEntries(folder));
         Assert.Equal("not a folder", File.ReadAllText(blocker));
     }

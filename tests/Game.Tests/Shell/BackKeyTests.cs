@@ -43,6 +43,6 @@ public class BackKeyTests
         game.PressKey(KeyCode.Escape);
 
         Assert.DoesNotContain(game.LogLines.Skip(before), l => l.StartsWith("--------------------- opened windows", StringComparison.Ordinal));
-        Assert.Empty(game.NotBuiltCalls().Where(c => c == "Setting.Show"));
+        Assert.DoesNotContain("Setting.Show", game.NotBuiltCalls());
     }
 }

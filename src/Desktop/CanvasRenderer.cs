@@ -1,0 +1,344 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Gloamfort.Engine;
+using Gloamfort.Engine.UI;
+using Raylib_cs;
+using Color = Gloamfort.Engine.Color;
+using Image = Gloamfort.Engine.UI.Image;
+using Transform = Gloamfort.Engine.Transform;
+
+namespace Gloamfort.Desktop;
+
+/// <summary>
+/// Draws the canvases above the world, lowest sorting order first, each depth first in tree order:
+/// images, labels, the tint and press of buttons, the fade of canvas groups and the clip of masks.
+/// Our rectangles have their origin at the bottom left of the screen; raylib's at the top left.
+/// </summary>
+internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
+{
+    private static readonly Comparison<(Canvas canvas, int treeIndex)> Order = static (a, b) =>
+        a.canvas.SortingOrder != b.canvas.SortingOrder ? a.canvas.SortingOrder.CompareTo(b.canvas.SortingOrder) : a.treeIndex.CompareTo(b.treeIndex);
+
+    private static readonly (float x, float y)[] OutlineDirections =
+        [(-1, -1), (0, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (0, 1), (1, 1)];
+
+    private readonly Dictionary<Graphic, Color> buttonTints = new();
+    private readonly List<Rectangle> clips = new();
+    private readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
+    private float screenHeight, scaleFactor;
+
+    /// <summary>
+    /// Where a pressed button's shrink puts things: a point p of the screen is drawn at p·Scale + Offset.
+    /// Presses nest, so the map composes down the tree.
+    /// </summary>
+    private readonly record struct PressMap(Vector2 Scale, Vector2 Offset)
+    {
+        public static readonly PressMap Identity = new(Vector2.One, Vector2.Zero);
+        public Rect Apply(Rect r) => new(r.X * Scale.X + Offset.X, r.Y * Scale.Y + Offset.Y, r.Width * Scale.X, r.Height * Scale.Y);
+        public PressMap About(Vector2 center, Vector2 scale) => new(Scale * scale, Offset * scale + center * (Vector2.One - scale));
+    }
+
+    public void Draw(World world, List<(Canvas canvas, int treeIndex)> canvases)
+    {
+        screenHeight = world.Screen.Height;
+        canvases.Sort(Order);
+        foreach (var (canvas, _) in canvases)
+        {
+            scaleFactor = canvas.ScaleFactor;
+            buttonTints.Clear();
+            CollectTints(canvas.Transform);
+            DrawNode(canvas.Transform, 1f, PressMap.Identity);
+        }
+    }
+
+    // A button may tint a graphic anywhere in its canvas, even one drawn before the button itself.
+    private void CollectTints(Transform node)
+    {
+        if (!node.GameObject.ActiveSelf) return;
+        var components = node.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Button { Enabled: true } button && button.Graphic is { } graphic)
+                buttonTints[graphic] = button.CurrentTint;
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) CollectTints(children[i]);
+    }
+
+    private void DrawNode(Transform node, float alpha, PressMap press)
+    {
+        var go = node.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        var rect = node as RectTransform;
+        var components = go.Components;
+        Mask? mask = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup { Enabled: true } group:
+                    alpha *= Math.Clamp(group.Alpha, 0f, 1f);
+                    break;
+                case Button { Enabled: true } button when rect != null && button.CurrentPressScale != Vector2.One:
+                    press = press.About(press.Apply(ScreenRect(rect)).Center, button.CurrentPressScale);
+                    break;
+                case Mask { Enabled: true } m when rect != null:
+                    mask = m;
+                    break;
+            }
+        }
+
+        // Opacity only multiplies down the tree: nothing below a fully faded group can show.
+        if (alpha <= 0f) return;
+        if (rect != null)
+        {
+            var screen = press.Apply(ScreenRect(rect));
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Graphic { Enabled: true } graphic) continue;
+                if (mask is { ShowMaskGraphic: false } && graphic is Image) continue;
+                var tint = buttonTints.TryGetValue(graphic, out var t) ? t : Color.White;
+                var color = graphic.Color * tint;
+                color = color.WithAlpha(color.A * alpha);
+                if (graphic is Image image) DrawImage(image, ToRaylib(screen), color, press.Scale);
+                else if (graphic is Text text) DrawText(text, ToRaylib(screen), color, tint, alpha, press.Scale.Y);
+            }
+        }
+
+        if (mask != null) PushClip(ToRaylib(press.Apply(ScreenRect(rect!))));
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i], alpha, press);
+        if (mask != null) PopClip();
+    }
+
+    private Rect ScreenRect(RectTransform rect)
+    {
+        var r = rect.CanvasRect;
+        return new Rect(r.X * scaleFactor, r.Y * scaleFactor, r.Width * scaleFactor, r.Height * scaleFactor);
+    }
+
+    private Rectangle ToRaylib(Rect r) => new(r.X, screenHeight - r.YMax, r.Width, r.Height);
+
+    // ---- clipping ----
+
+    private void PushClip(Rectangle r)
+    {
+        if (clips.Count > 0) r = Intersect(clips[^1], r);
+        clips.Add(r);
+        Scissor(r);
+    }
+
+    private void PopClip()
+    {
+        clips.RemoveAt(clips.Count - 1);
+        if (clips.Count > 0) Scissor(clips[^1]);
+        else Raylib.EndScissorMode();
+    }
+
+    private static void Scissor(Rectangle r)
+    {
+        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        var x0 = Math.Max(a.X, b.X);
+        var y0 = Math.Max(a.Y, b.Y);
+        var x1 = Math.Min(a.X + a.Width, b.X + b.Width);
+        var y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>Leaves no clip behind when a frame's drawing stops half way.</summary>
+    public void Reset()
+    {
+        if (clips.Count > 0) Raylib.EndScissorMode();
+        clips.Clear();
+    }
+
+    // ---- images ----
+
+    private void DrawImage(Image image, Rectangle dest, Color color, Vector2 press)
+    {
+        if (dest.Width <= 0 || dest.Height <= 0 || color.A <= 0) return;
+        AtlasRegion region;
+        if (image.Sprite == null) region = atlas.White;
+        else if (atlas.Find(image.Sprite) is { } found) region = found;
+        else return;
+
+        switch (image.Type)
+        {
+            case ImageType.Sliced when image.Sprite is { HasBorder: true } sprite:
+                DrawSliced(region, sprite, dest, color, press);
+                break;
+            case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
+                DrawRadial(region, dest, color, image.FillAmount, image.FillOrigin, image.FillClockwise);
+                break;
+            case ImageType.Filled:
+                DrawLinearFill(region, dest, color, image.FillAmount, image.FillMethod == FillMethod.Vertical, image.FillOrigin == 1);
+                break;
+            default:
+                if (image.PreserveAspect && image.Sprite != null) dest = Fit(dest, region.Source.Width / region.Source.Height);
+                region.Draw(dest, Vector2.Zero, 0f, color);
+                break;
+        }
+    }
+
+    private static Rectangle Fit(Rectangle r, float aspect)
+    {
+        if (r.Width / r.Height > aspect)
+        {
+            var w = r.Height * aspect;
+            return new Rectangle(r.X + (r.Width - w) / 2f, r.Y, w, r.Height);
+        }
+        var h = r.Width / aspect;
+        return new Rectangle(r.X, r.Y + (r.Height - h) / 2f, r.Width, h);
+    }
+
+    /// <summary>Nine slices: the corners keep their size (in canvas units), the edges and middle stretch.</summary>
+    private void DrawSliced(AtlasRegion region, Sprite sprite, Rectangle dest, Color color, Vector2 press)
+    {
+        var src = region.Source;
+        // Borders are in the sprite's pixels; the file may have been saved at another size than its metadata says.
+        var k = sprite.Width > 0 ? src.Width / sprite.Width : 1f;
+        float sl = sprite.Border.X * k, sb = sprite.Border.Y * k, sr = sprite.Border.Z * k, st = sprite.Border.W * k;
+        float dl = sprite.Border.X * scaleFactor * press.X, dr = sprite.Border.Z * scaleFactor * press.X;
+        float db = sprite.Border.Y * scaleFactor * press.Y, dt = sprite.Border.W * scaleFactor * press.Y;
+        // A rectangle narrower than its borders shrinks them alike rather than turning them inside out.
+        if (dl + dr > dest.Width) { var f = dest.Width / (dl + dr); dl *= f; dr *= f; }
+        if (db + dt > dest.Height) { var f = dest.Height / (db + dt); db *= f; dt *= f; }
+
+        Span<float> srcX = [0, sl, src.Width - sr, src.Width];
+        Span<float> srcY = [0, st, src.Height - sb, src.Height];
+        Span<float> dstX = [dest.X, dest.X + dl, dest.X + dest.Width - dr, dest.X + dest.Width];
+        Span<float> dstY = [dest.Y, dest.Y + dt, dest.Y + dest.Height - db, dest.Y + dest.Height];
+        for (int row = 0; row < 3; row++)
+        for (int col = 0; col < 3; col++)
+        {
+            var w = dstX[col + 1] - dstX[col];
+            var h = dstY[row + 1] - dstY[row];
+            var sw = srcX[col + 1] - srcX[col];
+            var sh = srcY[row + 1] - srcY[row];
+            if (w <= 0 || h <= 0 || sw <= 0 || sh <= 0) continue;
+            region.Sub(srcX[col], srcY[row], sw, sh).Draw(new Rectangle(dstX[col], dstY[row], w, h), Vector2.Zero, 0f, color);
+        }
+    }
+
+    /// <summary>A bar: the part of the image from the origin side up to the fill amount.</summary>
+    private static void DrawLinearFill(AtlasRegion region, Rectangle dest, Color color, float amount, bool vertical, bool fromFarSide)
+    {
+        if (amount <= 0) return;
+        var src = region.Source;
+        if (!vertical)
+        {
+            float w = dest.Width * amount, sw = src.Width * amount;
+            var dx = fromFarSide ? dest.Width - w : 0f;
+            var sx = fromFarSide ? src.Width - sw : 0f;
+            region.Sub(sx, 0, sw, src.Height).Draw(new Rectangle(dest.X + dx, dest.Y, w, dest.Height), Vector2.Zero, 0f, color);
+        }
+        else
+        {
+            // Origin 0 fills from the bottom, which is the far end of raylib's rows.
+            float h = dest.Height * amount, sh = src.Height * amount;
+            var dy = fromFarSide ? 0f : dest.Height - h;
+            var sy = fromFarSide ? 0f : src.Height - sh;
+            region.Sub(0, sy, src.Width, sh).Draw(new Rectangle(dest.X, dest.Y + dy, dest.Width, h), Vector2.Zero, 0f, color);
+        }
+    }
+
+    /// <summary>
+    /// A clock face: a fan from the centre over <paramref name="amount"/> of a full turn, starting
+    /// <paramref name="origin"/> quarter turns clockwise from the top, clipped to the rectangle.
+    /// </summary>
+    private static void DrawRadial(AtlasRegion region, Rectangle dest, Color color, float amount, int origin, bool clockwise)
+    {
+        if (amount <= 0) return;
+        float hw = dest.Width / 2f, hh = dest.Height / 2f;
+        var center = new Vector2(dest.X + hw, dest.Y + hh);
+        // Angles are counter-clockwise with y up, as on a drawing; raylib's y runs down.
+        var start = MathF.PI / 2f - origin * MathF.PI / 2f;
+        var sweep = amount * 2f * MathF.PI * (clockwise ? -1f : 1f);
+
+        // The fan bends at the rectangle's corners, so each corner the sweep passes is a vertex.
+        Span<float> stops = stackalloc float[8];
+        int count = 0;
+        stops[count++] = 0f;
+        var corner = MathF.Atan2(hh, hw);
+        Span<float> corners = [corner, MathF.PI - corner, MathF.PI + corner, 2f * MathF.PI - corner];
+        foreach (var c in corners)
+        {
+            // How far along the sweep this corner lies, in [0, 2π).
+            var along = clockwise ? start - c : c - start;
+            along = ((along % (2f * MathF.PI)) + 2f * MathF.PI) % (2f * MathF.PI);
+            if (along > 0f && along < MathF.Abs(sweep)) stops[count++] = along;
+        }
+        stops[count++] = MathF.Abs(sweep);
+        stops[1..(count - 1)].Sort();
+
+        var tex = region.Texture;
+        var src = region.Source;
+        // Each slice is a quad whose last corner repeats: the same draw mode as every other quad, so
+        // the fan joins the batch instead of starting a draw call of its own.
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var c8 = color.ToRaylib();
+        Rlgl.Color4ub(c8.R, c8.G, c8.B, c8.A);
+        for (int i = 0; i + 1 < count; i++)
+        {
+            var a = Edge(start + stops[i] * MathF.Sign(sweep));
+            var b = Edge(start + stops[i + 1] * MathF.Sign(sweep));
+            // rlgl culls clockwise triangles: as the screen shows them, the fan must turn counter-clockwise.
+            if (clockwise) (a, b) = (b, a);
+            Vertex(center);
+            Vertex(a);
+            Vertex(b);
+            Vertex(b);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        Vector2 Edge(float angle)
+        {
+            var (sin, cos) = MathF.SinCos(angle);
+            var t = Math.Min(MathF.Abs(cos) > 1e-6f ? hw / MathF.Abs(cos) : float.MaxValue, MathF.Abs(sin) > 1e-6f ? hh / MathF.Abs(sin) : float.MaxValue);
+            return new Vector2(center.X + cos * t, center.Y - sin * t);
+        }
+
+        void Vertex(Vector2 p)
+        {
+            Rlgl.TexCoord2f((src.X + (p.X - dest.X) / dest.Width * src.Width) / tex.Width, (src.Y + (p.Y - dest.Y) / dest.Height * src.Height) / tex.Height);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
+    // ---- text ----
+
+    /// <summary>The runs carry the label's own colour already; <paramref name="color"/> is the final one, for its opacity.</summary>
+    private void DrawText(Text text, Rectangle dest, Color color, Color tint, float alpha, float press)
+    {
+        if (color.A <= 0 || string.IsNullOrEmpty(text.Content)) return;
+        var face = fonts.Get(text.FontName);
+        var layout = layouts.GetValue(text, static _ => new TextLayout());
+        layout.Update(text, face, scaleFactor * press, dest.Width, dest.Height);
+        var glyphs = layout.Glyphs;
+
+        if (text.Outline is { } outline)
+        {
+            var d = Math.Max(1f, text.FontSize * scaleFactor * press / 16f);
+            var rim = outline.WithAlpha(outline.A * color.A).ToRaylib();
+            foreach (var (ox, oy) in OutlineDirections)
+                foreach (ref readonly var g in glyphs)
+                    if (!g.Blank)
+                        Raylib.DrawTexturePro(face.Texture(g.Size), g.Source, Offset(g.Dest, dest.X + ox * d, dest.Y + oy * d), Vector2.Zero, 0f, rim);
+        }
+        foreach (ref readonly var g in glyphs)
+        {
+            if (g.Blank) continue;
+            var c = g.Color * tint;
+            c = c.WithAlpha(c.A * alpha);
+            Raylib.DrawTexturePro(face.Texture(g.Size), g.Source, Offset(g.Dest, dest.X, dest.Y), Vector2.Zero, 0f, c.ToRaylib());
+        }
+    }
+
+    private static Rectangle Offset(Rectangle r, float x, float y) => new(r.X + x, r.Y + y, r.Width, r.Height);
+}

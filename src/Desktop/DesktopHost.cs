@@ -1,0 +1,151 @@
+using Gloamfort.Engine;
+using Gloamfort.Engine.Logging;
+using Gloamfort.Engine.UI;
+using Raylib_cs;
+using Image = Raylib_cs.Image;
+
+namespace Gloamfort.Desktop;
+
+/// <summary>
+/// Runs a world in a desktop window: each frame feeds the input, steps the world once, feeds the
+/// music and draws what the step left. The loop ends when the window closes, the game quits, or the
+/// frame budget of a scripted run is spent.
+/// </summary>
+public static class DesktopHost
+{
+    public static int Run(World world, DesktopOptions options)
+    {
+        var app = world.Application as RaylibApplication;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (app?.VSync ?? true) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("window: cannot open a window (is there a display?)");
+            return 1;
+        }
+        // Escape belongs to the game (it closes windows, asks before quitting), not to raylib.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        app?.ApplyToWindow();
+        if (options.FullScreen && !world.Application.FullScreen) ToggleFullScreen(world);
+
+        var atlas = new SpriteAtlas(world.Resources.AllSprites());
+        var fonts = new FontLibrary(world.Resources);
+        fonts.Get(Text.DefaultFont);
+        var renderer = new FrameRenderer(atlas, fonts);
+        var loop = new FrameLoop(world, renderer, options);
+        var code = loop.Run();
+
+        world.SignalApplicationQuit();
+        fonts.Dispose();
+        atlas.Dispose();
+        (world.Audio as RaylibAudio)?.Dispose();
+        Raylib.CloseWindow();
+        return code;
+    }
+
+    private static void ToggleFullScreen(World world)
+    {
+        if (world.Application is RaylibApplication app) app.FullScreen = !app.FullScreen;
+        else Raylib.ToggleBorderlessWindowed();
+    }
+
+    private sealed class FrameLoop(World world, FrameRenderer renderer, DesktopOptions options)
+    {
+        private readonly HashSet<string> reportedDrawFaults = new();
+        private bool focused = true, pauseSignalled;
+
+        public int Run()
+        {
+            var lastFrame = options.Frames;
+            if (options.ScreenshotPath != null && lastFrame == null)
+            {
+                Log.Warn("screenshot: no frame count given; taking the first frame");
+                lastFrame = 1;
+            }
+            focused = HasFocus();
+            for (int frame = 0; lastFrame == null || frame < lastFrame; frame++)
+            {
+                if (Raylib.WindowShouldClose() || world.Application.QuitRequested) break;
+                world.Screen.Width = Raylib.GetScreenWidth();
+                world.Screen.Height = Raylib.GetScreenHeight();
+                RaylibInput.Feed(world.Input, world.Screen.Height);
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(world);
+                TrackFocus();
+
+                world.Step(Raylib.GetFrameTime());
+                (world.Audio as RaylibAudio)?.Update();
+
+                Raylib.BeginDrawing();
+                Draw();
+                var shot = options.ScreenshotPath != null && frame == lastFrame - 1 ? Capture() : (Image?)null;
+                Raylib.EndDrawing();
+                if (shot is { } image) return Save(image, options.ScreenshotPath!);
+            }
+            return 0;
+        }
+
+        private void Draw()
+        {
+            try { renderer.Draw(world); }
+            catch (Exception e)
+            {
+                // Said once per kind of fault: the same broken object would fill the log sixty times a second.
+                if (reportedDrawFaults.Add(e.GetType().Name + e.Message)) Log.Exception(e, "draw");
+            }
+        }
+
+        private static bool HasFocus() => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+
+        // The game hears of a pause only when the window loses the focus it had, and of the
+        // return only after such a pause: a window that never had focus (a virtual display) runs on.
+        private void TrackFocus()
+        {
+            var now = HasFocus();
+            if (now == focused) return;
+            focused = now;
+            if (!now)
+            {
+                pauseSignalled = true;
+                world.SignalApplicationPause(true);
+            }
+            else if (pauseSignalled)
+            {
+                pauseSignalled = false;
+                world.SignalApplicationPause(false);
+            }
+        }
+
+        // Read before the buffers swap: what is behind them afterwards is not defined.
+        private static Image Capture()
+        {
+            Rlgl.DrawRenderBatchActive();
+            return Raylib.LoadImageFromScreen();
+        }
+
+        private static int Save(Image image, string path)
+        {
+            try
+            {
+                var full = Path.GetFullPath(path);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                if (!Raylib.ExportImage(image, full))
+                {
+                    Log.Error($"screenshot: cannot write {full}");
+                    return 1;
+                }
+                Log.Info($"screenshot: {full}");
+                return 0;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Error($"screenshot: cannot write {path}: {e.Message}");
+                return 1;
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+    }
+}

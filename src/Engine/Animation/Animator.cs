@@ -1,0 +1,269 @@
+using System.Numerics;
+using Gloamfort.Engine.Logging;
+using Gloamfort.Engine.UI;
+
+namespace Gloamfort.Engine;
+
+/// <summary>
+/// Plays named states, each a clip defined in code. Integer parameters can drive the looping
+/// states: once a parameter's values are mapped to states, setting the parameter switches
+/// between them, while a one-shot clip (an attack, a hit) plays to its end before the parameter
+/// takes over again. When disabled it stops where it is and the pose stays.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    /// <summary>As a clip's next state: the state mapped to the parameter's current value.</summary>
+    public const string ParameterState = "<parameter>";
+
+    private readonly Dictionary<string, AnimationClip> states = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> integers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Dictionary<int, string>> mappings = new(StringComparer.Ordinal);
+    private readonly Dictionary<AnimationClip, Binding[]> bindings = new();
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private string? firstMappedParameter;
+
+    private AnimationClip? current;
+    private Binding[] active = [];
+    private float time;
+    private bool finished;
+    private bool justStarted;
+    // Bumped by every Play, so an event handler that switches state stops the old clip's playback.
+    private int playCount;
+
+    public float Speed { get; set; } = 1f;
+    /// <summary>Runs on real time, for interface animations that must play while the game is paused.</summary>
+    public bool UnscaledTime { get; set; }
+
+    public string CurrentState => current?.Name ?? "";
+    public float NormalizedTime => current == null ? 0f : current.Length <= 0f ? 1f : time / current.Length;
+    /// <summary>A clip is current and has not reached its end.</summary>
+    public bool IsPlaying => current != null && !finished;
+
+    public void AddState(AnimationClip clip)
+    {
+        states[clip.Name] = clip;
+        bindings.Remove(clip);
+    }
+
+    public bool HasState(string name) => states.ContainsKey(name);
+
+    public void Play(string state, bool fromStart = true)
+    {
+        if (!states.TryGetValue(state, out var clip))
+        {
+            if (reported.Add(state)) Log.Warn($"{GameObject.Path}: the animator has no state \"{state}\"");
+            return;
+        }
+        if (clip == current && !fromStart) return;
+
+        Release();
+        current = clip;
+        time = 0f;
+        finished = false;
+        justStarted = true;
+        playCount++;
+        active = Bind(clip);
+        Apply();
+    }
+
+    public void SetInteger(string name, int value)
+    {
+        integers[name] = value;
+        if (!mappings.TryGetValue(name, out var map) || !map.TryGetValue(value, out var target)) return;
+        if (current != null)
+        {
+            if (!map.ContainsValue(current.Name)) return;
+            if (!current.Loop && !finished) return; // its end hands over to the parameter
+            if (current.Name == target) return;
+        }
+        Play(target);
+    }
+
+    public int GetInteger(string name) => integers.GetValueOrDefault(name);
+
+    /// <summary>While one of this parameter's states plays, setting it to <paramref name="value"/> switches to <paramref name="state"/>.</summary>
+    public void MapInteger(string parameter, int value, string state)
+    {
+        if (!mappings.TryGetValue(parameter, out var map)) mappings[parameter] = map = new Dictionary<int, string>();
+        map[value] = state;
+        firstMappedParameter ??= parameter;
+    }
+
+    protected internal override void Update()
+    {
+        if (current == null || finished) return;
+        var dt = UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        Advance(dt * MathF.Max(0f, Speed));
+    }
+
+    private void Advance(float dt)
+    {
+        var clip = current!;
+        var stamp = playCount;
+        var from = time;
+        var to = time + dt;
+        var includeFrom = justStarted;
+        justStarted = false;
+
+        if (clip.Loop && clip.Length > 0f)
+        {
+            while (to >= clip.Length)
+            {
+                if (!FireEvents(clip, from, clip.Length, includeFrom, stamp)) return;
+                to -= clip.Length;
+                from = 0f;
+                includeFrom = true;
+            }
+            time = to;
+            Apply();
+            FireEvents(clip, from, to, includeFrom, stamp);
+            return;
+        }
+
+        var ended = to >= clip.Length;
+        time = ended ? clip.Length : to;
+        Apply();
+        if (!FireEvents(clip, from, time, includeFrom, stamp) || !ended) return;
+        finished = true;
+        GoToNextState(clip);
+    }
+
+    private void GoToNextState(AnimationClip clip)
+    {
+        var next = clip.NextState;
+        if (next == ParameterState)
+        {
+            next = null;
+            if (firstMappedParameter != null && mappings[firstMappedParameter].TryGetValue(GetInteger(firstMappedParameter), out var mapped))
+                next = mapped;
+        }
+        // A one-shot that leads to itself would restart every frame; it rests on its last frame instead.
+        if (next == null || next == clip.Name) return;
+        Play(next);
+    }
+
+    /// <summary>Sends the events in the span; false when a receiver switched the state meanwhile.</summary>
+    private bool FireEvents(AnimationClip clip, float from, float to, bool includeFrom, int stamp)
+    {
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Time > to || e.Time < from || (e.Time == from && !includeFrom)) continue;
+            Send(e.Name);
+            if (playCount != stamp) return false;
+        }
+        return true;
+    }
+
+    private void Send(string name)
+    {
+        var components = GameObject.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not IAnimationEventReceiver receiver || components[i].IsDestroyed) continue;
+            try { receiver.OnAnimationEvent(name); }
+            catch (Exception e) { Log.Exception(e, $"{GameObject.Path} ({components[i].GetType().Name}, animation event \"{name}\")"); }
+        }
+    }
+
+    private Binding[] Bind(AnimationClip clip)
+    {
+        if (!bindings.TryGetValue(clip, out var list))
+        {
+            list = clip.Tracks.Select(t => new Binding(t)).ToArray();
+            bindings[clip] = list;
+        }
+        foreach (var b in list)
+        {
+            if (!b.Target.IsAlive())
+            {
+                var path = b.Track.Path;
+                b.Target = path.Length == 0 ? Transform : Transform.Find(path);
+                if (b.Target == null && reported.Add(clip.Name + "/" + path))
+                    Log.Warn($"{GameObject.Path}: the animation \"{clip.Name}\" drives \"{path}\", which is not there");
+            }
+            b.Capture();
+        }
+        return list;
+    }
+
+    private void Apply()
+    {
+        foreach (var b in active) b.Apply(time);
+    }
+
+    /// <summary>Takes back what the clip being left added: its offsets and its tints.</summary>
+    private void Release()
+    {
+        foreach (var b in active) b.Release();
+        active = [];
+    }
+
+    private sealed class Binding(AnimationTrack track)
+    {
+        public AnimationTrack Track { get; } = track;
+        public Transform? Target { get; set; }
+        private SpriteRenderer? sprite;
+        private Graphic? graphic;
+        private CanvasGroup? group;
+        private Vector3 appliedOffset;
+        private Color baseColor = Color.White;
+
+        public void Capture()
+        {
+            appliedOffset = Vector3.Zero;
+            if (Target == null) return;
+            var go = Target.GameObject;
+            sprite = go.GetComponent<SpriteRenderer>();
+            graphic = go.GetComponent<Graphic>();
+            group = go.GetComponent<CanvasGroup>();
+            if (ReadColor() is { } c) baseColor = c;
+        }
+
+        public void Apply(float time)
+        {
+            if (!Target.IsAlive()) return;
+            var v = Track.Sample(time);
+            switch (Track.Property)
+            {
+                case AnimatedProperty.Scale:
+                    Target!.LocalScale = new Vector3(v.X, v.Y, v.Z);
+                    break;
+                case AnimatedProperty.Offset:
+                    // Moved by the difference only, so that whatever else moves the object meanwhile is kept.
+                    var offset = new Vector3(v.X, v.Y, v.Z);
+                    Target!.LocalPosition += offset - appliedOffset;
+                    appliedOffset = offset;
+                    break;
+                case AnimatedProperty.Tint:
+                    WriteColor(baseColor * new Color(v.X, v.Y, v.Z, v.W));
+                    break;
+                case AnimatedProperty.Alpha:
+                    if (group.IsAlive()) group!.Alpha = v.X;
+                    else if (ReadColor() is { } c) WriteColor(c.WithAlpha(v.X));
+                    break;
+                case AnimatedProperty.Rotation:
+                    Target!.LocalEulerZ = v.X;
+                    break;
+            }
+        }
+
+        public void Release()
+        {
+            if (!Target.IsAlive()) return;
+            if (Track.Property == AnimatedProperty.Offset) Target!.LocalPosition -= appliedOffset;
+            else if (Track.Property == AnimatedProperty.Tint) WriteColor(baseColor);
+            appliedOffset = Vector3.Zero;
+        }
+
+        private Color? ReadColor() =>
+            sprite.IsAlive() ? sprite!.Color : graphic.IsAlive() ? graphic!.Color : null;
+
+        private void WriteColor(Color c)
+        {
+            if (sprite.IsAlive()) sprite!.Color = c;
+            else if (graphic.IsAlive()) graphic!.Color = c;
+        }
+    }
+}

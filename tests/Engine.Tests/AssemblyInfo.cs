@@ -1,0 +1,2 @@
+// The engine keeps the current world in static state, so tests take turns.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

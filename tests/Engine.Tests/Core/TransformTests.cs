@@ -1,0 +1,123 @@
+using System.Numerics;
+
+namespace Gloamfort.Engine.Tests.Core;
+
+public sealed class TransformTests
+{
+    private readonly World world = new();
+
+    private static void Near(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
+
+    private static Transform Node(string name, Transform? parent, Vector3 position, float eulerZ, Vector3 scale)
+    {
+        var t = new GameObject(name, parent).Transform;
+        t.LocalPosition = position;
+        t.LocalEulerZ = eulerZ;
+        t.LocalScale = scale;
+        return t;
+    }
+
+    // (grandparent, parent) placements as position, rotation, scale; the child's local position; where it lands.
+    public static TheoryData<Vector3, float, Vector3, Vector3, float, Vector3, Vector3, Vector3> Placements => new()
+    {
+        // plain offsets add up
+        { new(1, 2, 0), 0, Vector3.One, new(3, 4, 0), 0, Vector3.One, new(1, 1, 0), new(5, 7, 0) },
+        // a quarter turn and a doubling in the parent
+        { Vector3.Zero, 0, Vector3.One, new(10, 0, 0), 90, new(2, 2, 1), new(1, 0, 0), new(10, 2, 0) },
+        // a stretched parent scales before it turns, under a half-turned grandparent
+        { new(1, 1, 0), 180, Vector3.One, new(2, 0, 0), -90, new(1, 3, 1), new(1, 1, 0), new(-4, 2, 0) },
+        // non-uniform scale without rotation
+        { Vector3.Zero, 0, new(2, 0.5f, 1), Vector3.Zero, 0, Vector3.One, new(4, 4, 0), new(8, 2, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void World_position_goes_through_turned_and_scaled_parents_and_back(
+        Vector3 gpPos, float gpRot, Vector3 gpScale, Vector3 pPos, float pRot, Vector3 pScale, Vector3 local, Vector3 expectedWorld)
+    {
+        var grandparent = Node("gp", null, gpPos, gpRot, gpScale);
+        var parent = Node("p", grandparent, pPos, pRot, pScale);
+        var child = Node("c", parent, local, 0, Vector3.One);
+
+        Near(expectedWorld, child.Position);
+        Near(local, parent.InverseTransformPoint(expectedWorld));
+
+        child.LocalPosition = Vector3.Zero;
+        child.Position = expectedWorld;
+        Near(local, child.LocalPosition);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_placement_when_asked_and_the_local_one_otherwise()
+    {
+        var newParent = Node("p", null, new(10, -2, 0), 90, new(4, 4, 1));
+        var kept = Node("kept", null, new(3, 4, 0), 30, new(2, 2, 1));
+        var moved = Node("moved", null, new(3, 4, 0), 30, new(2, 2, 1));
+
+        kept.SetParent(newParent, worldPositionStays: true);
+        moved.SetParent(newParent, worldPositionStays: false);
+
+        Near(new(3, 4, 0), kept.Position);
+        Assert.Equal(30f, kept.EulerZ, 3);
+        Near(new(2, 2, 1), kept.LossyScale);
+
+        Assert.Equal(new Vector3(3, 4, 0), moved.LocalPosition);
+        Assert.Equal(new Vector3(2, 2, 1), moved.LocalScale);
+        Near(newParent.TransformPoint(new(3, 4, 0)), moved.Position);
+        Assert.Equal(120f, moved.EulerZ, 3);
+
+        kept.SetParent(null);
+        Near(new(3, 4, 0), kept.Position);
+        Near(new(2, 2, 1), kept.LocalScale);
+        Assert.Contains(kept, world.Roots);
+    }
+
+    [Theory]
+    [InlineData("c first", new[] { "c", "a", "b" })]
+    [InlineData("a last", new[] { "b", "c", "a" })]
+    [InlineData("c at 1", new[] { "a", "c", "b" })]
+    [InlineData("a at 99", new[] { "b", "c", "a" })]
+    [InlineData("c at -5", new[] { "c", "a", "b" })]
+    public void Sibling_order_can_be_changed(string move, string[] expected)
+    {
+        foreach (var underRoot in new[] { true, false })
+        {
+            var scene = new World();
+            var parent = underRoot ? new GameObject("parent").Transform : null;
+            var t = new[] { "a", "b", "c" }.ToDictionary(n => n, n => new GameObject(n, parent).Transform);
+            var siblings = parent?.Children ?? scene.Roots;
+
+            var parts = move.Split(' ');
+            var target = t[parts[0]];
+            switch (parts[1])
+            {
+                case "first": target.SetAsFirstSibling(); break;
+                case "last": target.SetAsLastSibling(); break;
+                default: target.SetSiblingIndex(int.Parse(parts[2])); break;
+            }
+
+            var names = siblings.Select(s => s.GameObject.Name).ToArray();
+            Assert.Equal(expected, names);
+            Assert.Equal(Array.IndexOf(expected, parts[0]), target.GetSiblingIndex());
+        }
+    }
+
+    [Fact]
+    public void A_parent_cycle_is_refused_and_the_tree_is_left_as_it_was()
+    {
+        var root = new GameObject("root").Transform;
+        var a = new GameObject("a", root).Transform;
+        var b = new GameObject("b", a).Transform;
+
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(a));
+
+        Assert.Same(root, a.Parent);
+        Assert.Same(a, b.Parent);
+        Assert.Equal([a], root.Children);
+        Assert.Equal("root/a/b", b.GameObject.Path);
+    }
+}

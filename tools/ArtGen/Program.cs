@@ -1,0 +1,26 @@
+using ArtGen;
+
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("usage: dotnet run --project tools/ArtGen -- <assets-dir>");
+    return 2;
+}
+
+var spritesDir = Path.Combine(args[0], "sprites");
+var sprites = Panels.All()
+    .Concat(SoftShapes.All())
+    .Concat(Icons.All())
+    .Append(Emblem.Draw())
+    .Append(TitleBackground.Draw());
+
+foreach (var sprite in sprites)
+{
+    var path = Path.Combine(spritesDir, sprite.Name + ".png");
+    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+    var png = Png.Encode(sprite.Image);
+    File.WriteAllBytes(path, png);
+    if (sprite.Border is { } b)
+        File.WriteAllText(Path.ChangeExtension(path, ".json"), $"{{\"border\":[{b.Left},{b.Bottom},{b.Right},{b.Top}]}}\n");
+    Console.WriteLine($"{sprite.Name,-20} {sprite.Image.Width}x{sprite.Image.Height} {png.Length / 1024.0,8:F1} KiB");
+}
+return 0;
