@@ -1,13 +1,81 @@
+using System.Reflection;
+using Gloamfort.Desktop;
+using Gloamfort.Engine;
 using Gloamfort.Engine.Logging;
+using Gloamfort.Engine.Platform;
 using Gloamfort.Game;
 
 namespace Gloamfort.App;
 
+/// <summary>The composition root: the platform services for this machine, the world, the game, and the loop.</summary>
 public static class Launcher
 {
+    public const string StoreFile = "save.db";
+    public const float HeadlessFrameTime = 1f / 60f;
+
     public static int Run(LaunchOptions o, GameSettings s, AppPaths p)
     {
-        Log.Warn("launcher not connected");
+        var version = Version;
+        Log.Info($"gloamfort {version}");
+        var store = OpenStore(Path.Combine(p.DataDir, StoreFile));
+        using var http = new HttpClientHttp();
+        var world = new World(o.Seed ?? Environment.TickCount, p.AssetsDir)
+        {
+            Store = store,
+            Http = http,
+            Network = new SystemNetworkStatus(),
+            Browser = new SystemBrowser(),
+        };
+        try
+        {
+            if (o.Headless)
+            {
+                world.Application = new HeadlessApplication(version, SystemLanguage.Detect());
+                GameRoot.Boot(world, s);
+                return RunHeadless(world, o.Frames ?? 0);
+            }
+            world.Application = new RaylibApplication(version);
+            world.Audio = new RaylibAudio(world.Resources);
+            GameRoot.Boot(world, s);
+            return DesktopHost.Run(world, new DesktopOptions
+            {
+                FullScreen = o.Fullscreen ?? false,
+                ScreenshotPath = o.Screenshot,
+                Frames = o.Frames,
+            });
+        }
+        finally
+        {
+            store.Dispose();
+        }
+    }
+
+    private static int RunHeadless(World world, int frames)
+    {
+        for (int i = 0; i < frames && !world.Application.QuitRequested; i++) world.Step(HeadlessFrameTime);
+        world.SignalApplicationQuit();
+        Log.Info($"headless run finished after {world.Time.FrameCount} frames ({world.Time.Time:0.0} s of game time)");
         return 0;
     }
+
+    /// <summary>
+    /// The saved game. A database that cannot be opened is never deleted: it is moved aside with the
+    /// time in its name, the player is told where, and the game starts with a fresh one.
+    /// </summary>
+    private static SqliteKeyValueStore OpenStore(string path)
+    {
+        try { return new SqliteKeyValueStore(path); }
+        catch (KeyValueStoreOpenException e)
+        {
+            var aside = $"{path}.unreadable-{DateTime.Now:yyyyMMddHHmmss}";
+            Log.Error($"error : saved game '{path}' cannot be opened ({e.Message}); moved to '{aside}', starting fresh");
+            foreach (var suffix in new[] { "", "-wal", "-shm" })
+                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+            return new SqliteKeyValueStore(path);
+        }
+    }
+
+    private static string Version =>
+        typeof(Launcher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+        ?? typeof(Launcher).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 }

@@ -34,17 +34,19 @@ public static class DesktopHost
 
         var atlas = new SpriteAtlas(world.Resources.AllSprites());
         var fonts = new FontLibrary(world.Resources);
-        fonts.Get(Text.DefaultFont);
-        var renderer = new FrameRenderer(atlas, fonts);
-        var loop = new FrameLoop(world, renderer, options);
-        var code = loop.Run();
-
-        world.SignalApplicationQuit();
-        fonts.Dispose();
-        atlas.Dispose();
-        (world.Audio as RaylibAudio)?.Dispose();
-        Raylib.CloseWindow();
-        return code;
+        try
+        {
+            fonts.Get(Text.DefaultFont);
+            return new FrameLoop(world, new FrameRenderer(atlas, fonts), options).Run();
+        }
+        finally
+        {
+            world.SignalApplicationQuit();
+            fonts.Dispose();
+            atlas.Dispose();
+            (world.Audio as RaylibAudio)?.Dispose();
+            Raylib.CloseWindow();
+        }
     }
 
     private static void ToggleFullScreen(World world)

@@ -11,7 +11,7 @@ namespace Gloamfort.Desktop;
 /// ASCII, Latin-1, a few symbols, and every character of the text assets (and of <see cref="ExtraText"/>).
 /// A font that is missing or cannot be read is logged and raylib's built-in font stands in.
 /// </summary>
-public sealed class FontLibrary : IDisposable
+public sealed class FontLibrary
 {
     /// <summary>Text shown by the game that is not in the text assets; add to it before the window opens.</summary>
     public static List<string> ExtraText { get; } = new();
@@ -34,7 +34,7 @@ public sealed class FontLibrary : IDisposable
         return face;
     }
 
-    void IDisposable.Dispose()
+    internal void Dispose()
     {
         foreach (var face in faces.Values) face.Unload();
         faces.Clear();

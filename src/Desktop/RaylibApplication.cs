@@ -1,4 +1,3 @@
-using System.Globalization;
 using Gloamfort.Engine.Platform;
 using Raylib_cs;
 
@@ -16,7 +15,7 @@ public sealed class RaylibApplication(string version) : IApplication
     private bool vSync = true;
 
     public string Version { get; } = version;
-    public string SystemLanguage { get; } = DetectLanguage(CultureInfo.CurrentUICulture, Environment.GetEnvironmentVariable("LANG"));
+    public string SystemLanguage { get; } = Engine.Platform.SystemLanguage.Detect();
     public bool QuitRequested { get; private set; }
 
     public void Quit() => QuitRequested = true;
@@ -59,28 +58,5 @@ public sealed class RaylibApplication(string version) : IApplication
         TargetFrameRate = targetFrameRate;
         FullScreen = fullScreen;
         VSync = vSync;
-    }
-
-    /// <summary>
-    /// The language's English name ("English", "Korean") from the interface culture, or from LANG
-    /// ("ko_KR.UTF-8") when the culture says nothing; English when neither does.
-    /// </summary>
-    internal static string DetectLanguage(CultureInfo culture, string? lang)
-    {
-        var code = culture.TwoLetterISOLanguageName;
-        if (string.IsNullOrEmpty(code) || code == CultureInfo.InvariantCulture.TwoLetterISOLanguageName)
-            code = lang is { Length: >= 2 } && char.IsLetter(lang[0]) && char.IsLetter(lang[1]) ? lang[..2].ToLowerInvariant() : "en";
-        try
-        {
-            var name = CultureInfo.GetCultureInfo(code).EnglishName;
-            if (name.StartsWith("Unknown", StringComparison.Ordinal)) return "English";
-            // Neutral cultures are named plainly, but some carry a qualifier: "Norwegian Bokmål", "Chinese (Simplified)".
-            var cut = name.IndexOf(" (", StringComparison.Ordinal);
-            return cut > 0 ? name[..cut] : name;
-        }
-        catch (CultureNotFoundException)
-        {
-            return "English";
-        }
     }
 }

@@ -50,7 +50,7 @@ static class Panels
         var canvas = new Canvas(w, h);
         var face = Shape.Box(0, 0, w, h - lip, radius);
         var foot = Shape.Box(0, lip, w, h, radius);
-        canvas.Fill(foot, (p, d) => Rgba.Grey(MathX.Lerp(0.62f, 0.5f, MathX.SmoothStep(h - lip - 2, h, p.Y))));
+        canvas.Fill(foot, p => Rgba.Grey(MathX.Lerp(0.62f, 0.5f, MathX.SmoothStep(h - lip - 2, h, p.Y))));
         var middle = (h - lip) / 2f;
         canvas.Fill(face, (p, d) =>
         {

@@ -37,7 +37,6 @@ static class Palette
     public static readonly Rgba Dusk = Rgba.Hex("3b2a4d");
     public static readonly Rgba Ember = Rgba.Hex("ff8a3d");
     public static readonly Rgba Torch = Rgba.Hex("ffc857");
-    public static readonly Rgba Moss = Rgba.Hex("6fae5c");
     public static readonly Rgba Zombie = Rgba.Hex("8fa37a");
     public static readonly Rgba Bone = Rgba.Hex("efe6d2");
 }

@@ -15,6 +15,8 @@ public abstract class Behaviour : Component
     internal bool awoken;
     internal bool started;
     internal bool enableSignalled;
+    /// <summary>How often the object has left the active hierarchy; routines started before then end.</summary>
+    internal int deactivations;
 
     public bool Enabled
     {

@@ -2,32 +2,33 @@ using System.Collections;
 
 namespace Gloamfort.Engine;
 
-/// <summary>Base of the things a routine may yield to wait on.</summary>
+/// <summary>Where the clocks stood when a routine began a wait.</summary>
+internal readonly record struct ClockMark(double Time, double UnscaledTime);
+
+/// <summary>
+/// Base of the things a routine may yield to wait on. An instruction keeps no state of its own, so
+/// one instance may be cached and yielded by any number of routines.
+/// </summary>
 public abstract class YieldInstruction
 {
-    internal abstract bool IsDone(GameTime time);
-    internal virtual void Begin(GameTime time) { }
+    internal abstract bool IsDone(GameTime time, ClockMark since);
 }
 
 /// <summary>Waits game seconds (scaled).</summary>
 public sealed class WaitForSeconds(float seconds) : YieldInstruction
 {
-    private float due;
-    internal override void Begin(GameTime time) => due = time.Time + seconds;
-    internal override bool IsDone(GameTime time) => time.Time >= due;
+    internal override bool IsDone(GameTime time, ClockMark since) => time.Reached(since.Time + seconds);
 }
 
 /// <summary>Waits real seconds, whatever the time scale.</summary>
 public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
 {
-    private float due;
-    internal override void Begin(GameTime time) => due = time.UnscaledTime + seconds;
-    internal override bool IsDone(GameTime time) => time.UnscaledTime >= due;
+    internal override bool IsDone(GameTime time, ClockMark since) => time.ReachedUnscaled(since.UnscaledTime + seconds);
 }
 
 public sealed class WaitUntil(Func<bool> condition) : YieldInstruction
 {
-    internal override bool IsDone(GameTime time) => condition();
+    internal override bool IsDone(GameTime time, ClockMark since) => condition();
 }
 
 /// <summary>
@@ -37,20 +38,24 @@ public sealed class WaitUntil(Func<bool> condition) : YieldInstruction
 public sealed class WaitForTask(Task task) : YieldInstruction
 {
     public Task Task { get; } = task;
-    internal override bool IsDone(GameTime time) => Task.IsCompleted;
+    internal override bool IsDone(GameTime time, ClockMark since) => Task.IsCompleted;
 }
 
 /// <summary>A running routine; yield it from another routine to wait for its end.</summary>
 public sealed class Coroutine : YieldInstruction
 {
     internal readonly Behaviour owner;
+    // Deactivating the owner ends its routines even if it is switched back on before they next run.
+    private readonly int ownerDeactivations;
     private readonly Stack<IEnumerator> stack = new();
-    private object? waiting;
+    private YieldInstruction? waiting;
+    private ClockMark waitingSince;
     private int resumeAfterFrame;
 
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
         this.owner = owner;
+        ownerDeactivations = owner.deactivations;
         stack.Push(routine);
     }
 
@@ -58,13 +63,17 @@ public sealed class Coroutine : YieldInstruction
 
     public void Stop() => IsRunning = false;
 
-    internal override bool IsDone(GameTime time) => !IsRunning;
+    internal override bool IsDone(GameTime time, ClockMark since) => !IsRunning;
 
     /// <summary>Advances the routine as far as it can go this frame.</summary>
     internal void Resume(GameTime time)
     {
         if (!IsRunning) return;
-        if (!owner.IsAlive() || !owner.GameObject.ActiveInHierarchy) { IsRunning = false; return; }
+        if (!owner.IsAlive() || owner.deactivations != ownerDeactivations || !owner.GameObject.ActiveInHierarchy)
+        {
+            IsRunning = false;
+            return;
+        }
         if (!Ready(time)) return;
         waiting = null;
 
@@ -81,8 +90,7 @@ public sealed class Coroutine : YieldInstruction
             }
             if (!moved) { stack.Pop(); continue; }
 
-            var yielded = top.Current;
-            switch (yielded)
+            switch (top.Current)
             {
                 case IEnumerator nested:
                     stack.Push(nested);
@@ -91,24 +99,21 @@ public sealed class Coroutine : YieldInstruction
                     waiting = new WaitForTask(task);
                     break;
                 case YieldInstruction instruction:
-                    instruction.Begin(time);
                     waiting = instruction;
                     break;
                 default:
                     waiting = null;
                     break;
             }
+            waitingSince = new ClockMark(time.TimeExact, time.UnscaledTimeExact);
             resumeAfterFrame = time.FrameCount;
             return;
         }
         IsRunning = false;
     }
 
-    private bool Ready(GameTime time)
-    {
-        if (time.FrameCount <= resumeAfterFrame) return false;
-        return waiting is not YieldInstruction w || w.IsDone(time);
-    }
+    private bool Ready(GameTime time) =>
+        time.FrameCount > resumeAfterFrame && (waiting == null || waiting.IsDone(time, waitingSince));
 
     internal void RunFirstStep(GameTime time)
     {

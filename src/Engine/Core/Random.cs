@@ -9,10 +9,14 @@ public interface IRandomSource
     int Range(int min, int max);
 }
 
-public sealed class SeededRandom(int seed) : IRandomSource
+public sealed class SeededRandom : IRandomSource
 {
     private const int Steps = 1 << 24;
-    private readonly System.Random rng = new(seed);
+    private readonly System.Random rng;
+
+    public SeededRandom(int seed) : this(new System.Random(seed)) { }
+
+    internal SeededRandom(System.Random source) => rng = source;
 
     // 2^24 + 1 evenly spaced values, so that both 0 and 1 can come up, as the rolls expect.
     public float Value() => rng.Next(Steps + 1) / (float)Steps;
@@ -25,8 +29,13 @@ public static class Random
 {
     public static float Value => World.Current.Random.Value();
 
-    /// <summary>Uniform real in [min, max].</summary>
-    public static float Range(float min, float max) => min + (max - min) * World.Current.Random.Value();
+    /// <summary>Uniform real in [min, max]; the ends may come in either order.</summary>
+    public static float Range(float min, float max)
+    {
+        var v = min + (max - min) * World.Current.Random.Value();
+        // Single-precision rounding can step just past an end (-45.4 + 144.2 is 98.80001).
+        return min <= max ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
+    }
 
     /// <summary>Uniform integer in [min, max), max excluded.</summary>
     public static int Range(int min, int max) => World.Current.Random.Range(min, max);

@@ -1,6 +1,6 @@
 using System.Collections;
 using Gloamfort.Engine.Logging;
-using Gloamfort.Engine.Tests.TestSupport;
+using Gloamfort.Engine.Tests.Platform;
 
 namespace Gloamfort.Engine.Tests.Core;
 

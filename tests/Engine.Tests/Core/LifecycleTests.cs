@@ -1,5 +1,5 @@
 using Gloamfort.Engine.Logging;
-using Gloamfort.Engine.Tests.TestSupport;
+using Gloamfort.Engine.Tests.Platform;
 
 namespace Gloamfort.Engine.Tests.Core;
 

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using Gloamfort.Engine.Logging;
-using Gloamfort.Engine.Tests.TestSupport;
+using Gloamfort.Engine.Tests.Platform;
 
 namespace Gloamfort.Engine.Tests.Core;
 

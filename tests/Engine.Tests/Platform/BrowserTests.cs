@@ -1,6 +1,5 @@
 using Gloamfort.Engine.Logging;
 using Gloamfort.Engine.Platform;
-using Gloamfort.Engine.Tests.TestSupport;
 
 namespace Gloamfort.Engine.Tests.Platform;
 

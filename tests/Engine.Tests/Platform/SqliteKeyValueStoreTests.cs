@@ -1,6 +1,5 @@
 using Gloamfort.Engine.Logging;
 using Gloamfort.Engine.Platform;
-using Gloamfort.Engine.Tests.TestSupport;
 using Microsoft.Data.Sqlite;
 
 namespace Gloamfort.Engine.Tests.Platform;

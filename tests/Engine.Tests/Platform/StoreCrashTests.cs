@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Gloamfort.Engine.Platform;
-using Gloamfort.Engine.Tests.TestSupport;
 using Gloamfort.StoreWriter;
 using Xunit.Abstractions;
 

@@ -1,6 +1,6 @@
 using Gloamfort.Engine.Logging;
 
-namespace Gloamfort.Engine.Tests.TestSupport;
+namespace Gloamfort.Engine.Tests.Platform;
 
 /// <summary>Collects what is logged while it is alive.</summary>
 internal sealed class LogCapture : ILogSink, IDisposable

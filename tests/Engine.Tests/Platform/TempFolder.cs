@@ -1,4 +1,4 @@
-namespace Gloamfort.Engine.Tests.TestSupport;
+namespace Gloamfort.Engine.Tests.Platform;
 
 /// <summary>A fresh folder under the system temp folder, removed with everything in it.</summary>
 internal sealed class TempFolder : IDisposable
