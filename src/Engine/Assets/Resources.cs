@@ -22,10 +22,11 @@ public sealed class Resources(string root)
     public string? LoadText(string name)
     {
         var path = TextPath(name);
-        if (path != null && File.Exists(path))
+        if (path == null) { Refuse(name); return null; }
+        if (File.Exists(path))
         {
             try { return File.ReadAllText(path); }
-            catch (IOException e) { Report(name, e.Message); return null; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Report(name, e.Message); return null; }
         }
         Report(name, "no such text asset");
         return null;
@@ -33,7 +34,8 @@ public sealed class Resources(string root)
 
     private string? TextPath(string name)
     {
-        if (name.StartsWith("_json/", StringComparison.Ordinal)) return Path.Combine(Root, "content", name[6..] + ".json");
+        if (name.StartsWith("_json/", StringComparison.Ordinal))
+            return IsSafe(name[6..]) ? Path.Combine(Root, "content", name[6..] + ".json") : null;
         if (!IsSafe(name)) return null;
         var txt = Path.Combine(Root, name + ".txt");
         return File.Exists(txt) ? txt : Path.Combine(Root, name + ".json");
@@ -47,12 +49,13 @@ public sealed class Resources(string root)
         if (madeSprites.TryGetValue(name, out var made)) return made;
         if (sprites.TryGetValue(name, out var cached)) return cached;
         Sprite? sprite = null;
-        if (IsSafe(name))
+        if (!IsSafe(name)) Refuse(name);
+        else
         {
             var path = Path.Combine(Root, "sprites", name + ".png");
             if (File.Exists(path)) sprite = ReadSprite(name, path);
+            else Report(name, "no such sprite");
         }
-        if (sprite == null) Report(name, "no such sprite");
         sprites[name] = sprite;
         return sprite;
     }
@@ -75,7 +78,8 @@ public sealed class Resources(string root)
 
     public FontAsset? LoadFont(string name)
     {
-        if (name.StartsWith("_font/", StringComparison.Ordinal) && IsSafe(name[6..]))
+        if (!IsSafe(name)) { Refuse(name); return null; }
+        if (name.StartsWith("_font/", StringComparison.Ordinal))
         {
             foreach (var ext in new[] { ".ttf", ".otf" })
             {
@@ -89,7 +93,8 @@ public sealed class Resources(string root)
 
     public SoundAsset? LoadSound(string name)
     {
-        if (name.StartsWith("sound/", StringComparison.Ordinal) && IsSafe(name[6..]))
+        if (!IsSafe(name)) { Refuse(name); return null; }
+        if (name.StartsWith("sound/", StringComparison.Ordinal))
         {
             foreach (var ext in new[] { ".wav", ".ogg" })
             {
@@ -110,26 +115,44 @@ public sealed class Resources(string root)
         if (reported.Add(name)) Log.Warn($"resource '{name}': {why}");
     }
 
+    private void Refuse(string name) => Report(name, "refused: the name must stay inside the assets folder");
+
+    private static ReadOnlySpan<byte> PngStart => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R'];
+
     private Sprite? ReadSprite(string name, string path)
     {
+        Span<byte> header = stackalloc byte[24];
         try
         {
-            Span<byte> header = stackalloc byte[24];
-            using (var f = File.OpenRead(path))
+            using var f = File.OpenRead(path);
+            f.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+            if (f.Length < header.Length || !header[..16].SequenceEqual(PngStart))
             {
-                if (f.Read(header) != 24 || header[1] != (byte)'P' || header[2] != (byte)'N' || header[3] != (byte)'G')
-                {
-                    Report(name, "not a PNG file");
-                    return null;
-                }
+                Report(name, "not a PNG file");
+                return null;
             }
-            var width = BinaryPrimitives.ReadInt32BigEndian(header[16..20]);
-            var height = BinaryPrimitives.ReadInt32BigEndian(header[20..24]);
-            var border = Vector4.Zero;
-            var pivot = new Vector2(0.5f, 0.5f);
-            var ppu = 100f;
-            var meta = Path.ChangeExtension(path, ".json");
-            if (File.Exists(meta))
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report(name, e.Message);
+            return null;
+        }
+        var width = BinaryPrimitives.ReadInt32BigEndian(header[16..20]);
+        var height = BinaryPrimitives.ReadInt32BigEndian(header[20..24]);
+        if (width <= 0 || height <= 0)
+        {
+            Report(name, $"the PNG header gives a size of {width}×{height}");
+            return null;
+        }
+
+        var border = Vector4.Zero;
+        var pivot = new Vector2(0.5f, 0.5f);
+        var ppu = 100f;
+        var meta = Path.ChangeExtension(path, ".json");
+        if (File.Exists(meta))
+        {
+            // A bad slicing file costs the slicing, not the image.
+            try
             {
                 using var doc = JsonDocument.Parse(File.ReadAllText(meta));
                 var rootEl = doc.RootElement;
@@ -139,12 +162,14 @@ public sealed class Resources(string root)
                     pivot = new Vector2(p[0].GetSingle(), p[1].GetSingle());
                 if (rootEl.TryGetProperty("ppu", out var u)) ppu = u.GetSingle();
             }
-            return new Sprite { Name = name, SourcePath = path, Width = width, Height = height, Border = border, Pivot = pivot, PixelsPerUnit = ppu };
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or FormatException)
+            {
+                Report(name, $"{Path.GetFileName(meta)} ignored: {e.Message}");
+                border = Vector4.Zero;
+                pivot = new Vector2(0.5f, 0.5f);
+                ppu = 100f;
+            }
         }
-        catch (Exception e) when (e is IOException or JsonException or InvalidOperationException or FormatException)
-        {
-            Report(name, e.Message);
-            return null;
-        }
+        return new Sprite { Name = name, SourcePath = path, Width = width, Height = height, Border = border, Pivot = pivot, PixelsPerUnit = ppu };
     }
 }

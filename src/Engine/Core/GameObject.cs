@@ -10,6 +10,8 @@ public sealed class GameObject : EngineObject
     private bool activeSelf = true;
     internal bool activeInHierarchy = true;
     internal readonly List<Component> components = new(4);
+    /// <summary>Creation order within the world; name lookups prefer the older object.</summary>
+    internal long serial;
 
     public World World { get; }
     public Transform Transform { get; }

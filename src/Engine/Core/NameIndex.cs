@@ -10,7 +10,10 @@ internal sealed class NameIndex
     {
         if (key.Length == 0) return;
         if (!byName.TryGetValue(key, out var list)) byName[key] = list = new List<GameObject>(1);
-        list.Add(go);
+        // A rename or a retag may bring in an object older than those already listed.
+        int at = list.Count;
+        while (at > 0 && list[at - 1].serial > go.serial) at--;
+        list.Insert(at, go);
     }
 
     public void Remove(string key, GameObject go)

@@ -13,7 +13,7 @@ public sealed class Scheduler(World world)
     {
         public required Behaviour Owner;
         public required Action Action;
-        public float Due;
+        public double Due;
         public float Rate;
         public bool Cancelled;
     }
@@ -31,12 +31,15 @@ public sealed class Scheduler(World world)
 
     internal void StopAll(Behaviour owner)
     {
+        // During a tick the routines still to resume this frame wait in the swap list.
         foreach (var co in routines)
+            if (co.owner == owner) co.Stop();
+        foreach (var co in swap)
             if (co.owner == owner) co.Stop();
     }
 
     internal void Invoke(Behaviour owner, Action action, float delay, float rate) =>
-        invokes.Add(new InvokeEntry { Owner = owner, Action = action, Due = world.Time.Time + Math.Max(0f, delay), Rate = rate });
+        invokes.Add(new InvokeEntry { Owner = owner, Action = action, Due = world.Time.TimeExact + Math.Max(0f, delay), Rate = rate });
 
     internal void CancelInvoke(Behaviour owner, Action? action)
     {
@@ -70,22 +73,23 @@ public sealed class Scheduler(World world)
         }
         swap.Clear();
 
-        var now = world.Time.Time;
+        var time = world.Time;
         int count = invokes.Count;
         for (int i = 0; i < count; i++)
         {
             var e = invokes[i];
             int runs = 0;
-            while (!e.Cancelled && e.Due <= now && runs < MaxRepeatsPerFrame)
+            while (!e.Cancelled && time.Reached(e.Due) && runs < MaxRepeatsPerFrame)
             {
                 if (!e.Owner.IsAlive()) { e.Cancelled = true; break; }
                 runs++;
                 if (e.Rate < 0f) e.Cancelled = true;
-                else e.Due = e.Rate > 0f ? e.Due + e.Rate : now + float.Epsilon;
+                else e.Due = e.Rate > 0f ? e.Due + e.Rate : time.TimeExact;
                 World.Guard(e.Owner, "Invoke", e.Action);
                 if (e.Rate == 0f) break;
             }
-            if (e.Rate > 0f && e.Due <= now) e.Due = now + e.Rate;
+            // Too far behind to catch up: drop the missed calls rather than burst next frame.
+            if (e.Rate > 0f && time.Reached(e.Due)) e.Due = time.TimeExact + e.Rate;
         }
         invokes.RemoveAll(e => e.Cancelled);
     }

@@ -19,19 +19,20 @@ public sealed class Templates(World world)
             Log.Error($"template not found: {path}");
             return null;
         }
+        var scope = world.BeginConstruction();
+        GameObject go;
         try
         {
-            using (world.Construction())
-            {
-                var go = factory();
-                if (parent != null) go.Transform.SetParent(parent, worldPositionStays: false);
-                return go;
-            }
+            go = factory();
+            if (parent != null) go.Transform.SetParent(parent, worldPositionStays: false);
         }
         catch (Exception e)
         {
+            scope.Abandon();
             Log.Exception(e, $"template {path}");
             return null;
         }
+        scope.Dispose();
+        return go;
     }
 }

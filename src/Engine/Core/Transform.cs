@@ -79,6 +79,7 @@ public class Transform : Component
         var world = GameObject.World;
         var keepPosition = worldPositionStays && this is not RectTransform ? Position : default;
         var keepRotation = EulerZ;
+        var keepScale = LossyScale;
         if (parent != null) parent.children.Remove(this); else world.roots.Remove(this);
         parent = newParent;
         if (parent != null) parent.children.Add(this); else world.roots.Add(this);
@@ -86,8 +87,18 @@ public class Transform : Component
         {
             Position = keepPosition;
             EulerZ = keepRotation;
+            // The object keeps its size on screen too, as far as a scale without shear can.
+            if (parent != null)
+            {
+                var above = parent.LossyScale;
+                keepScale = new Vector3(Div(keepScale.X, above.X, localScale.X), Div(keepScale.Y, above.Y, localScale.Y), Div(keepScale.Z, above.Z, localScale.Z));
+            }
+            localScale = keepScale;
         }
         world.RefreshActivation(this);
+
+        // Under a parent squashed flat any scale looks the same: keep the one it had.
+        static float Div(float want, float by, float fallback) => by == 0f ? fallback : want / by;
     }
 
     public int GetSiblingIndex() => Siblings.IndexOf(this);

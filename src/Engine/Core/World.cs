@@ -22,9 +22,12 @@ public sealed class World
     private readonly List<Behaviour> behaviours = new(1024);
     private readonly List<Behaviour> pendingStart = new(256);
     private readonly List<EngineObject> destroyNow = new();
-    private readonly List<(EngineObject target, float due)> destroyLater = new();
+    private readonly List<(EngineObject target, double due)> destroyLater = new();
     private int constructionDepth;
+    private long objectsMade;
     private readonly List<Behaviour> deferredAwake = new();
+    // Objects made while a construction scope is open, so that a failed template can be taken back.
+    private readonly List<GameObject> built = new();
     private bool anyDestroyedBehaviour;
 
     public GameTime Time { get; } = new();
@@ -107,19 +110,31 @@ public sealed class World
     /// Within a construction scope the Awake and OnEnable of new components wait until the outermost
     /// scope ends, so that a template's parts can find each other when they wake.
     /// </summary>
-    public IDisposable Construction()
+    public IDisposable Construction() => BeginConstruction();
+
+    internal ConstructionScope BeginConstruction()
     {
         constructionDepth++;
-        return new ConstructionScope(this);
+        return new ConstructionScope(this, built.Count);
     }
 
-    private sealed class ConstructionScope(World world) : IDisposable
+    internal sealed class ConstructionScope(World world, int firstBuilt) : IDisposable
     {
         private bool done;
+
         public void Dispose()
         {
             if (done) return;
             done = true;
+            world.EndConstruction();
+        }
+
+        /// <summary>Building failed: what was made inside this scope goes away without ever waking.</summary>
+        public void Abandon()
+        {
+            if (done) return;
+            done = true;
+            world.Abandon(firstBuilt);
             world.EndConstruction();
         }
     }
@@ -127,19 +142,32 @@ public sealed class World
     private void EndConstruction()
     {
         if (--constructionDepth > 0) return;
-        // Waking a component may build more objects; those wake in the same pass.
-        for (int i = 0; i < deferredAwake.Count; i++)
-        {
-            var b = deferredAwake[i];
-            if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy) Wake(b);
-        }
+        built.Clear();
+        if (deferredAwake.Count == 0) return;
+        // An Awake may build a template of its own; that one wakes when its own scope ends,
+        // inside the Awake, and must not wake the rest of this batch ahead of its turn.
+        var batch = deferredAwake.ToArray();
         deferredAwake.Clear();
+        foreach (var b in batch)
+            if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy) Wake(b);
+    }
+
+    private void Abandon(int firstBuilt)
+    {
+        var doomed = built.GetRange(firstBuilt, built.Count - firstBuilt);
+        built.RemoveRange(firstBuilt, doomed.Count);
+        var set = new HashSet<GameObject>(doomed);
+        deferredAwake.RemoveAll(b => set.Contains(b.GameObject));
+        foreach (var go in doomed)
+            if (!go.IsDestroyed) DestroyObject(go);
     }
 
     internal void Register(GameObject go)
     {
+        go.serial = ++objectsMade;
         roots.Add(go.Transform);
         Names.Add(go.Name, go);
+        if (constructionDepth > 0) built.Add(go);
     }
 
     internal void OnBehaviourAdded(Behaviour b)
@@ -200,7 +228,11 @@ public sealed class World
                         if (constructionDepth > 0 && !b.awoken) deferredAwake.Add(b);
                         else Wake(b);
                     }
-                    else SignalDisable(b);
+                    else
+                    {
+                        b.deactivations++;
+                        SignalDisable(b);
+                    }
                 }
             }
             foreach (var child in node.children.ToArray()) Refresh(child, now);
@@ -216,7 +248,7 @@ public sealed class World
             target.IsDestroying = true;
             destroyNow.Add(target);
         }
-        else destroyLater.Add((target, Time.Time + delay));
+        else destroyLater.Add((target, Time.TimeExact + delay));
     }
 
     private void FlushDestruction()
@@ -224,7 +256,7 @@ public sealed class World
         for (int i = destroyLater.Count - 1; i >= 0; i--)
         {
             var (target, due) = destroyLater[i];
-            if (due > Time.Time) continue;
+            if (!Time.Reached(due)) continue;
             destroyLater.RemoveAt(i);
             if (!target.IsDestroying && !target.IsDestroyed)
             {

@@ -14,7 +14,9 @@ public interface ILogSink
 public static class Log
 {
     private static readonly List<ILogSink> sinks = new();
-    private static bool dispatching;
+    // Per thread: a line logged by a worker while the main thread is inside a listener still
+    // reaches the listeners; only a listener logging from within itself is cut short.
+    [ThreadStatic] private static bool dispatching;
 
     /// <summary>text, stack trace, kind.</summary>
     public static event Action<string, string, LogType>? MessageReceived;
@@ -55,14 +57,23 @@ public static class Log
 
         // A listener that logs must not recurse into itself.
         if (dispatching) return;
+        var listeners = MessageReceived;
+        if (listeners == null) return;
         dispatching = true;
-        try { MessageReceived?.Invoke(text, stackTrace, type); }
-        catch (Exception e)
+        try
         {
-            foreach (var sink in current)
+            // One by one, so that a failing listener does not silence those after it.
+            foreach (var listener in listeners.GetInvocationList())
             {
-                try { sink.Write(LogType.Exception, "log listener failed: " + e.Message, e.StackTrace ?? ""); }
-                catch { }
+                try { ((Action<string, string, LogType>)listener)(text, stackTrace, type); }
+                catch (Exception e)
+                {
+                    foreach (var sink in current)
+                    {
+                        try { sink.Write(LogType.Exception, "log listener failed: " + e.Message, e.StackTrace ?? ""); }
+                        catch { /* as above */ }
+                    }
+                }
             }
         }
         finally { dispatching = false; }

@@ -25,9 +25,9 @@ public sealed class LogFileSink : ILogSink, IDisposable
 
     public string CurrentPath => Path.Combine(directory, "gloamfort.log");
 
-    private void Open()
+    private void Open(FileMode mode = FileMode.Append)
     {
-        writer = new StreamWriter(new FileStream(CurrentPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+        writer = new StreamWriter(new FileStream(CurrentPath, mode, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
         {
             AutoFlush = true,
         };
@@ -38,24 +38,34 @@ public sealed class LogFileSink : ILogSink, IDisposable
         lock (gate)
         {
             if (writer == null) return;
-            var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{type}] {text}";
-            writer.WriteLine(line);
+            writer.WriteLine(Line(type, text));
             if (stackTrace.Length > 0) writer.WriteLine(stackTrace);
             if (writer.BaseStream.Length > maxBytes) Roll();
         }
     }
 
+    private static string Line(LogType type, string text) => $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{type}] {text}";
+
     private void Roll()
     {
         writer!.Dispose();
-        for (int i = keptFiles - 1; i >= 1; i--)
+        writer = null;
+        try
         {
-            var from = i == 1 ? CurrentPath : Path.Combine(directory, $"gloamfort.{i - 1}.log");
-            var to = Path.Combine(directory, $"gloamfort.{i}.log");
-            if (File.Exists(from)) File.Move(from, to, overwrite: true);
+            for (int i = keptFiles - 1; i >= 1; i--)
+            {
+                var from = i == 1 ? CurrentPath : Path.Combine(directory, $"gloamfort.{i - 1}.log");
+                var to = Path.Combine(directory, $"gloamfort.{i}.log");
+                if (File.Exists(from)) File.Move(from, to, overwrite: true);
+            }
+            Open(keptFiles == 1 ? FileMode.Create : FileMode.Append);
         }
-        if (keptFiles == 1) File.Delete(CurrentPath);
-        Open();
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The older files are stuck; start the current one afresh so the log stays bounded and alive.
+            Open(FileMode.Create);
+            writer!.WriteLine(Line(LogType.Warning, "log roll-over failed: " + e.Message));
+        }
     }
 
     public void Dispose()

@@ -17,6 +17,7 @@ public static class GameStatics
         (typeof(Title), Title.Reset),
         (typeof(Tutorial), Tutorial.Reset),
         (typeof(GameRoot), GameRoot.Reset),
+        (typeof(userData), userData.Reset),
     ];
 
     public static void ResetAll()

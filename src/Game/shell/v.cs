@@ -11,15 +11,12 @@ public static class v
 
     /// <summary>The system configuration's market name; empty in a development build.</summary>
     public static string marketName = "";
-    /// <summary>The saved interface language code ("en", "kr", "jp", …).</summary>
-    public static string language = "en";
 
     public static void Reset()
     {
         comps = new Dictionary<string, object>();
         layerDrag = null;
         marketName = "";
-        language = "en";
     }
 
     private static T Lookup<T>(string key, Func<T?> find) where T : class
@@ -79,7 +76,7 @@ public static class v
     public static readonly Vector3 zero = Vector3.Zero;
     public static readonly Vector3 one = Vector3.One;
 
-    public static string fontName => language == "jp" ? "_font/KosugiMaru" : "_font/NanumSquareRoundEB";
+    public static string fontName => userData.language == "jp" ? "_font/KosugiMaru" : "_font/NanumSquareRoundEB";
     public static FontAsset? font => World.Current.Resources.LoadFont(fontName);
 
     public static string strAppVersion =>
