@@ -30,7 +30,6 @@ public sealed class AnimationTrack
 
     public string Path { get; }
     public AnimatedProperty Property { get; }
-    public int KeyCount => times.Length;
 
     public AnimationTrack(string path, AnimatedProperty property, IEnumerable<(float Time, Vector4 Value)> keys)
     {

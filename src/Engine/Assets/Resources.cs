@@ -161,6 +161,7 @@ public sealed class Resources(string root)
                 if (rootEl.TryGetProperty("pivot", out var p) && p.GetArrayLength() == 2)
                     pivot = new Vector2(p[0].GetSingle(), p[1].GetSingle());
                 if (rootEl.TryGetProperty("ppu", out var u)) ppu = u.GetSingle();
+                if (!(ppu > 0f) || float.IsInfinity(ppu)) throw new FormatException($"ppu must be a positive number, not {ppu}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or FormatException)
             {

@@ -83,7 +83,6 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Started and not stopped or paused; a system that does not loop stops by itself when its cycle is over and its last particle gone.</summary>
     public bool IsPlaying => playing && !paused;
     public bool IsPaused => paused;
-    public bool IsEmitting => emitting && !paused;
     public int ParticleCount => count;
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 

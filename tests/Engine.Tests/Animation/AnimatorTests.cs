@@ -26,7 +26,9 @@ public class AnimatorTests
         return (world, animator);
     }
 
-    private static void Run(World world, float seconds, float frame = 1f / 60f)
+    private const float Frame = 1f / 60f;
+
+    private static void Run(World world, float seconds, float frame = Frame)
     {
         var frames = (int)MathF.Round(seconds / frame);
         for (var i = 0; i < frames; i++) world.Step(frame);
@@ -129,11 +131,13 @@ public class AnimatorTests
     }
 
     [Theory]
-    [InlineData(false, 0.4f, 0)]
-    [InlineData(false, 0.6f, 1)]
-    [InlineData(false, 3f, 1)]  // once per pass, and a one-shot passes once
-    [InlineData(true, 2.6f, 3)] // a loop passes it again each time round
-    public void An_event_fires_once_each_time_playback_passes_it(bool loop, float seconds, int expected)
+    [InlineData(false, 0.4f, Frame, 0)]
+    [InlineData(false, 0.6f, Frame, 1)]
+    [InlineData(false, 3f, Frame, 1)]  // once per pass, and a one-shot passes once
+    [InlineData(true, 2.6f, Frame, 3)] // a loop passes it again each time round
+    [InlineData(false, 1f, 0.25f, 1)]  // a frame that ends right on the event, and the next that starts there
+    [InlineData(true, 2f, 0.25f, 2)]
+    public void An_event_fires_once_each_time_playback_passes_it(bool loop, float seconds, float frame, int expected)
     {
         var (world, animator) = Scene();
         var log = animator.AddComponent<EventLog>();
@@ -143,7 +147,7 @@ public class AnimatorTests
         animator.AddState(clip);
 
         animator.Play("swing");
-        Run(world, seconds);
+        Run(world, seconds, frame);
 
         Assert.Equal(expected, log.Heard.Count);
         Assert.Empty(elsewhere.Heard); // only the animator's own object hears it

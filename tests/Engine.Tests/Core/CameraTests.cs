@@ -35,11 +35,11 @@ public sealed class CameraTests
         Near(new(x + halfWidth, y + size, 0), camera.ViewportToWorldPoint(Vector3.One with { Z = 0 }));
         Near(new(width, 0, 0), camera.WorldToScreenPoint(new(x + halfWidth, y - size, 0)));
 
-        foreach (var world in new Vector3[] { new(x + 1.25f, y - 3, 0), new(x - 40, y + 17, 0), new(0, 0, 0) })
+        foreach (var point in new Vector3[] { new(x + 1.25f, y - 3, 0), new(x - 40, y + 17, 0), new(0, 0, 0) })
         {
-            Near(world, camera.ScreenToWorldPoint(camera.WorldToScreenPoint(world)));
-            Near(world, camera.ViewportToWorldPoint(camera.WorldToViewportPoint(world)));
-            Near(camera.WorldToViewportPoint(world), camera.ScreenToViewportPoint(camera.WorldToScreenPoint(world)));
+            Near(point, camera.ScreenToWorldPoint(camera.WorldToScreenPoint(point)));
+            Near(point, camera.ViewportToWorldPoint(camera.WorldToViewportPoint(point)));
+            Near(camera.WorldToViewportPoint(point), camera.ScreenToViewportPoint(camera.WorldToScreenPoint(point)));
         }
 
         // square pixels: one pixel is the same world distance across as up

@@ -179,7 +179,7 @@ public sealed class CoroutineTests
             Thread.Sleep(1);
         }
 
-        Assert.True(completer.IsCompleted);
+        completer.Wait();
         Assert.Equal(42, result);
         Assert.Equal(Environment.CurrentManagedThreadId, resumedOn);
 

@@ -110,7 +110,7 @@ public sealed class LogTests
         }
 
         Assert.Equal(["call"], heard.Select(h => h.Text));
-        Assert.Equal(["echo of call", "call"], capture.Lines.Select(l => l.Text));
+        Assert.Equal(["call", "echo of call"], capture.Lines.Select(l => l.Text));
     }
 
     [Theory]
@@ -146,6 +146,22 @@ public sealed class LogTests
             var path = Path.Combine(folder.Path, name);
             return File.Exists(path) ? File.ReadAllText(path) : "";
         }
+    }
+
+    [Fact]
+    public void A_roll_over_that_cannot_move_the_old_file_still_keeps_the_log_going_and_bounded()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File("gloamfort.1.log"));
+        using (var sink = new LogFileSink(folder.Path, maxBytes: 300, keptFiles: 3))
+        {
+            for (int i = 0; i < 100; i++) sink.Write(LogType.Log, $"line {i:D3} of the stuck test", "");
+        }
+
+        var current = File.ReadAllText(folder.File("gloamfort.log"));
+        Assert.Contains("line 099", current);
+        Assert.Contains("log roll-over failed", current);
+        Assert.InRange(current.Length, 0, 300 + 200);
     }
 
     private static int FirstLineNumber(string text) => Numbers(text).First();

@@ -110,6 +110,7 @@ public sealed class ResourcesTests : IDisposable
     [InlineData("{not json")]
     [InlineData("""{"border":"wide"}""")]
     [InlineData("""{"border":[1,2,"x",4]}""")]
+    [InlineData("""{"border":[1,2,3,4],"ppu":0}""")]
     public void A_broken_slicing_file_is_logged_and_the_sprite_still_loads_unsliced(string meta)
     {
         Write("sprites/ui/panel.png", PngHeader(40, 20));

@@ -74,12 +74,14 @@ public class UiEventSystemTests
         Assert.Equal(1, clicks);
     }
 
-    // The covering canvas comes first in the scene; only its sorting order can lift it above.
+    // The covering canvas is made first; its sorting order, or its place in the scene when the orders are equal, decides.
     [Theory]
-    [InlineData(1, 0)]
-    [InlineData(-1, 1)]
-    [InlineData(0, 1)] // equal orders: the later canvas in the scene is on top
-    public void Canvases_stack_by_sorting_order_then_scene_order(int coverOrder, int expectedClicks)
+    [InlineData(1, false, 0)]
+    [InlineData(-1, false, 1)]
+    [InlineData(0, false, 1)] // equal orders: the later canvas in the scene is on top
+    [InlineData(0, true, 0)]
+    [InlineData(-1, true, 1)]
+    public void Canvases_stack_by_sorting_order_then_scene_order(int coverOrder, bool coverMovedLast, int expectedClicks)
     {
         var world = new World(1);
         var coverCanvas = GameObject.NewUI("popup").AddComponent<Canvas>();
@@ -88,6 +90,7 @@ public class UiEventSystemTests
         var canvas = GameObject.NewUI("hud").AddComponent<Canvas>();
         var clicks = 0;
         UiScene.Button("btn", canvas.Transform, 100, 100, 200, 100, () => clicks++);
+        if (coverMovedLast) coverCanvas.Transform.SetAsLastSibling();
 
         world.Input.SetPointer(new Vector2(150, 150), true);
         world.Step(UiScene.Frame);
