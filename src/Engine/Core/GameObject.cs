@@ -147,7 +147,7 @@ public sealed class GameObject : EngineObject
         var rootName = nameOrPath[..slash];
         foreach (var candidate in world.Names.All(rootName))
         {
-            if (!candidate.ActiveInHierarchy) continue;
+            if (candidate.Transform.Parent != null || !candidate.ActiveInHierarchy) continue;
             var found = candidate.Transform.Find(nameOrPath[(slash + 1)..]);
             if (found != null && found.GameObject.ActiveInHierarchy) return found.GameObject;
         }

@@ -171,7 +171,7 @@ public sealed class CoroutineTests
         world.Run(5);
         Assert.Null(result);
 
-        var completer = Task.Run(() => answer.SetResult(42));
+        _ = Task.Run(() => answer.SetResult(42));
         var steps = 0;
         while (result == null && steps++ < 1000)
         {
@@ -179,7 +179,6 @@ public sealed class CoroutineTests
             Thread.Sleep(1);
         }
 
-        completer.Wait();
         Assert.Equal(42, result);
         Assert.Equal(Environment.CurrentManagedThreadId, resumedOn);
 

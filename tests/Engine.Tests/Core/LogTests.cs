@@ -81,7 +81,10 @@ public sealed class LogTests
     {
         void Relay(string text, string stack, LogType type)
         {
-            if (text == "main") Task.Run(() => Log.Info("worker")).Wait();
+            if (text != "main") return;
+            var worker = new Thread(() => Log.Info("worker"));
+            worker.Start();
+            worker.Join();
         }
         Log.MessageReceived += Relay;
         Log.MessageReceived += Listen;
