@@ -23,7 +23,8 @@ public sealed class GameHarness : IDisposable
 
     private readonly Action<string, string, LogType> capture;
 
-    public GameHarness(IKeyValueStore? store = null, int seed = 1, string appVersion = "1.4.2", bool boot = true, GameSettings? settings = null)
+    public GameHarness(IKeyValueStore? store = null, int seed = 1, string appVersion = "1.4.2", bool boot = true, GameSettings? settings = null,
+        IHttp? http = null, bool networkReachable = true)
     {
         Log.Reset();
         capture = (text, _, _) => LogLines.Add(text);
@@ -33,8 +34,8 @@ public sealed class GameHarness : IDisposable
         World = new World(seed)
         {
             Store = Store,
-            Http = new RefusingHttp(),
-            Network = new FixedNetworkStatus(true),
+            Http = http ?? new RefusingHttp(),
+            Network = new FixedNetworkStatus(networkReachable),
             Browser = new RecordingBrowser(),
             Audio = new SilentAudio(),
             Application = new HeadlessApplication(appVersion, "English"),

@@ -11,6 +11,8 @@ public class Transform : Component
     private Vector3 localPosition;
     private Vector3 localScale = Vector3.One;
     private float localEulerZ;
+    /// <summary>The physics sync round in which this branch was last queued for a grid refresh.</summary>
+    internal int physicsRound;
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -18,10 +20,10 @@ public class Transform : Component
     public IReadOnlyList<Transform> Children => children;
     public Transform Root => parent == null ? this : parent.Root;
 
-    public virtual Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public virtual Vector3 LocalPosition { get => localPosition; set { localPosition = value; PlacementChanged(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; PlacementChanged(); } }
     /// <summary>Rotation about the z axis, in degrees, counter-clockwise.</summary>
-    public float LocalEulerZ { get => localEulerZ; set => localEulerZ = value; }
+    public float LocalEulerZ { get => localEulerZ; set { localEulerZ = value; PlacementChanged(); } }
 
     public virtual Vector3 Position
     {
@@ -32,7 +34,7 @@ public class Transform : Component
     public float EulerZ
     {
         get => parent == null ? localEulerZ : parent.EulerZ + localEulerZ;
-        set => localEulerZ = parent == null ? value : value - parent.EulerZ;
+        set => LocalEulerZ = parent == null ? value : value - parent.EulerZ;
     }
 
     public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
@@ -69,6 +71,9 @@ public class Transform : Component
         return p + LocalPosition;
     }
 
+    // Colliders keep their grid cells until told that their branch moved.
+    private void PlacementChanged() => GameObject.World.Physics.OnPlacementChanged(this);
+
     /// <summary>Moves the object under another parent (null: a scene root).</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
@@ -95,6 +100,7 @@ public class Transform : Component
             }
             localScale = keepScale;
         }
+        PlacementChanged();
         world.RefreshActivation(this);
 
         // Under a parent squashed flat any scale looks the same: keep the one it had.

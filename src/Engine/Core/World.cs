@@ -37,6 +37,7 @@ public sealed class World
     public ScreenInfo Screen { get; } = new();
     public Resources Resources { get; }
     public UiEventSystem EventSystem { get; }
+    public Physics2DWorld Physics { get; } = new();
     public IRandomSource Random { get; set; }
 
     public IKeyValueStore Store { get; set; } = new InMemoryKeyValueStore();

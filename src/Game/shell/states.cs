@@ -18,7 +18,9 @@ public static class states
     public static bool isPause;
     public static bool isIngamePlay;
     public static List<string> openedWindows = new();
+    public static config_sys? config_sys;
     public static debug? debug;
+    public static mTime? mTime;
     public static int preId;
 
     public static void Reset()
@@ -30,7 +32,9 @@ public static class states
         OnClearStage = OnEat = OnMove = OnUse = OnStartCool = OnShowInfo = OnHideInfo = OnHideWindowsAll = null;
         isPlay = isPause = isIngamePlay = false;
         openedWindows = new List<string>();
+        config_sys = null;
         debug = null;
+        mTime = null;
         preId = 0;
     }
 
@@ -79,28 +83,25 @@ public static class states
                 Pre_next();
                 break;
             case 1:
-                Placeholder.NotBuiltYet("states_internetChecker.Check_online");
-                Pre_next();
+                states_internetChecker.Check_online();
                 break;
             case 2:
-                Placeholder.NotBuiltYet("config_sys.Pre");
-                Pre_next();
+                config_sys = v.trSystem.GameObject.AddComponent<config_sys>();
+                config_sys.Pre();
                 break;
             case 3:
                 debug = v.trSystem.GameObject.AddComponent<debug>();
                 debug.Pre();
                 break;
             case 4:
-                Placeholder.NotBuiltYet("states_versionChecker.Check");
-                Pre_next();
+                v.trSystem.GameObject.AddComponent<states_versionChecker>().Check();
                 break;
             case 5:
-                Placeholder.NotBuiltYet("mTime.Get");
-                Pre_next();
+                mTime = v.trSystem.GameObject.AddComponent<mTime>();
+                mTime.Get();
                 break;
             case 6:
-                Placeholder.NotBuiltYet("json.get");
-                Pre_next();
+                json.get();
                 break;
             case 7:
                 Placeholder.NotBuiltYet("ads.Pre");
@@ -124,10 +125,10 @@ public static class states
             // A player who never finished the tutorial starts from fresh data at every launch.
             prefs.store.DeleteAll();
         }
-        Placeholder.NotBuiltYet("userData.Load_sys");
-        Placeholder.NotBuiltYet("userData.Load_outgame");
-        Placeholder.NotBuiltYet("userData.Load_ingame");
-        Placeholder.NotBuiltYet("UniqueIds.Pre");
+        userData.Load_sys();
+        userData.Load_outgame();
+        userData.Load_ingame(userData.selectedLeaderId);
+        UniqueIds.Pre();
 
         Placeholder.NotBuiltYet("cheat component");
         Placeholder.NotBuiltYet("ScreenScroll component");

@@ -9,14 +9,10 @@ public static class v
     public static Dictionary<string, object> comps = new();
     private static Transform? layerDrag;
 
-    /// <summary>The system configuration's market name; empty in a development build.</summary>
-    public static string marketName = "";
-
     public static void Reset()
     {
         comps = new Dictionary<string, object>();
         layerDrag = null;
-        marketName = "";
     }
 
     private static T Lookup<T>(string key, Func<T?> find) where T : class
@@ -80,5 +76,5 @@ public static class v
     public static FontAsset? font => World.Current.Resources.LoadFont(fontName);
 
     public static string strAppVersion =>
-        "v" + World.Current.Application.Version + "e" + (string.IsNullOrEmpty(marketName) ? ". DEV" : "");
+        "v" + World.Current.Application.Version + "e" + (string.IsNullOrEmpty(config_sys.market) ? ". DEV" : "");
 }

@@ -8,7 +8,7 @@ public class TitleTests
     public void The_title_shows_the_version_and_marks_a_development_build(string market, string expected)
     {
         using var game = new GameHarness();
-        v.marketName = market;
+        config_sys.market = market;
         Title.Show();
         Assert.Equal(expected, Title.t_ver!.Content);
     }

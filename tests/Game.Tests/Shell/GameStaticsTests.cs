@@ -27,7 +27,7 @@ public class GameStaticsTests
         states.isPlay = true;
         states.preId = 5;
         Tutorial.processId = 7;
-        v.marketName = "store";
+        config_sys.market = "store";
 
         GameStatics.ResetAll();
 
@@ -35,6 +35,6 @@ public class GameStaticsTests
         Assert.False(states.isPlay);
         Assert.Equal(0, states.preId);
         Assert.Equal(0, Tutorial.processId);
-        Assert.Equal("", v.marketName);
+        Assert.Equal("", config_sys.market);
     }
 }

@@ -25,22 +25,20 @@ public class StartupTests
     {
         using var game = new GameHarness();
 
-        string[] expected =
+        // One marker per step and preparation, each the first log line that contains it.
+        string[] markers =
         [
             "not built yet: Dialog.Pre",
-            "not built yet: states_internetChecker.Check_online",
-            "not built yet: config_sys.Pre",
-            "<color=yellow><size=12>check : DEBUG init.</size></color>",
-            "not built yet: states_versionChecker.Check",
-            "not built yet: mTime.Get",
-            "not built yet: json.get",
+            "check : Internet OK.",
+            "check : CONFIG init.",
+            "check : DEBUG init.",
+            "error : VERSION",
+            "device clock used",
+            "ERROR. EMBEDED VERSION instead.",
             "not built yet: ads.Pre",
             "not built yet: play.Login",
             "not built yet: anal.Pre",
-            "not built yet: userData.Load_sys",
-            "not built yet: userData.Load_outgame",
-            "not built yet: userData.Load_ingame",
-            "not built yet: UniqueIds.Pre",
+            "LOAD . ",
             "Preparing",
             "not built yet: Resource.Pre",
             "not built yet: Sound.Pre",
@@ -58,11 +56,13 @@ public class StartupTests
             "not built yet: Updates.Pre",
             "not built yet: Toast.Pre",
             "not built yet: ads.isTest",
-            "<color=yellow><size=12>check : Preparing complete.</size></color>",
+            "check : Preparing complete.",
             "not built yet: cheat.Init",
         ];
-        var relevant = game.LogLines.Where(l => expected.Contains(l)).ToList();
-        Assert.Equal(expected, relevant);
+        var positions = markers.Select(m => (marker: m, at: game.LogLines.FindIndex(l => l.Contains(m, StringComparison.Ordinal)))).ToList();
+        Assert.All(positions, p => Assert.True(p.at >= 0, $"never logged: {p.marker}"));
+        for (int i = 1; i < positions.Count; i++)
+            Assert.True(positions[i - 1].at < positions[i].at, $"'{positions[i - 1].marker}' should come before '{positions[i].marker}'");
     }
 
     [Fact]

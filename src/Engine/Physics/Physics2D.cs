@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Gloamfort.Engine;
+
+/// <summary>
+/// Overlap queries against the current world's colliders. Touching counts as a hit; the hits come
+/// in the order their objects were created. The overloads taking a list fill it without allocating
+/// and are the ones for per-frame code.
+/// </summary>
+public static class Physics2D
+{
+    public static Collider2D[] OverlapPointAll(Vector2 point) => World.Current.Physics.OverlapPointAll(point);
+
+    public static int OverlapPointAll(Vector2 point, List<Collider2D> results) => World.Current.Physics.OverlapPointAll(point, results);
+
+    public static Collider2D[] OverlapCircleAll(Vector2 center, float radius) => World.Current.Physics.OverlapCircleAll(center, radius);
+
+    public static int OverlapCircleAll(Vector2 center, float radius, List<Collider2D> results) =>
+        World.Current.Physics.OverlapCircleAll(center, radius, results);
+}

@@ -1,0 +1,231 @@
+using Gloamfort.Engine.Logging;
+using Gloamfort.Engine.UI;
+using System.Numerics;
+
+namespace Gloamfort.Engine;
+
+/// <summary>
+/// The colliders of one world, bucketed in a uniform hash grid. A collider joins when it is enabled
+/// on an active object and leaves when it is disabled, deactivated or destroyed (destruction takes
+/// effect at the end of the frame, so until then it is still found).
+/// <para>
+/// Moving, turning, scaling or reparenting a transform queues its branch. The next query measures
+/// the colliders in the queued branches again and moves those that crossed a cell edge, so a query
+/// always sees where objects stand at the moment it is asked, even when they moved earlier in the
+/// same frame, between two queries, with no step in between.
+/// </para>
+/// <para>
+/// Cost: a move is a flag test on the transform and, once between two queries, a list append.
+/// A query walks the branches moved since the previous query (each collider measured at most once),
+/// then reads the cells its box covers and the colliders in them, then sorts the hits; it never
+/// walks the scene tree. When the box would cover more cells than there are colliders it tests
+/// every collider instead. Filling a caller's list allocates nothing once the grid has warmed up.
+/// </para>
+/// </summary>
+public sealed class Physics2DWorld
+{
+    public const float DefaultCellSize = 1f;
+    // A collider spanning more cells than this sits in a list every query reads: a map-sized box
+    // costs one test per query instead of thousands of cell entries.
+    private const int MaxCellsPerCollider = 64;
+
+    private readonly Dictionary<long, List<Collider2D>> cells = new();
+    private readonly List<Collider2D> large = new();
+    private readonly List<Collider2D> registered = new(1024);
+    private readonly List<Collider2D> queued = new(256);
+    private readonly List<Transform> movedBranches = new(1024);
+    private readonly List<Collider2D> scratch = new();
+    private int round = 1;
+    private int queryStamp;
+
+    public Physics2DWorld(float cellSize = DefaultCellSize)
+    {
+        if (!(cellSize > 0f) || !float.IsFinite(cellSize))
+            throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "a grid cell needs a positive, finite size");
+        CellSize = cellSize;
+    }
+
+    /// <summary>The side of one grid cell, in world units.</summary>
+    public float CellSize { get; }
+
+    public Collider2D[] OverlapPointAll(Vector2 point) => OverlapCircleAll(point, 0f);
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the colliders under a point, oldest object first.</summary>
+    public int OverlapPointAll(Vector2 point, List<Collider2D> results) => OverlapCircleAll(point, 0f, results);
+
+    public Collider2D[] OverlapCircleAll(Vector2 center, float radius)
+    {
+        OverlapCircleAll(center, radius, scratch);
+        var hits = scratch.ToArray();
+        scratch.Clear();
+        return hits;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the colliders that touch a disc, in the
+    /// order their objects were created (and on one object, the order the colliders were added).
+    /// </summary>
+    public int OverlapCircleAll(Vector2 center, float radius, List<Collider2D> results)
+    {
+        results.Clear();
+        if (!float.IsFinite(center.X) || !float.IsFinite(center.Y) || !(radius >= 0f))
+        {
+            Log.Warn($"physics: an overlap query at {center} with radius {radius} has no place; it hits nothing");
+            return 0;
+        }
+        Sync();
+
+        var range = CellRange.Of(center - new Vector2(radius), center + new Vector2(radius), CellSize);
+        if (range.Count > registered.Count)
+        {
+            foreach (var c in registered) Test(c);
+        }
+        else
+        {
+            var stamp = ++queryStamp;
+            for (int y = range.MinY; y <= range.MaxY; y++)
+            for (int x = range.MinX; x <= range.MaxX; x++)
+            {
+                if (!cells.TryGetValue(CellRange.Key(x, y), out var cell)) continue;
+                foreach (var c in cell)
+                {
+                    if (c.queryStamp == stamp) continue;
+                    c.queryStamp = stamp;
+                    Test(c);
+                }
+            }
+            foreach (var c in large) Test(c);
+        }
+        if (results.Count > 1) results.Sort(CreationOrder.Instance);
+        return results.Count;
+
+        void Test(Collider2D c)
+        {
+            if (c.shape.Overlaps(center, radius)) results.Add(c);
+        }
+    }
+
+    internal void Register(Collider2D c)
+    {
+        c.registry = this;
+        c.registryIndex = registered.Count;
+        registered.Add(c);
+        QueueRefresh(c);
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        Unbucket(c);
+        var last = registered[^1];
+        registered[c.registryIndex] = last;
+        last.registryIndex = c.registryIndex;
+        registered.RemoveAt(registered.Count - 1);
+        c.registry = null;
+    }
+
+    /// <summary>The collider's own size or offset changed.</summary>
+    internal void QueueRefresh(Collider2D c)
+    {
+        if (c.queuedForRefresh) return;
+        c.queuedForRefresh = true;
+        queued.Add(c);
+    }
+
+    internal void OnPlacementChanged(Transform t)
+    {
+        if (t.physicsRound == round || registered.Count == 0 || t is RectTransform) return;
+        t.physicsRound = round;
+        movedBranches.Add(t);
+    }
+
+    private void Sync()
+    {
+        // By index: a log listener woken by a warning below may move or resize something, and
+        // that belongs to this round too.
+        for (int i = 0; i < movedBranches.Count; i++) RefreshBranch(movedBranches[i]);
+        movedBranches.Clear();
+        for (int i = 0; i < queued.Count; i++)
+        {
+            var c = queued[i];
+            c.queuedForRefresh = false;
+            if (c.registry == this) Refresh(c);
+        }
+        queued.Clear();
+        round++;
+    }
+
+    private void RefreshBranch(Transform t)
+    {
+        var components = t.GameObject.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider2D c && c.registry == this) Refresh(c);
+        for (int i = 0; i < t.children.Count; i++) RefreshBranch(t.children[i]);
+    }
+
+    private void Refresh(Collider2D c)
+    {
+        if (c.refreshRound == round) return;
+        c.refreshRound = round;
+        c.shape = c.Measure();
+        var extents = c.shape.Extents;
+        var range = CellRange.Of(c.shape.Center - extents, c.shape.Center + extents, CellSize);
+        if (range == c.cells) return;
+        Unbucket(c);
+        if (range.IsEmpty)
+        {
+            if (!c.warnedUnplaceable)
+                Log.Warn($"physics: {c} has no place ({c.shape.Center}, half size {c.shape.HalfSize}); queries pass it by until it has one");
+            c.warnedUnplaceable = true;
+            return;
+        }
+        c.cells = range;
+        if (range.Count > MaxCellsPerCollider)
+        {
+            c.inLargeList = true;
+            large.Add(c);
+            return;
+        }
+        for (int y = range.MinY; y <= range.MaxY; y++)
+        for (int x = range.MinX; x <= range.MaxX; x++)
+        {
+            var key = CellRange.Key(x, y);
+            if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new List<Collider2D>(4);
+            cell.Add(c);
+        }
+    }
+
+    private void Unbucket(Collider2D c)
+    {
+        var range = c.cells;
+        c.cells = CellRange.None;
+        if (range.IsEmpty) return;
+        if (c.inLargeList)
+        {
+            c.inLargeList = false;
+            SwapRemove(large, c);
+            return;
+        }
+        for (int y = range.MinY; y <= range.MaxY; y++)
+        for (int x = range.MinX; x <= range.MaxX; x++)
+            SwapRemove(cells[CellRange.Key(x, y)], c);
+    }
+
+    // Order inside a cell does not matter: hits are sorted before they are handed out.
+    private static void SwapRemove(List<Collider2D> list, Collider2D c)
+    {
+        var i = list.IndexOf(c);
+        list[i] = list[^1];
+        list.RemoveAt(list.Count - 1);
+    }
+
+    private sealed class CreationOrder : IComparer<Collider2D>
+    {
+        public static readonly CreationOrder Instance = new();
+
+        public int Compare(Collider2D? a, Collider2D? b)
+        {
+            var byObject = a!.GameObject.serial.CompareTo(b!.GameObject.serial);
+            return byObject != 0 ? byObject : a.creation.CompareTo(b.creation);
+        }
+    }
+}

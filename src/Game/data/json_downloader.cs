@@ -1,0 +1,76 @@
+using System.Collections;
+using Gloamfort.Engine.Platform;
+
+namespace Gloamfort.Game;
+
+/// <summary>
+/// Fetches the content documents from the content host, one after the other, and falls back to
+/// the packed copies at the first one that does not arrive whole and readable.
+/// </summary>
+public sealed class json_downloader : Behaviour
+{
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(3);
+    /// <summary>Far above any real document; an answer this big is not our content.</summary>
+    public const long MaxBytes = 8L * 1024 * 1024;
+    private const float ProgressEvery = 0.5f;
+
+    public OrderedDictionary<string, string> urls
+    {
+        get
+        {
+            var host = GameRoot.settings.ContentHost;
+            var map = new OrderedDictionary<string, string>();
+            foreach (var key in json.Documents) map[key] = host + "//" + key + "_" + tool.StrN(json.Version(key)) + ".json";
+            return map;
+        }
+    }
+
+    public void Load_online() => StartCoroutine(GetJson());
+
+    private IEnumerator GetJson()
+    {
+        var loaded = new List<string>();
+        foreach (var (key, url) in urls)
+        {
+            var request = World.Current.Http.GetAsync(url, Timeout, MaxBytes);
+            var started = Time.RealtimeSinceStartup;
+            var reported = started;
+            while (!request.IsCompleted)
+            {
+                // The platform reports no bytes while a download runs: the progress is 0 until it is 1.
+                var now = Time.RealtimeSinceStartup;
+                if (now - reported >= ProgressEvery)
+                {
+                    reported = now;
+                    Log.Info($"- {key} download progress : 0 ({tool.StrF1(now - started)} s)");
+                }
+                yield return null;
+            }
+            // The platform promises a result, never a faulted task; should one slip through, it is one more failed fetch.
+            var result = request.IsCompletedSuccessfully ? request.Result : HttpResult.Failed(request.Exception?.GetBaseException().Message ?? "cancelled");
+            var fault = Fault(result);
+            if (fault == null)
+            {
+                Log.Info($"- {key} download progress : 1");
+                if (!json.ParsingJson(key, result.Text)) fault = "the document does not parse";
+            }
+            if (fault != null)
+            {
+                Log.Warn($"! content '{key}' from {url} failed: {fault}");
+                debug.show("# error : Using OFFLINE DATA instead.");
+                json.get_offline(json.Documents.Except(loaded));
+                yield break;
+            }
+            loaded.Add(key);
+            debug.show("! JSON Download complete. Data size : " + result.Body.Length);
+        }
+        states.Pre_next();
+    }
+
+    private static string? Fault(HttpResult result)
+    {
+        if (!result.Ok) return result.Error;
+        if (result.Status is < 200 or > 299) return "status " + result.Status;
+        return null;
+    }
+}
