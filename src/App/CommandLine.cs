@@ -23,6 +23,9 @@ public sealed record LaunchOptions
 
     public int? Seed { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>Check the content documents in this folder, print the faults and exit.</summary>
+    public string? CheckContent { get; init; }
 }
 
 /// <summary>Either the options or the one message that says what is wrong with the command line.</summary>
@@ -47,6 +50,8 @@ public static class CommandLine
           --frames N            run N frames, then exit
           --screenshot FILE     write the last frame to FILE as PNG; needs --frames
           --seed N              seed the random number generator with N
+          --check-content DIR   check the content documents in DIR, print every fault
+                                and exit (1 when there is one, 0 when the content is clean)
           -h, --help            show this help and exit
 
         Options that take a value also accept the form --option=value.
@@ -114,6 +119,9 @@ public static class CommandLine
                 case "--screenshot":
                     options = options with { Screenshot = value };
                     break;
+                case "--check-content":
+                    options = options with { CheckContent = value };
+                    break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                         return Fail($"{name} must be a whole number, got '{value}'");
@@ -134,7 +142,7 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--content-host" or "--windowed" or "--fullscreen"
-        or "--headless" or "--frames" or "--screenshot" or "--seed";
+        or "--headless" or "--frames" or "--screenshot" or "--seed" or "--check-content";
 
     private static CommandLineResult Fail(string message) => new(null, message);
 }

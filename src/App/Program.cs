@@ -26,6 +26,7 @@ public static class Program
             stdout.Write(CommandLine.Usage);
             return 0;
         }
+        if (options.CheckContent != null) return CheckContent(options.CheckContent, stdout);
 
         var paths = resolvePaths(options.DataDir);
         if (!TryPrepareDataDir(paths.DataDir, out var reason))
@@ -53,6 +54,15 @@ public static class Program
         {
             Log.Reset();
         }
+    }
+
+    /// <summary>The content lint: one line per fault, and a summary line either way.</summary>
+    private static int CheckContent(string folder, TextWriter stdout)
+    {
+        var faults = ContentChecker.Check(folder);
+        foreach (var fault in faults) stdout.WriteLine(fault);
+        stdout.WriteLine(faults.Count == 0 ? $"content in {folder}: no fault" : $"content in {folder}: {faults.Count} fault(s)");
+        return faults.Count == 0 ? 0 : 1;
     }
 
     /// <summary>

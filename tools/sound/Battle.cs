@@ -52,18 +52,17 @@ static class Battle
     private static Buf ChangeToZombie(Rng rng)
     {
         const double len = 1.3;
-        var wobble = Filter.Low(Gen.Noise(R, len, rng), 9);
-        var wobbleGain = 4 / Math.Max(1e-6, wobble.Peak());
-        Func<double, double> pitch = t => Env.Sweep(125, 68, 1.0)(t) * (1 + 0.06 * wobble.S[Math.Min(wobble.S.Length - 1, (int)(t * R))] * wobbleGain / 4);
+        var wobble = Gen.Drift(R, len, rng, 9);
+        var glide = Env.Sweep(125, 68, 1.0);
+        Func<double, double> pitch = t => glide(t) * (1 + 0.06 * wobble.At(t));
         var amp = Env.Adsr(0.12, 0.4, 0.7, 0.95, 0.12);
         var voice = Gen.Tone(R, len, pitch, Wave.Saw, amp).Add(Gen.Noise(R, len, rng, amp), 0, 0.25);
-        var vowel = Filter.Band(new Buf(R, (float[])voice.S.Clone()), Env.Sweep(650, 420, 1.0), 5)
-            .Add(Filter.Band(new Buf(R, (float[])voice.S.Clone()), Env.Sweep(1100, 800, 1.0), 6), 0, 0.6)
+        var vowel = Filter.Band(voice.Copy(), Env.Sweep(650, 420, 1.0), 5)
+            .Add(Filter.Band(voice.Copy(), Env.Sweep(1100, 800, 1.0), 6), 0, 0.6)
             .Add(Filter.Band(voice, 2500, 8), 0, 0.25);
         // a gurgle: the level stutters a little
-        var gurgle = Filter.Low(Gen.Noise(R, len, rng), 30);
-        var gGain = 1 / Math.Max(1e-6, gurgle.Peak());
-        vowel.Scale(t => 1 + 0.35 * gurgle.S[Math.Min(gurgle.S.Length - 1, (int)(t * R))] * gGain);
+        var gurgle = Gen.Drift(R, len, rng, 30);
+        vowel.Scale(t => 1 + 0.35 * gurgle.At(t));
         var b = new Buf(R, len).Add(vowel.Drive(2), 0, 1);
         b.Add(Crunch(R, rng, 0.12, 1300), 0, 0.6).Add(Crunch(R, rng, 0.1, 900), 0.22, 0.5);
         return Space.Reverb(b, 0.5, 0.5, 0.5);
@@ -93,16 +92,10 @@ static class Battle
     private static Buf NewWave(Rng rng)
     {
         var b = new Buf(R, 1.48);
-        Buf horn(double note, double gain)
-        {
-            var f = Hz(note);
-            var h = Brass(R, f, 0.95, 0.55, 0.15);
-            return h.Scale(gain);
-        }
         // a horn is blown a little flat and pulled up to pitch
         var low = Gen.Tone(R, 1.4, t => Hz(50) * Env.Sweep(0.93, 1, 0.18)(t), Wave.Saw, Env.Adsr(0.08, 0.3, 0.8, 0.95, 0.15));
         b.Add(Filter.Low(low, t => 300 + 900 * Math.Min(1, t / 0.2), 1.2), 0, 0.5);
-        b.Add(horn(50, 1), 0.02).Add(horn(57, 0.5), 0.05);
+        b.Add(Brass(R, Hz(50), 0.95, 0.55, 0.15), 0.02).Add(Brass(R, Hz(57), 0.95, 0.55, 0.15), 0.05, 0.5);
         b.Add(Drum(R, rng, 60, 0.7, 0.6), 0, 1.0).Add(Drum(R, rng, 60, 0.7, 0.6), 0.36, 0.8);
         return Space.Reverb(b, 0.7, 0.5, 0.9);
     }

@@ -18,6 +18,8 @@ sealed class Buf
         S = samples;
     }
 
+    public Buf Copy() => new(Rate, (float[])S.Clone());
+
     public double Seconds => (double)S.Length / Rate;
 
     /// <summary>Mixes src in, starting at the given time; whatever runs past the end is dropped.</summary>
@@ -61,6 +63,9 @@ sealed class Buf
         for (int i = 0; i < S.Length; i++) S[i] = (float)(Math.Tanh(S[i] * amount) / norm);
         return this;
     }
+
+    /// <summary>The sample at a time in seconds, held at the ends.</summary>
+    public double At(double t) => S[Math.Clamp((int)(t * Rate), 0, S.Length - 1)];
 
     public double Peak()
     {

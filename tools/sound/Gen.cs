@@ -15,7 +15,7 @@ static class Gen
         {
             var t = (double)i / rate;
             var dt = Math.Min(freq(t) / rate, 0.5);
-            b.S[i] = (float)(Shape(wave, phase, dt) * (amp?.Invoke(t) ?? 1));
+            b.S[i] = (float)(Shape(wave, phase, dt) * (amp?.Invoke(t) ?? 1) * Tail(b, i));
             phase += dt;
             phase -= Math.Floor(phase);
         }
@@ -42,8 +42,15 @@ static class Gen
     public static Buf Noise(int rate, double seconds, Rng rng, Func<double, double>? amp = null)
     {
         var b = new Buf(rate, seconds);
-        for (int i = 0; i < b.S.Length; i++) b.S[i] = (float)(rng.Signed() * (amp?.Invoke((double)i / rate) ?? 1));
+        for (int i = 0; i < b.S.Length; i++) b.S[i] = (float)(rng.Signed() * (amp?.Invoke((double)i / rate) ?? 1) * Tail(b, i));
         return b;
+    }
+
+    /// <summary>A slow random wander between -1 and 1 (noise below the given rate): unsteady pitch and level.</summary>
+    public static Buf Drift(int rate, double seconds, Rng rng, double hz)
+    {
+        var b = Filter.Low(Noise(rate, seconds, rng), hz);
+        return b.Scale(1 / Math.Max(1e-9, b.Peak()));
     }
 
     /// <summary>
@@ -94,4 +101,7 @@ static class Gen
         }
         return b;
     }
+
+    // A source cut short by the end of its buffer would click; every source fades out over its last 5 ms.
+    private static double Tail(Buf b, int i) => Math.Min(1, (b.S.Length - i) / (b.Rate * 0.005));
 }

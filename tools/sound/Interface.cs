@@ -71,7 +71,7 @@ static class Interface
         var b = Fanfare(1.45, [(67, 0, 0.09, 0.8), (71, 0.11, 0.09, 0.8), (74, 0.22, 0.09, 0.8),
             (79, 0.36, 0.75, 1), (74, 0.36, 0.75, 0.5), (71, 0.36, 0.75, 0.5), (55, 0.36, 0.75, 0.6)], 1.0);
         b.Add(Drum(R, rng, 90, 0.6, 0.5), 0.36, 0.7);
-        b.Add(Filter.High(Gen.Noise(R, 1.1, rng, Env.Perc(0.004, 0.35)), 5000), 0.36, 0.25);
+        b.Add(Filter.High(Gen.Noise(R, 1.1, rng, Env.Perc(0.004, 0.35)), 5000), 0.36, 0.15);
         return Space.Reverb(b, 0.6, 0.4, 0.8);
     }
 

@@ -47,7 +47,7 @@ static class Kit
         var gas = Gen.Noise(rate, seconds, rng, Env.Perc(0.0008, body));
         Filter.Low(gas, t => bodyHz * (1 + 5 * Math.Exp(-t / 0.015)));
         b.Add(gas, 0, 1.0);
-        var thump = Gen.Tone(rate, Math.Min(seconds, 0.5), Env.Sweep(thumpHz * 2.5, thumpHz, 0.05), Wave.Sine, Env.Perc(0.001, body * 0.6));
+        var thump = Gen.Tone(rate, seconds, Env.Sweep(thumpHz * 2.5, thumpHz, 0.05), Wave.Sine, Env.Perc(0.001, body * 0.6));
         b.Add(thump, 0, 0.9);
         return b.Drive(1.6);
     }
@@ -64,7 +64,7 @@ static class Kit
     public static Buf Creak(int rate, Rng rng, double seconds, Func<double, double> clicksPerSecond, double resonance)
     {
         var src = Gen.Impulses(rate, seconds, clicksPerSecond, rng, 0.15);
-        var a = Filter.Band(new Buf(rate, (float[])src.S.Clone()), resonance, 9);
+        var a = Filter.Band(src.Copy(), resonance, 9);
         var b = Filter.Band(src, resonance * 2.4, 7);
         return a.Add(b, 0, 0.6).Scale(Env.Hump(seconds, seconds * 0.5)).Scale(3);
     }

@@ -12,4 +12,6 @@ sealed record Sound(string Key, Buf Audio, double PeakDb = -3, bool Loop = false
 
     /// <summary>Builds a sound with its own random stream, seeded by its key.</summary>
     public static Sound Make(string key, Func<Rng, Buf> recipe, double peakDb = -3) => new(key, recipe(new Rng(key)), peakDb);
+
+    public static Sound MakeLoop(string key, Func<Rng, Buf> recipe) => new(key, recipe(new Rng(key)), -3, Loop: true);
 }

@@ -76,7 +76,7 @@ public sealed class Physics2DWorld
         Sync();
 
         var range = CellRange.Of(center - new Vector2(radius), center + new Vector2(radius), CellSize);
-        if (range.Count > registered.Count)
+        if (range.Count < 0)
         {
             foreach (var c in registered) Test(c);
         }
@@ -169,15 +169,16 @@ public sealed class Physics2DWorld
         c.shape = c.Measure();
         var extents = c.shape.Extents;
         var range = CellRange.Of(c.shape.Center - extents, c.shape.Center + extents, CellSize);
-        if (range == c.cells) return;
-        Unbucket(c);
         if (range.IsEmpty)
         {
+            Unbucket(c);
             if (!c.warnedUnplaceable)
                 Log.Warn($"physics: {c} has no place ({c.shape.Center}, half size {c.shape.HalfSize}); queries pass it by until it has one");
             c.warnedUnplaceable = true;
             return;
         }
+        if (range == c.cells) return;
+        Unbucket(c);
         c.cells = range;
         if (range.Count > MaxCellsPerCollider)
         {

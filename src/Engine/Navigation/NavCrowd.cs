@@ -1,0 +1,148 @@
+using System.Numerics;
+
+namespace Gloamfort.Engine;
+
+/// <summary>
+/// The enabled agents of one world and, once per frame, a spatial hash of where they stand, so
+/// that each agent meets only its neighbours when it keeps its distance.
+/// </summary>
+internal sealed class NavCrowd
+{
+    private const float BucketSize = 0.6f;
+
+    private static NavCrowd? current;
+
+    private readonly List<NavAgent> members = new();
+    private NavAgent[] agents = new NavAgent[64];
+    private Vector2[] positions = new Vector2[64];
+    private int[] bucketX = new int[64];
+    private int[] bucketY = new int[64];
+    private int[] order = new int[64];
+    private int[] bucketStart = new int[129];
+    private int mask;
+    private int count;
+    private float largestRadius;
+    private int snapshotFrame = -1;
+    private int serials;
+
+    private NavCrowd(World world) => World = world;
+
+    public World World { get; }
+
+    public static NavCrowd For(World world)
+    {
+        if (current == null || current.World != world) current = new NavCrowd(world);
+        return current;
+    }
+
+    public void Add(NavAgent agent)
+    {
+        agent.crowdIndex = members.Count;
+        if (agent.serial == 0) agent.serial = ++serials;
+        members.Add(agent);
+    }
+
+    public void Remove(NavAgent agent)
+    {
+        int i = agent.crowdIndex;
+        if (i < 0 || i >= members.Count || members[i] != agent) return;
+        var last = members[^1];
+        members[i] = last;
+        last.crowdIndex = i;
+        members.RemoveAt(members.Count - 1);
+        agent.crowdIndex = -1;
+    }
+
+    /// <summary>Takes the positions of every agent, once per frame, before the first of them moves.</summary>
+    public void Snapshot()
+    {
+        int frame = World.Time.FrameCount;
+        if (snapshotFrame == frame) return;
+        snapshotFrame = frame;
+        count = members.Count;
+        if (agents.Length < count) Grow(count);
+        int tableSize = 16;
+        while (tableSize < count * 2) tableSize <<= 1;
+        if (bucketStart.Length < tableSize + 1) bucketStart = new int[tableSize + 1];
+        mask = tableSize - 1;
+        Array.Clear(bucketStart, 0, tableSize + 1);
+
+        largestRadius = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            var agent = members[i];
+            var p = agent.Transform.Position;
+            agents[i] = agent;
+            positions[i] = new Vector2(p.X, p.Y);
+            bucketX[i] = Bucket(p.X);
+            bucketY[i] = Bucket(p.Y);
+            largestRadius = Math.Max(largestRadius, agent.Radius);
+            bucketStart[Hash(bucketX[i], bucketY[i]) + 1]++;
+        }
+        for (int b = 0; b < tableSize; b++) bucketStart[b + 1] += bucketStart[b];
+        // Counting sort by bucket; the starts shift up by one while filling and are put back after.
+        for (int i = 0; i < count; i++) order[bucketStart[Hash(bucketX[i], bucketY[i])]++] = i;
+        for (int b = tableSize; b > 0; b--) bucketStart[b] = bucketStart[b - 1];
+        bucketStart[0] = 0;
+    }
+
+    /// <summary>
+    /// How far <paramref name="self"/> standing at <paramref name="p"/> should move to stop overlapping
+    /// its neighbours (its half of each overlap), and whether it touches one that has already arrived
+    /// at the same destination.
+    /// </summary>
+    public Vector2 Separation(NavAgent self, Vector2 p, out bool touchesArrived)
+    {
+        touchesArrived = false;
+        var push = Vector2.Zero;
+        float reach = self.Radius + largestRadius;
+        int x0 = Bucket(p.X - reach), x1 = Bucket(p.X + reach), y0 = Bucket(p.Y - reach), y1 = Bucket(p.Y + reach);
+        for (int by = y0; by <= y1; by++)
+            for (int bx = x0; bx <= x1; bx++)
+            {
+                int h = Hash(bx, by);
+                for (int s = bucketStart[h], end = bucketStart[h + 1]; s < end; s++)
+                {
+                    int j = order[s];
+                    // Other buckets share this hash slot; only this bucket's agents count here.
+                    if (bucketX[j] != bx || bucketY[j] != by) continue;
+                    var other = agents[j];
+                    if (other == self || other.IsDestroyed) continue;
+                    float sum = self.Radius + other.Radius;
+                    var d = p - positions[j];
+                    float d2 = d.LengthSquared();
+                    if (d2 >= sum * sum) continue;
+                    float dist = MathF.Sqrt(d2);
+                    var away = dist > 1e-5f ? d / dist : Apart(self.serial, other.serial);
+                    push += away * ((sum - dist) * 0.5f);
+                    if (other.HasArrived && Vector2.DistanceSquared(other.Destination, self.Destination) < sum * sum) touchesArrived = true;
+                }
+            }
+        return push;
+    }
+
+    // Two agents on the very same spot still need opposite ways out; the pair's serials pick them.
+    private static Vector2 Apart(int a, int b)
+    {
+        uint lo = (uint)Math.Min(a, b), hi = (uint)Math.Max(a, b);
+        uint mix = lo * 2654435761u ^ hi * 40503u;
+        var (sin, cos) = MathF.SinCos(mix % 3600 * (MathF.Tau / 3600f));
+        var way = new Vector2(cos, sin);
+        return a == (int)lo ? way : -way;
+    }
+
+    private static int Bucket(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / BucketSize);
+
+    private int Hash(int x, int y) => (int)(((uint)x * 73856093u ^ (uint)y * 19349663u) & (uint)mask);
+
+    private void Grow(int needed)
+    {
+        int size = agents.Length;
+        while (size < needed) size *= 2;
+        agents = new NavAgent[size];
+        positions = new Vector2[size];
+        bucketX = new int[size];
+        bucketY = new int[size];
+        order = new int[size];
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Gloamfort.Engine.Tests.Physics;
+
+/// <summary>
+/// A battlefield's worth of colliders that move, switch off, get destroyed and change size between
+/// queries; every query must give what a plain scan over all of them gives, in the same order.
+/// </summary>
+public sealed class CrowdedFieldTests
+{
+    private const int Count = 2000;
+    private readonly World world = new(seed: 7);
+    private readonly System.Random random = new(1234);
+    private readonly List<Collider2D> all = new();
+    private readonly List<Transform> squads = new();
+
+    private float Between(float a, float b) => a + (float)random.NextDouble() * (b - a);
+    private Vector2 OnField() => new(Between(-15f, 15f), Between(-10f, 10f));
+
+    private void Populate()
+    {
+        for (int i = 0; i < 20; i++)
+        {
+            var squad = new GameObject($"squad_{i}").Transform;
+            squad.Position = new Vector3(OnField(), 0f);
+            squads.Add(squad);
+        }
+        for (int i = 0; i < Count; i++)
+        {
+            var parent = i % 3 == 0 ? squads[i % squads.Count] : null;
+            var go = new GameObject($"unit_{i}", parent);
+            go.Transform.Position = new Vector3(OnField(), 0f);
+            var s = Between(0.5f, 2f);
+            go.Transform.LocalScale = new Vector3(s, s, 1f);
+            Collider2D c;
+            if (i % 2 == 0) c = go.AddComponent<CircleCollider2D>();
+            else c = go.AddComponent<BoxCollider2D>();
+            Resize(c, i % 97 == 0 ? 40f : 1.5f);
+            all.Add(c);
+        }
+    }
+
+    // Now and then one much larger than the field, so that the grid's list of oversized colliders is used too.
+    private void Resize(Collider2D c, float upTo)
+    {
+        if (c is CircleCollider2D circle) circle.Radius = Between(0.05f, upTo);
+        else ((BoxCollider2D)c).Size = new Vector2(Between(0.05f, upTo), Between(0.05f, upTo));
+    }
+
+    private void Shake()
+    {
+        foreach (var c in all)
+        {
+            if (c.IsDestroying) continue;
+            switch (random.Next(40))
+            {
+                case < 12: c.Transform.Position += new Vector3(Between(-0.6f, 0.6f), Between(-0.6f, 0.6f), 0f); break;
+                case 12: c.Transform.Position = new Vector3(OnField(), 0f); break;
+                case 13: c.Enabled = !c.Enabled; break;
+                case 14: c.GameObject.SetActive(!c.GameObject.ActiveSelf); break;
+                case 15: Resize(c, 1.5f); break;
+                case 16 when random.Next(10) == 0: EngineObject.Destroy(c.GameObject); break;
+            }
+        }
+        foreach (var squad in squads)
+            squad.Position += new Vector3(Between(-1f, 1f), Between(-1f, 1f), 0f);
+    }
+
+    private List<Collider2D> Scan(Vector2 center, float radius)
+    {
+        var hits = new List<Collider2D>();
+        foreach (var c in all)
+        {
+            if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            var t = c.Transform;
+            var at = new Vector2(t.Position.X, t.Position.Y);
+            var scale = t.LossyScale.X;
+            if (c is CircleCollider2D circle)
+            {
+                var reach = circle.Radius * scale + radius;
+                if (Vector2.DistanceSquared(center, at) <= reach * reach) hits.Add(c);
+            }
+            else
+            {
+                var half = ((BoxCollider2D)c).Size * scale / 2f;
+                var nearest = Vector2.Clamp(center, at - half, at + half);
+                if (Vector2.DistanceSquared(center, nearest) <= radius * radius) hits.Add(c);
+            }
+        }
+        return hits;
+    }
+
+    [Fact]
+    public void Queries_over_a_crowded_moving_field_match_a_scan_of_every_collider()
+    {
+        Populate();
+        var results = new List<Collider2D>();
+        var nonEmpty = 0;
+        for (int frame = 0; frame < 12; frame++)
+        {
+            for (int burst = 0; burst < 3; burst++)
+            {
+                Shake();
+                for (int q = 0; q < 60; q++)
+                {
+                    var center = OnField();
+                    var radius = q % 4 == 0 ? 0f : Between(0.1f, 4f);
+                    Physics2D.OverlapCircleAll(center, radius, results);
+                    var expected = Scan(center, radius);
+                    Assert.Equal(expected, results);
+                    if (expected.Count > 0) nonEmpty++;
+                }
+            }
+            world.Step(1f / 60f);
+        }
+        // The field is crowded enough that most queries hit something: the comparison is not of empty lists.
+        Assert.True(nonEmpty > 12 * 3 * 60 / 2, $"{nonEmpty} queries hit something");
+    }
+}
