@@ -52,7 +52,20 @@ public static class Launcher
 
     private static int RunHeadless(World world, int frames)
     {
-        for (int i = 0; i < frames && !world.Application.QuitRequested; i++) world.Step(HeadlessFrameTime);
+        // While the startup waits on the network its frames keep to real time, so that time-outs
+        // mean what they say; once the game has begun, frames run as fast as the machine allows.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var paced = 0.0;
+        for (int i = 0; i < frames && !world.Application.QuitRequested; i++)
+        {
+            if (!states.isPlay)
+            {
+                paced += HeadlessFrameTime;
+                var ahead = paced - clock.Elapsed.TotalSeconds;
+                if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
+            world.Step(HeadlessFrameTime);
+        }
         world.SignalApplicationQuit();
         Log.Info($"headless run finished after {world.Time.FrameCount} frames ({world.Time.Time:0.0} s of game time)");
         return 0;

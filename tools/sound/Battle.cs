@@ -95,7 +95,7 @@ static class Battle
         // a horn is blown a little flat and pulled up to pitch
         var low = Gen.Tone(R, 1.4, t => Hz(50) * Env.Sweep(0.93, 1, 0.18)(t), Wave.Saw, Env.Adsr(0.08, 0.3, 0.8, 0.95, 0.15));
         b.Add(Filter.Low(low, t => 300 + 900 * Math.Min(1, t / 0.2), 1.2), 0, 0.5);
-        b.Add(Brass(R, Hz(50), 0.95, 0.55, 0.15), 0.02).Add(Brass(R, Hz(57), 0.95, 0.55, 0.15), 0.05, 0.5);
+        b.Add(Brass(R, Hz(50), 0.95, 0.9, 0.15), 0.02).Add(Brass(R, Hz(57), 0.95, 0.9, 0.15), 0.05, 0.5);
         b.Add(Drum(R, rng, 60, 0.7, 0.6), 0, 1.0).Add(Drum(R, rng, 60, 0.7, 0.6), 0.36, 0.8);
         return Space.Reverb(b, 0.7, 0.5, 0.9);
     }

@@ -56,6 +56,14 @@ sealed class Buf
         return this;
     }
 
+    /// <summary>Ramps the last stretch down to silence, for sounds whose envelope has not quite reached it.</summary>
+    public Buf FadeOut(double seconds)
+    {
+        var n = Math.Min(S.Length, (int)(seconds * Rate));
+        for (int i = 0; i < n; i++) S[S.Length - 1 - i] *= (float)i / n;
+        return this;
+    }
+
     /// <summary>Soft saturation: warmth and grit for drums and blasts without hard clipping.</summary>
     public Buf Drive(double amount)
     {

@@ -14,7 +14,9 @@ static class Kit
     {
         var hump = Env.Hump(seconds, seconds * peak);
         var b = Gen.Noise(rate, seconds, rng);
-        Filter.Band(b, t => lowHz + (highHz - lowHz) * hump(t), q);
+        Func<double, double> centre = t => lowHz + (highHz - lowHz) * hump(t);
+        // a second, gentler pole above the band keeps the air from turning into hiss
+        Filter.Low(Filter.Band(b, centre, q), t => centre(t) * 2.5);
         return b.Scale(hump);
     }
 
@@ -32,7 +34,7 @@ static class Kit
         var grains = Gen.Impulses(rate, seconds, _ => 900, rng, 0.9);
         var b = Gen.Noise(rate, seconds, rng, Env.Perc(0.001, seconds * 0.25)).Add(grains, 0, 1.5);
         Filter.Band(b, centre, 1.1);
-        return b.Scale(Env.Perc(0.001, seconds * 0.3));
+        return b.Scale(Env.Perc(0.001, seconds * 0.3)).FadeOut(seconds * 0.3);
     }
 
     /// <summary>

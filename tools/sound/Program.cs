@@ -34,8 +34,5 @@ static Buf Trim(Buf b)
     var floor = b.Peak() * 0.001;
     var end = b.S.Length;
     while (end > 1 && Math.Abs(b.S[end - 1]) < floor) end--;
-    var fade = Math.Min(end / 4, (int)(b.Rate * 0.08));
-    var s = b.S[..end];
-    for (int i = 0; i < fade; i++) s[end - 1 - i] *= (float)i / fade;
-    return new Buf(b.Rate, s);
+    return new Buf(b.Rate, b.S[..end]).FadeOut(Math.Min(end / 4.0 / b.Rate, 0.08));
 }

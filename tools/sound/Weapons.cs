@@ -81,7 +81,7 @@ static class Weapons
         var len = rng.Range(0.26, 0.34);
         var b = new Buf(R, len + 0.4).Add(Whoosh(R, rng, len, low, low * 4.5, 0.7, 1.1));
         var at = len * rng.Range(0.78, 0.88);
-        b.Add(Thud(R, rng, rng.Range(72, 100), 0.32, 0.8, 1200), at, 1.1).Add(Crunch(R, rng, 0.12, rng.Range(1100, 1800)), at, 0.6);
+        b.Add(Thud(R, rng, rng.Range(72, 100), 0.32, 0.8, 1200), at, 1.2).Add(Crunch(R, rng, 0.12, rng.Range(1100, 1800)), at, 0.9);
         return b.Drive(1.4);
     }
 
@@ -204,7 +204,8 @@ static class Weapons
     {
         var len = 0.42;
         var b = Gen.Noise(R, len, rng);
-        Filter.Band(b, t => 400 + 800 * Math.Abs(Math.Sin(Math.PI * 5 * t)), 1.5);
+        Func<double, double> centre = t => 400 + 800 * Math.Abs(Math.Sin(Math.PI * 5 * t));
+        Filter.Low(Filter.Band(b, centre, 1.5), t => centre(t) * 2.5);
         return b.Scale(t => Math.Pow(Math.Abs(Math.Sin(Math.PI * 5 * t)), 2) * Math.Min(1, 0.4 + t / len) * Env.Hump(len, len * 0.8)(t) * 1.5);
     }
 

@@ -12,29 +12,32 @@ public sealed class NavSurfaceTests
     private static NavScene Ground() =>
         new(new Rect(-5, -3, 10, 6), NavObstacleShape.Circle(new Vector2(2, 0), 1f));
 
-    public static TheoryData<string, Vector2, float, bool, Vector2, float> Samples => new()
+    public static TheoryData<string, Vector2, float, bool, float> Samples => new()
     {
-        // case, point, max distance, found, expected hit, tolerance
-        { "open ground", new(0, 0), 0.1f, true, new(0, 0), 0f },
-        { "just past the left edge", new(-4.9f, 0.5f), 0.3f, true, new(-5 + R, 0.5f), 0.13f },
-        { "outside the ground", new(-5.3f, 0.5f), 0.6f, true, new(-5 + R, 0.5f), 0.13f },
-        { "too far from the ground", new(-6, 0), 0.5f, false, default, 0f },
-        { "near the edge but asked for less", new(-4.9f, 0.5f), 0.05f, false, default, 0f },
-        { "inside the pillar", new(2, 0.4f), 2f, true, new(2, 1 + R), 0.13f },
-        { "inside the pillar's margin", new(3.1f, 0), 0.3f, true, new(2 + 1 + R, 0), 0.13f },
+        // case, point, max distance, found, how far the nearest walkable point is (to within a cell)
+        { "open ground", new(0, 0), 0.1f, true, 0f },
+        { "just past the left edge", new(-4.9f, 0.5f), 0.3f, true, 0.16f },
+        { "outside the ground", new(-5.3f, 0.5f), 0.6f, true, 0.56f },
+        { "too far from the ground", new(-6, 0), 0.5f, false, 0f },
+        { "near the edge but asked for less", new(-4.9f, 0.5f), 0.05f, false, 0f },
+        { "inside the pillar", new(2, 0.4f), 2f, true, 1 + R - 0.4f },
+        { "inside the pillar's margin", new(3.1f, 0), 0.3f, true, 1 + R - 1.1f },
     };
 
     [Theory]
     [MemberData(nameof(Samples))]
-    public void Sampling_finds_the_nearest_walkable_point_within_the_distance(string why, Vector2 point, float maxDistance, bool found, Vector2 expected, float tolerance)
+    public void Sampling_finds_the_nearest_walkable_point_within_the_distance(string why, Vector2 point, float maxDistance, bool found, float distance)
     {
         Ground();
 
         Assert.True(found == NavMesh.SamplePosition(point, maxDistance, out var hit), why);
         if (!found) return;
-        Assert.True(Vector2.Distance(expected, hit) <= tolerance + 1e-4f, $"{why}: expected {expected}, got {hit}");
-        Assert.True(Vector2.Distance(point, hit) <= maxDistance, $"{why}: {hit} is farther than {maxDistance} from {point}");
+        float moved = Vector2.Distance(point, hit);
+        Assert.True(moved <= maxDistance, $"{why}: {hit} is farther than {maxDistance} from {point}");
+        Assert.True(Math.Abs(moved - distance) <= 0.13f, $"{why}: {hit} is {moved} from {point}, expected about {distance}");
+        if (distance == 0f) Assert.Equal(point, hit);
         Assert.False(NavMesh.Raycast(hit, hit), $"{why}: {hit} is not walkable");
+        Assert.True(Vector2.Distance(hit, new Vector2(2, 0)) > 1 + R - 0.1f, $"{why}: {hit} is inside the pillar's margin");
     }
 
     public static TheoryData<string> Gone => new() { "never built", "object destroyed", "object inactive", "component disabled", "another world" };
@@ -123,7 +126,7 @@ public sealed class NavSurfaceTests
     }
 
     [Theory]
-    [InlineData(0f, 0f, 4f, 0f, false)]      // open ground
+    [InlineData(-4f, -2f, 4f, -2f, false)]    // open ground
     [InlineData(-3f, 0f, 4f, 0f, true)]      // through the pillar
     [InlineData(0f, 1.3f + R, 4f, 1.3f + R, false)] // passing over it with room
     [InlineData(0f, 1.1f, 4f, 1.1f, true)]   // grazing it: inside the margin

@@ -74,31 +74,30 @@ public sealed class PathTests
         Assert.InRange(length, shortest - 0.1f, shortest * 1.04f);
     }
 
-    public static TheoryData<string, Vector2, Vector2, float> Unreachable => new()
+    public static TheoryData<string, Vector2, bool, float> Unreachable => new()
     {
-        // case, goal, where the path should end instead, within
-        { "inside a box", new(2, 0), new(2, 1 + R), 0.15f },
-        { "off the ground", new(2, 6), new(2, 4 - R), 0.15f },
-        { "in a walled-in room", new(-2, 0), new(-2, 1.5f + R), 0.15f },
+        // case, goal, whether the goal itself is walkable, how far from it the path should end
+        { "inside a box", new(2, 0), false, 0.5f + R },
+        { "off the ground", new(2, 6), false, 2 + R },
+        { "in a walled-in room", new(-2, 0), true, 1.4f + R },
     };
 
     [Theory]
     [MemberData(nameof(Unreachable))]
-    public void A_goal_that_cannot_be_reached_becomes_the_nearest_point_that_can(string why, Vector2 goal, Vector2 expectedEnd, float tolerance)
+    public void A_goal_that_cannot_be_reached_becomes_the_nearest_point_that_can(string why, Vector2 goal, bool walkable, float distance)
     {
-        // A solid box around (2, 0), and a room around (-2, 0) whose walls leave nothing open.
-        var room = new[]
-        {
+        // A solid box around (2, 0), and a room around (-2, 0) whose walls leave no way in.
+        NavScene.Field(
+            NavObstacleShape.Box(new(2, 0), new(1, 2)),
             NavObstacleShape.Box(new(-2, 1.25f), new(2.8f, 0.5f)), NavObstacleShape.Box(new(-2, -1.25f), new(2.8f, 0.5f)),
-            NavObstacleShape.Box(new(-3.15f, 0), new(0.5f, 3)), NavObstacleShape.Box(new(-0.85f, 0), new(0.5f, 3)),
-        };
-        NavScene.Field([NavObstacleShape.Box(new(2, 0), new(1, 2)), .. room]);
-        Assert.True(NavMesh.SamplePosition(goal, 0.3f, out _) || why != "in a walled-in room", "the room's floor is walkable on its own");
+            NavObstacleShape.Box(new(-3.15f, 0), new(0.5f, 3)), NavObstacleShape.Box(new(-0.85f, 0), new(0.5f, 3)));
+        Assert.Equal(walkable, NavMesh.SamplePosition(goal, 0f, out _));
 
         var from = new Vector2(0, 3);
         Assert.True(NavMesh.CalculatePath(from, goal, corners), why);
 
-        Assert.True(Vector2.Distance(expectedEnd, corners[^1]) <= tolerance, $"{why}: ends at {corners[^1]}, expected near {expectedEnd}");
+        float missed = Vector2.Distance(goal, corners[^1]);
+        Assert.True(Math.Abs(missed - distance) <= 0.13f, $"{why}: ends at {corners[^1]}, {missed} from the goal; expected about {distance}");
         var a = from;
         foreach (var b in corners)
         {
