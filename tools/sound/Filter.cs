@@ -9,7 +9,6 @@ static class Filter
     public static Buf Low(Buf b, double cutoff, double q = 0.707) => Run(b, _ => cutoff, q, Mode.Low);
     public static Buf Low(Buf b, Func<double, double> cutoff, double q = 0.707) => Run(b, cutoff, q, Mode.Low);
     public static Buf High(Buf b, double cutoff, double q = 0.707) => Run(b, _ => cutoff, q, Mode.High);
-    public static Buf High(Buf b, Func<double, double> cutoff, double q = 0.707) => Run(b, cutoff, q, Mode.High);
 
     /// <summary>Band-pass with unity gain at the centre, whatever the Q.</summary>
     public static Buf Band(Buf b, double centre, double q) => Run(b, _ => centre, q, Mode.Band);

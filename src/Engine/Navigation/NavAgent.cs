@@ -13,6 +13,10 @@ public sealed class NavAgent : Behaviour
     // However crowded it gets, agents are pushed apart no faster than this (or their own speed),
     // so a packed crowd settles instead of shaking.
     private const float SeparationSpeed = 1.5f;
+    // Pressed against others who already stand at the same destination and getting no nearer for
+    // this long, an agent counts itself arrived: a crowd gathers round its goal instead of
+    // shoving forever at the middle.
+    private const float CrowdedArrivalSeconds = 0.25f;
 
     private readonly List<Vector2> corners = new(16);
     private int next;
@@ -20,6 +24,7 @@ public sealed class NavAgent : Behaviour
     private bool arrived;
     private bool stopped;
     private float currentSpeed;
+    private float crowdedFor;
     private NavSurface? pathSurface;
     private int pathVersion;
     // The cell of the destination last asked for, and whether the path ends in that cell: a
@@ -156,12 +161,15 @@ public sealed class NavAgent : Behaviour
 
         if (!stopped)
         {
+            float before = Vector2.Distance(p, destination);
             if (HasPath) p = Steer(surface!, grid, p, dt);
             var push = crowd.Separation(this, p, out bool touchesArrived);
             float cap = Math.Max(SeparationSpeed, Speed) * dt;
             if (push.LengthSquared() > cap * cap) push *= cap / push.Length();
-            if (HasPath && touchesArrived) Arrive();
             p = MoveClear(grid, p, p + push);
+            bool crowded = HasPath && touchesArrived && before - Vector2.Distance(p, destination) < 0.5f * Speed * dt;
+            crowdedFor = crowded ? crowdedFor + dt : 0f;
+            if (crowdedFor >= CrowdedArrivalSeconds) Arrive();
         }
         if (p != start) Transform.Position = new Vector3(p, position.Z);
     }
@@ -208,6 +216,7 @@ public sealed class NavAgent : Behaviour
 
     private void Arrive()
     {
+        crowdedFor = 0f;
         corners.Clear();
         next = 0;
         arrived = true;

@@ -88,7 +88,7 @@ internal sealed class NavCrowd
 
     /// <summary>
     /// How far <paramref name="self"/> standing at <paramref name="p"/> should move to stop overlapping
-    /// its neighbours (its half of each overlap), and whether it touches one that has already arrived
+    /// its neighbours (its share of each overlap), and whether it touches one that has already arrived
     /// at the same destination.
     /// </summary>
     public Vector2 Separation(NavAgent self, Vector2 p, out bool touchesArrived)
@@ -114,12 +114,17 @@ internal sealed class NavCrowd
                     if (d2 >= sum * sum) continue;
                     float dist = MathF.Sqrt(d2);
                     var away = dist > 1e-5f ? d / dist : Apart(self.serial, other.serial);
-                    push += away * ((sum - dist) * 0.5f);
+                    push += away * ((sum - dist) * Share(self, other));
                     if (other.HasArrived && Vector2.DistanceSquared(other.Destination, self.Destination) < sum * sum) touchesArrived = true;
                 }
             }
         return push;
     }
+
+    // Those still walking shoulder past those who have arrived, who make room for them: a crowd
+    // then packs round its goal instead of piling up on the side it came from.
+    private static float Share(NavAgent self, NavAgent other) =>
+        self.HasArrived == other.HasArrived ? 0.5f : self.HasArrived ? 0.8f : 0.2f;
 
     // Two agents on the very same spot still need opposite ways out; the pair's serials pick them.
     private static Vector2 Apart(int a, int b)
