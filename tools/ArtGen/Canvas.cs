@@ -10,6 +10,13 @@ sealed class Canvas(int width, int height)
     public int Width => width;
     public int Height => height;
 
+    /// <summary>One pixel, premultiplied.</summary>
+    public Vector4 this[int x, int y]
+    {
+        get => pixels[y * width + x];
+        set => pixels[y * width + x] = value;
+    }
+
     /// <summary>Paints every pixel over what is there.</summary>
     public void Cover(Func<Vector2, Rgba> paint)
     {

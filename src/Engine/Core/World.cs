@@ -81,7 +81,7 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b.started && b.IsActiveAndEnabled) Guard(b, "Update", b.Update);
+            if (b.started && b.IsActiveAndEnabled) RunUpdate(b, late: false);
         }
 
         Scheduler.Tick();
@@ -90,7 +90,7 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b.started && b.IsActiveAndEnabled) Guard(b, "LateUpdate", b.LateUpdate);
+            if (b.started && b.IsActiveAndEnabled) RunUpdate(b, late: true);
         }
 
         FlushDestruction();
@@ -313,6 +313,19 @@ public sealed class World
         }
         c.IsDestroyed = true;
         c.GameObject.components.Remove(c);
+    }
+
+    /// <summary>The per-frame calls, without a delegate per call: these run for every unit every frame.</summary>
+    private static void RunUpdate(Behaviour b, bool late)
+    {
+        try
+        {
+            if (late) b.LateUpdate(); else b.Update();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{b.GameObject.Path} ({b.GetType().Name}.{(late ? "LateUpdate" : "Update")})");
+        }
     }
 
     /// <summary>

@@ -19,6 +19,9 @@ public sealed class NavAgent : Behaviour
     private const float CrowdedArrivalSeconds = 0.25f;
 
     private readonly List<Vector2> corners = new(16);
+    private float speed = 3.5f;
+    private float radius = 0.26f;
+    private float acceleration = 40f;
     private int next;
     private Vector2 destination;
     private bool arrived;
@@ -27,8 +30,8 @@ public sealed class NavAgent : Behaviour
     private float crowdedFor;
     private NavSurface? pathSurface;
     private int pathVersion;
-    // The cell of the destination last asked for, and whether the path ends in that cell: a
-    // renewal into the same cell only moves the end of the path.
+    // The cell of the destination last asked for, and whether the path ends in that cell (it does
+    // not when the goal was cut off or off the ground): renewals compare against these.
     private int goalCell = -1;
     private bool endsInGoalCell;
     private bool warned;
@@ -36,9 +39,9 @@ public sealed class NavAgent : Behaviour
     internal int crowdIndex = -1;
     internal int serial;
 
-    public float Speed { get; set; } = 3.5f;
-    public float Radius { get; set; } = 0.26f;
-    public float Acceleration { get; set; } = 40f;
+    public float Speed { get => speed; set => speed = Checked(value, speed, nameof(Speed)); }
+    public float Radius { get => radius; set => radius = Checked(value, radius, nameof(Radius)); }
+    public float Acceleration { get => acceleration; set => acceleration = Checked(value, acceleration, nameof(Acceleration)); }
     /// <summary>Slows down before the last corner instead of stopping dead on it.</summary>
     public bool AutoBraking { get; set; } = true;
     // Kept for the code that sets them; a 2D agent neither turns its object nor tilts it.
@@ -97,20 +100,20 @@ public sealed class NavAgent : Behaviour
         var grid = surface.Grid;
 
         int cell = grid.IndexOf(target);
-        bool samePath = HasPath && pathSurface == surface && pathVersion == surface.Version;
-        if (samePath && cell == goalCell && cell >= 0)
+        if (HasPath && pathSurface == surface && pathVersion == surface.Version)
         {
-            if (endsInGoalCell && grid.IsWalkableCell(cell)) SetEnd(target);
-            return true;
-        }
-        // A goal that moved only a little usually stays in sight of the path's last turn.
-        if (samePath && corners.Count - next >= 2 && cell >= 0 && grid.IsWalkableCell(cell)
-            && grid.RegionOf(cell) == grid.RegionOf(grid.IndexOf(corners[^2])) && !grid.Raycast(corners[^2], target))
-        {
-            SetEnd(target);
-            goalCell = cell;
-            endsInGoalCell = true;
-            return true;
+            // The same unreachable or unwalkable goal as before: the path already ends as near as it can.
+            if (cell == goalCell && !endsInGoalCell) return true;
+            // A goal that moved only a little usually stays in sight of the path's last turn.
+            var lastTurn = corners.Count - next >= 2 ? corners[^2] : Position2D;
+            if (cell >= 0 && grid.IsWalkableCell(cell) && !grid.Raycast(lastTurn, target))
+            {
+                corners[^1] = target;
+                destination = target;
+                goalCell = cell;
+                endsInGoalCell = true;
+                return true;
+            }
         }
 
         if (!Plan(surface, Position2D, target)) return Refuse("found no walkable ground");
@@ -235,12 +238,6 @@ public sealed class NavAgent : Behaviour
         return true;
     }
 
-    private void SetEnd(Vector2 target)
-    {
-        corners[^1] = target;
-        destination = target;
-    }
-
     private float Remaining(Vector2 p)
     {
         float sum = Vector2.Distance(p, corners[next]);
@@ -256,6 +253,13 @@ public sealed class NavAgent : Behaviour
         if (!grid.Raycast(from, alongX)) return alongX;
         var alongY = new Vector2(from.X, to.Y);
         return grid.Raycast(from, alongY) ? from : alongY;
+    }
+
+    private float Checked(float value, float kept, string what)
+    {
+        if (float.IsFinite(value) && value >= 0f) return value;
+        Log.Warn($"{GameObject.Path} (NavAgent) {what} {value} is not a size; it stays {kept}");
+        return kept;
     }
 
     private bool Refuse(string why)

@@ -76,7 +76,7 @@ public sealed class Physics2DWorld
         Sync();
 
         var range = CellRange.Of(center - new Vector2(radius), center + new Vector2(radius), CellSize);
-        if (range.Count < 0)
+        if (range.Count > registered.Count)
         {
             foreach (var c in registered) Test(c);
         }
@@ -96,7 +96,7 @@ public sealed class Physics2DWorld
             }
             foreach (var c in large) Test(c);
         }
-        if (results.Count > 1) results.Sort(CreationOrder.Instance);
+        if (results.Count > 1) results.Sort(CreationOrder);
         return results.Count;
 
         void Test(Collider2D c)
@@ -219,14 +219,10 @@ public sealed class Physics2DWorld
         list.RemoveAt(list.Count - 1);
     }
 
-    private sealed class CreationOrder : IComparer<Collider2D>
+    // A delegate made once: sorting through an IComparer would wrap its Compare in a new one every time.
+    private static readonly Comparison<Collider2D> CreationOrder = (a, b) =>
     {
-        public static readonly CreationOrder Instance = new();
-
-        public int Compare(Collider2D? a, Collider2D? b)
-        {
-            var byObject = a!.GameObject.serial.CompareTo(b!.GameObject.serial);
-            return byObject != 0 ? byObject : a.creation.CompareTo(b.creation);
-        }
-    }
+        var byObject = a.GameObject.serial.CompareTo(b.GameObject.serial);
+        return byObject != 0 ? byObject : a.creation.CompareTo(b.creation);
+    };
 }

@@ -166,9 +166,11 @@ public sealed class NavAgentTests
         var later = agents.Select(NavScene.At).ToArray();
 
         var nearest = settled.Select((p, i) => settled.Where((_, j) => j != i).Min(q => Vector2.Distance(p, q))).ToArray();
-        Assert.True(nearest.Average() >= 2 * R * 0.9f, $"neighbours stand {nearest.Average()} apart on average");
-        Assert.True(nearest.Min() >= R, $"two agents stand {nearest.Min()} apart");
-        Assert.True(settled.Average(p => Vector2.Distance(p, goal)) < 3.5f, $"the crowd did not gather at the goal: {settled.Average(p => Vector2.Distance(p, goal))} {agents.Count(a => a.HasArrived)} {string.Join(" ", settled.Take(40))}");
+        Assert.True(nearest.Average() >= 2 * R * 0.95f, $"neighbours stand {nearest.Average()} apart on average");
+        Assert.True(nearest.Min() >= 2 * R * 0.8f, $"two agents stand {nearest.Min()} apart");
+        // Packed flat out, 200 agents fill a disc of radius 3.9 round the goal, 2.6 from it on average.
+        Assert.True(settled.Average(p => Vector2.Distance(p, goal)) < 3.5f, $"the crowd stands {settled.Average(p => Vector2.Distance(p, goal))} from its goal on average");
+        Assert.All(agents, a => Assert.True(a.HasArrived));
         foreach (var p in settled)
         {
             Assert.True(pillar.SignedDistance(p) > R - 0.1f, $"an agent stands at {p}, inside the pillar");
@@ -176,6 +178,48 @@ public sealed class NavAgentTests
         }
         float drift = settled.Zip(later, Vector2.Distance).Max();
         Assert.True(drift < 0.05f, $"an agent still drifted {drift} in the last second");
+    }
+
+    [Fact]
+    public void Sent_again_and_again_to_a_goal_it_cannot_reach_an_agent_walks_to_the_nearest_point_and_stays()
+    {
+        // The goal is the middle of a closed ring of walls, nearest to the outside through its top.
+        var scene = NavScene.Field(
+            NavObstacleShape.Box(new(2, 0.6f), new(2.3f, 0.3f)), NavObstacleShape.Box(new(2, -0.6f), new(2.3f, 0.3f)),
+            NavObstacleShape.Box(new(1, 0), new(0.3f, 1.5f)), NavObstacleShape.Box(new(3, 0), new(0.3f, 1.5f)));
+        var agent = scene.Agent(new Vector2(-3, 0), speed: 3f);
+        var goal = new Vector2(2, 0);
+
+        for (int frame = 0; frame < 60 * 4; frame++)
+        {
+            if (frame % 30 == 0) Assert.True(agent.SetDestination(goal));
+            scene.World.Step(Frame);
+        }
+
+        var at = NavScene.At(agent);
+        Assert.True(Vector2.Distance(at, new Vector2(2, 0.6f + 0.15f + R)) < 0.15f, $"ended at {at}");
+        Assert.True(NavMesh.SamplePosition(goal, 0f, out _), "the middle of the ring is walkable, only cut off");
+        Assert.Equal(Vector2.Zero, agent.Velocity);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-1f)]
+    public void A_speed_radius_or_acceleration_that_is_not_a_size_is_refused_with_a_warning(float bad)
+    {
+        var scene = NavScene.Field();
+        var agent = scene.Agent(new Vector2(-2, 0), speed: 2f);
+        using var log = new LogCapture();
+
+        agent.Speed = bad;
+        agent.Radius = bad;
+        agent.Acceleration = bad;
+
+        Assert.Equal(3, log.Lines.Count(l => l.Type == LogType.Warning && l.Text.Contains("is not a size")));
+        Assert.Equal((2f, R, 40f), (agent.Speed, agent.Radius, agent.Acceleration));
+        agent.SetDestination(new Vector2(2, 0));
+        Assert.InRange(WalkToEnd(scene, agent), 118, 126);
     }
 
     [Fact]

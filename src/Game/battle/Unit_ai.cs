@@ -1,0 +1,370 @@
+namespace Gloamfort.Game;
+
+/// <summary>
+/// What a unit does on its own: stand and look for enemies, walk to a point, chase a unit and
+/// attack it. Enemies see the whole field and go for the nearest ally; allies look only as far
+/// as their sight and otherwise wait for the player's orders. The path agent is attached only
+/// while the unit walks, so standing units cost the navigation nothing.
+/// </summary>
+public sealed class Unit_ai : Behaviour
+{
+    // Targets outside this box are out of play (spawning, or walking in from off screen).
+    public const float FieldHalfWidth = 9f;
+    public const float FieldHalfHeight = 5.5f;
+    public const float ArriveDistance = 0.3f;
+    /// <summary>Slower than this the sprite keeps its facing, so a unit settling on its spot does not flicker.</summary>
+    public const float TurnSpeed = 0.2f;
+    public const float EnemyIdleBeforeBase = 3f;
+    public const float StuckDuration = 1f;
+    public const float AgentRadius = 0.26f;
+    public const int MarkerTargetId = 999999;
+
+    private static readonly Vector3 FaceRight = new(1, 1, 1);
+    private static readonly Vector3 FaceLeft = new(-1, 1, 1);
+
+    public Unit? unit;
+    public NavAgent? agent;
+    public float cool_ai = 2f;
+    public float timer_idle;
+    public float timer_idle_duration = 0.1f;
+    public float timer_follow;
+    public float timer_follow_duration = 0.5f;
+    public float timer_move;
+    public float timer_move_duration = 0.5f;
+    public float timer_find;
+    public float timer_find_duration = 0.5f;
+    public float timer_attack;
+    public float idleAITimer;
+    public Vector2 pastPos;
+    public float moveTimer;
+
+    // Until the attack part exists, a shot is announced once per stand-off instead of every frame.
+    private bool shotAnnounced;
+
+    public void Init() => unit = GetComponent<Unit>();
+
+    private bool isAlive => unit != null && unit.isLife;
+    private bool isFighter => unit != null && check.isUnit(unit.unitId);
+    private bool isAlly => unit != null && unit.teamId == 0;
+    private bool isMarkerTarget => unit!.targetedUniqueId == MarkerTargetId;
+
+    public void Set_target(GameObject? obj)
+    {
+        if (unit == null) return;
+        if (obj == null)
+        {
+            Log.Info(": 2ffffffff22222 :::::   obj null");
+            return;
+        }
+        var target = obj.GetComponent<Unit>();
+        if (target == null)
+        {
+            unit.targetedUniqueId = MarkerTargetId;
+            if (!unit.targetDummy.IsAlive()) unit.MakeTargetDummy(0, 0);
+            unit.targetDummy!.Transform.Position = obj.Transform.Position;
+            return;
+        }
+        if (target.state != "die") unit.targetedUniqueId = target.uniqueId;
+        ParkMarker();
+    }
+
+    public void Set_move()
+    {
+        if (!isAlive || !isFighter) return;
+        var u = unit!;
+        if (u.targetedUniqueId <= 0) Set_idle();
+        else
+        {
+            Attach_agent();
+            agent!.ResetPath();
+            agent.SetDestination(u.targetPos);
+            u.state = "move";
+            u.anim.Play_run();
+            u.isHold = false;
+            u.info.Hide_hold();
+            Sound.Playsfx("move_unit");
+        }
+        Turn();
+        if (isAlly) Placeholder.NotBuiltYet("Hud.SetUI_btnHold_hold");
+    }
+
+    public void Set_follow()
+    {
+        if (!isAlive || !isFighter) return;
+        var u = unit!;
+        if (u.targetedUniqueId < 0 || isMarkerTarget)
+        {
+            Log.Info("---------------------------------------------------------- 1111");
+            return;
+        }
+        Set_agentMove();
+        u.anim.Play_run();
+        u.state = "follow";
+    }
+
+    public void Set_attack()
+    {
+        if (!isAlive) return;
+        var u = unit!;
+        if (!u.isTargetUnit)
+        {
+            Set_idle();
+            return;
+        }
+        if (u.isTargetInRange)
+        {
+            if (isFighter) agent?.ResetPath();
+            u.state = "attack";
+            u.anim.Play_idle();
+            shotAnnounced = false;
+            return;
+        }
+        if (u.isAI || !u.isHold) Set_follow();
+    }
+
+    public void Set_idle()
+    {
+        if (!states.isIngamePlay || !isAlive) return;
+        var u = unit!;
+        if (isFighter) Remove_agent();
+        if (isMarkerTarget)
+        {
+            u.targetedUniqueId = -1;
+            ParkMarker();
+        }
+        u.anim.Play_idle();
+        u.state = "idle";
+        timer_idle = 0f;
+        timer_idle_duration = Random.Range(0.5f, 2f);
+    }
+
+    public void Set_hold()
+    {
+        if (!states.isIngamePlay || !isAlive || !isFighter || !isAlly) return;
+        var u = unit!;
+        if (u.isTargeted)
+        {
+            if (isMarkerTarget)
+            {
+                u.targetedUniqueId = -1;
+                ParkMarker();
+            }
+            Remove_agent();
+        }
+        Set_idle();
+        u.anim.Play_idle();
+        u.isHold = true;
+        Placeholder.NotBuiltYet("Hud.SetUI_btnHold_play");
+        u.info.Show_hold();
+    }
+
+    public void Shoot()
+    {
+        if (shotAnnounced) return;
+        shotAnnounced = true;
+        Placeholder.NotBuiltYet("Unit_attack.Shoot");
+    }
+
+    public void Pause()
+    {
+        if (agent == null) return;
+        agent.IsStopped = true;
+        SetAnimatorSpeed(0f);
+    }
+
+    public void Resume()
+    {
+        if (agent == null) return;
+        agent.IsStopped = false;
+        SetAnimatorSpeed(1f);
+        if (unit!.state == "move") Set_agentMove();
+    }
+
+    public void Remove_agent()
+    {
+        if (agent == null) return;
+        agent.ResetPath();
+        EngineObject.Destroy(agent);
+        agent = null;
+    }
+
+    public void Reset() => Remove_agent();
+
+    /// <summary>Close enough to start or keep hitting the target unit.</summary>
+    public bool isInAttackRange
+    {
+        get
+        {
+            var u = unit!;
+            return u.isTargetUnit && Vector2.Distance(u.pos, u.targetPos) <= u.var.ap_range;
+        }
+    }
+
+    /// <summary>Arrived at the target point.</summary>
+    public bool isClose
+    {
+        get
+        {
+            var u = unit!;
+            return Vector2.Distance(u.pos, u.targetPos) < ArriveDistance && !check.isBase(u.unitId);
+        }
+    }
+
+    public void Find_enemy()
+    {
+        if (!states.isIngamePlay || !isAlive || unit!.var == null) return;
+        var u = unit;
+        var candidates = u.isAI ? Units.getUnitsAlly : Units.getUnitEnemyInSight(u);
+        var here = u.pos;
+        Unit? nearest = null;
+        var nearestDistance = float.PositiveInfinity;
+        foreach (var candidate in candidates)
+        {
+            if (candidate.teamId == u.teamId) continue;
+            var at = candidate.pos;
+            if (!(MathF.Abs(at.X) < FieldHalfWidth && MathF.Abs(at.Y) < FieldHalfHeight)) continue;
+            var distance = Vector2.Distance(here, at);
+            if (distance < nearestDistance)
+            {
+                nearest = candidate;
+                nearestDistance = distance;
+            }
+        }
+        if (nearest == null) Set_idle();
+        else
+        {
+            Set_target(nearest.GameObject);
+            Set_attack();
+        }
+        timer_find = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (!states.isIngamePlay || !isAlive) return;
+        var u = unit!;
+        var dt = Time.DeltaTime;
+        timer_attack += dt;
+        timer_follow += dt;
+        timer_move += dt;
+        timer_find += dt;
+        Turn();
+
+        switch (u.state)
+        {
+            case "attack":
+                idleAITimer = 0f;
+                if (!u.isTargeted)
+                {
+                    if (!u.isHold) Set_idle();
+                }
+                else if (!isInAttackRange)
+                {
+                    if (!u.isHold) Set_follow();
+                }
+                else if (timer_attack > u.var.ap_speed) Shoot();
+                break;
+
+            case "follow":
+                idleAITimer = 0f;
+                if (!u.isTargeted) Set_idle();
+                else if (isInAttackRange) Set_attack();
+                else if (timer_follow >= timer_follow_duration)
+                {
+                    if (u.isTargeted && !u.isHold)
+                    {
+                        Set_agentMove();
+                        u.state = "follow";
+                    }
+                    timer_follow = 0f;
+                }
+                break;
+
+            case "move":
+                idleAITimer = 0f;
+                var now = u.pos;
+                if (Vector2.DistanceSquared(now, pastPos) < 1e-10f)
+                {
+                    moveTimer += dt;
+                    if (moveTimer > StuckDuration)
+                    {
+                        Set_idle();
+                        moveTimer = 0f;
+                    }
+                }
+                pastPos = now;
+                if (u.isTargetUnit || isClose) Set_idle();
+                break;
+
+            case "idle":
+                if (u.isAI)
+                {
+                    idleAITimer += dt;
+                    if (idleAITimer > EnemyIdleBeforeBase)
+                    {
+                        var home = FindBase();
+                        idleAITimer = 0f;
+                        Set_target(home);
+                        Set_move();
+                    }
+                }
+                if (timer_find > timer_find_duration) Find_enemy();
+                break;
+        }
+    }
+
+    /// <summary>The last base in the target registry.</summary>
+    private static GameObject? FindBase()
+    {
+        GameObject? found = null;
+        foreach (var obj in Units.pool_obj.Values)
+        {
+            var candidate = obj.IsAlive() ? obj.GetComponent<Unit>() : null;
+            if (candidate != null && check.isBase(candidate.unitId)) found = obj;
+        }
+        return found;
+    }
+
+    private void Attach_agent()
+    {
+        if (agent != null || !isFighter) return;
+        agent = AddComponent<NavAgent>();
+        agent.UpdateRotation = false;
+        agent.UpdateUpAxis = false;
+        agent.AutoBraking = false;
+        agent.Radius = AgentRadius;
+        agent.Speed = unit!.var.move_speed;
+    }
+
+    private void Set_agentMove()
+    {
+        Attach_agent();
+        if (agent == null)
+        {
+            Log.Info("::: agent is null : " + agent);
+            return;
+        }
+        agent.SetDestination(unit!.targetPos);
+    }
+
+    private void Turn()
+    {
+        if (agent == null || !isFighter) return;
+        var velocity = agent.Velocity;
+        if (velocity.LengthSquared() > TurnSpeed * TurnSpeed)
+            unit!.trSprite.LocalScale = velocity.X < 0f ? FaceLeft : FaceRight;
+    }
+
+    private void ParkMarker()
+    {
+        var u = unit!;
+        if (u.targetDummy.IsAlive()) Pool.Keep(u.targetDummy!);
+        u.targetDummy = null;
+    }
+
+    private void SetAnimatorSpeed(float speed)
+    {
+        var animator = unit?.anim?.anim;
+        if (animator != null) animator.Speed = speed;
+    }
+}
