@@ -28,6 +28,8 @@ sealed class Person
     public Vector2 FrontKnee = new(68, 100);
     public Vector2 BackKnee = new(55, 100);
     public bool BareArms;
+    public Rgba EyeColor = Rgba.Hex("1a1214");
+    private bool faceDrawn;
 
     public Vector2 FrontShoulder => Shoulder + new Vector2(4, 2);
     public Vector2 BackShoulder => Shoulder + new Vector2(-5, 1);
@@ -65,7 +67,19 @@ sealed class Person
 
     public void BackArm(Drawing g, Vector2 hand, float bend = 1) => Arm(g, BackShoulder, hand, bend, true);
 
-    public void FrontArm(Drawing g, Vector2 hand, float bend = 1) => Arm(g, FrontShoulder, hand, bend, false);
+    /// <summary>The front arm comes last, so the eye is drawn with it, over any hat brim.</summary>
+    public void FrontArm(Drawing g, Vector2 hand, float bend = 1)
+    {
+        Face(g);
+        Arm(g, FrontShoulder, hand, bend, false);
+    }
+
+    public void Face(Drawing g)
+    {
+        if (faceDrawn) return;
+        faceDrawn = true;
+        g.Flat(Shape.Ellipse(Head + new Vector2(HeadRadius * 0.5f, 0.5f), new Vector2(1.6f, 2.1f)), EyeColor);
+    }
 
     private void Arm(Drawing g, Vector2 shoulder, Vector2 hand, float bend, bool back)
     {
@@ -88,11 +102,11 @@ sealed class Person
         if (Belt is { } belt)
             g.Add(Shape.Box(Hip.X - 11, Hip.Y - 6, Hip.X + 11.5f, Hip.Y - 1.5f, 1.5f) & torso.Grow(1), belt, outlined: false);
         g.Add(Shape.Capsule(Shoulder, Head + new Vector2(-1, 6), 5), Drawing.Darken(Skin, 0.1f));
-        g.Add(Shape.Circle(Head, HeadRadius), Skin);
-        Eye(g, Rgba.Hex("1a1214"));
+        g.Add(HeadShape(), Skin);
     }
 
-    public void Eye(Drawing g, Rgba color) => g.Flat(Shape.Ellipse(Head + new Vector2(HeadRadius * 0.5f, -1), new Vector2(1.6f, 2.1f)), color);
+    /// <summary>The head with a nose, which tells the facing even in a crowd.</summary>
+    public Shape HeadShape() => Shape.Circle(Head, HeadRadius).Blend(Shape.Circle(Head + new Vector2(HeadRadius - 0.5f, 2.5f), 2.6f), 1.5f);
 
     private void Leg(Drawing g, Vector2 knee, Vector2 foot, bool back)
     {

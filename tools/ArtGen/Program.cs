@@ -11,7 +11,9 @@ var sprites = Panels.All()
     .Concat(SoftShapes.All())
     .Concat(Icons.All())
     .Append(Emblem.Draw())
-    .Append(TitleBackground.Draw());
+    .Append(TitleBackground.Draw())
+    .Concat(Units.All())
+    .Concat(Enemies.All());
 
 foreach (var sprite in sprites)
 {
@@ -19,8 +21,8 @@ foreach (var sprite in sprites)
     Directory.CreateDirectory(Path.GetDirectoryName(path)!);
     var png = Png.Encode(sprite.Image);
     File.WriteAllBytes(path, png);
-    if (sprite.Border is { } b)
-        File.WriteAllText(Path.ChangeExtension(path, ".json"), $"{{\"border\":[{b.Left},{b.Bottom},{b.Right},{b.Top}]}}\n");
+    if (sprite.Sidecar() is { } sidecar)
+        File.WriteAllText(Path.ChangeExtension(path, ".json"), sidecar);
     Console.WriteLine($"{sprite.Name,-20} {sprite.Image.Width}x{sprite.Image.Height} {png.Length / 1024.0,8:F1} KiB");
 }
 return 0;

@@ -17,7 +17,6 @@ public sealed class Unit_ai : Behaviour
     public const float EnemyIdleBeforeBase = 3f;
     public const float StuckDuration = 1f;
     public const float AgentRadius = 0.26f;
-    public const int MarkerTargetId = 999999;
 
     private static readonly Vector3 FaceRight = new(1, 1, 1);
     private static readonly Vector3 FaceLeft = new(-1, 1, 1);
@@ -46,7 +45,7 @@ public sealed class Unit_ai : Behaviour
     private bool isAlive => unit != null && unit.isLife;
     private bool isFighter => unit != null && check.isUnit(unit.unitId);
     private bool isAlly => unit != null && unit.teamId == 0;
-    private bool isMarkerTarget => unit!.targetedUniqueId == MarkerTargetId;
+    private bool isMarkerTarget => unit!.targetedUniqueId == Unit.MarkerTargetId;
 
     public void Set_target(GameObject? obj)
     {
@@ -59,7 +58,7 @@ public sealed class Unit_ai : Behaviour
         var target = obj.GetComponent<Unit>();
         if (target == null)
         {
-            unit.targetedUniqueId = MarkerTargetId;
+            unit.targetedUniqueId = Unit.MarkerTargetId;
             if (!unit.targetDummy.IsAlive()) unit.MakeTargetDummy(0, 0);
             unit.targetDummy!.Transform.Position = obj.Transform.Position;
             return;
@@ -129,7 +128,7 @@ public sealed class Unit_ai : Behaviour
         if (isFighter) Remove_agent();
         if (isMarkerTarget)
         {
-            u.targetedUniqueId = -1;
+            u.targetedUniqueId = Unit.NoTarget;
             ParkMarker();
         }
         u.anim.Play_idle();
@@ -146,7 +145,7 @@ public sealed class Unit_ai : Behaviour
         {
             if (isMarkerTarget)
             {
-                u.targetedUniqueId = -1;
+                u.targetedUniqueId = Unit.NoTarget;
                 ParkMarker();
             }
             Remove_agent();

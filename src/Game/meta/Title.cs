@@ -49,7 +49,7 @@ public static class Title
 
     public static void Press_start()
     {
-        Placeholder.NotBuiltYet("Sound.Playsfx click");
+        Sound.Playsfx("click");
         Placeholder.NotBuiltYet("Lobby.Show");
         OnHide();
     }

@@ -21,6 +21,7 @@ public static class SceneBuilder
             BuildCanvas();
         }
         SplashScreen.Register(world.Templates);
+        MapTemplates.Register(world.Templates);
     }
 
     /// <summary>The battle root: units, effects, pooled objects and in-world labels each have a layer.</summary>
@@ -28,6 +29,7 @@ public static class SceneBuilder
     {
         var ingame = new GameObject("ingame");
         ingame.AddComponent<Animator>();
+        ingame.AddComponent<Sound_ambient_gun>();
         var layout = new GameObject("layout", ingame.Transform);
         foreach (var layer in new[] { "units", "fxs", "pools", "uis" })
             new GameObject(layer, layout.Transform);

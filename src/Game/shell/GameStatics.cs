@@ -37,6 +37,11 @@ public static class GameStatics
         (typeof(json_enemy), json_enemy.Reset),
         (typeof(json_map), json_map.Reset),
         (typeof(json_wave), json_wave.Reset),
+        (typeof(Units), Units.Reset),
+        (typeof(Units_roster), Units_roster.Reset),
+        (typeof(Pool), Pool.Reset),
+        (typeof(Unit_var), Unit_var.Reset),
+        (typeof(Sound), Sound.Reset),
     ];
 
     public static void ResetAll()

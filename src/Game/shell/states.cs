@@ -138,7 +138,7 @@ public static class states
         global::Gloamfort.Game.debug.show("Preparing");
 
         Placeholder.NotBuiltYet("Resource.Pre");
-        Placeholder.NotBuiltYet("Sound.Pre");
+        Sound.Pre();
         Placeholder.NotBuiltYet("Setting.Pre");
         Placeholder.NotBuiltYet("Quest.Pre");
         Placeholder.NotBuiltYet("News.Pre");

@@ -41,7 +41,7 @@ public class StartupTests
             "LOAD . ",
             "Preparing",
             "not built yet: Resource.Pre",
-            "not built yet: Sound.Pre",
+            "check : SOUND init.",
             "not built yet: Setting.Pre",
             "not built yet: Quest.Pre",
             "not built yet: News.Pre",
@@ -99,13 +99,15 @@ public class StartupTests
     [Fact]
     public void A_second_boot_in_the_same_process_starts_from_the_declared_defaults()
     {
+        Action stale = () => { };
         using (var first = new GameHarness())
         {
             states.openedWindows.Add("shop");
-            states.OnTickSec += () => { };
+            states.OnTickSec += stale;
         }
         using var second = new GameHarness();
         Assert.Equal(["title"], states.openedWindows);
-        Assert.Null(states.OnTickSec);
+        // The second run subscribes its own listeners; the first run's must be gone.
+        Assert.DoesNotContain(stale, states.OnTickSec?.GetInvocationList() ?? []);
     }
 }

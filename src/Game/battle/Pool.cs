@@ -1,0 +1,135 @@
+namespace Gloamfort.Game;
+
+/// <summary>
+/// Hands out scene objects made from templates and parks them again, so that short-lived
+/// objects (markers, speech bubbles, flashes) are reused. Only an object parked under exactly
+/// the requested name comes back; units and projectiles are renamed while in use, so they are
+/// always made fresh.
+/// </summary>
+public static class Pool
+{
+    public static readonly Vector3 ParkedPosition = new(10000, 10000, 0);
+
+    private readonly record struct Parked(GameObject obj, long stamp);
+
+    // Parked objects by name, oldest first: the pools root fills up with every unit and projectile
+    // of a battle, so a request must not walk its children. An entry counts only while its object
+    // still sits parked under that name with the same stamp; anything else is an old entry.
+    private static Dictionary<string, Queue<Parked>> parked = new(StringComparer.Ordinal);
+    private static Dictionary<GameObject, long> parkStamps = new();
+    private static long nextStamp;
+
+    public static void Reset()
+    {
+        parked = new Dictionary<string, Queue<Parked>>(StringComparer.Ordinal);
+        parkStamps = new Dictionary<GameObject, long>();
+        nextStamp = 0;
+    }
+
+    /// <summary>An object named <paramref name="sId"/>, inactive or active as it was; null (logged) when its template is missing.</summary>
+    public static GameObject? Get(string type, string sId)
+    {
+        var obj = TakeParked(sId);
+        if (obj == null)
+        {
+            obj = EngineObject.Instantiate("prefab/" + TemplatePath(type, sId));
+            if (obj == null) return null;
+            obj.Transform.Position = Vector3.Zero;
+            obj.Transform.EulerZ = 0f;
+        }
+        obj.Transform.SetParent(Layer(type, obj));
+        if (!sId.Contains("Dummy")) obj.Transform.LocalScale = Vector3.One;
+        obj.Name = sId;
+        return obj;
+    }
+
+    public static void Keep(GameObject? obj)
+    {
+        if (!obj.IsAlive())
+        {
+            Log.Warn("! Pool.Keep was given no object");
+            return;
+        }
+        var go = obj!;
+        var nameBefore = go.Name;
+        if (go.Name.Contains("unit_")) Restore(go, "unit_");
+        else if (go.Name.Contains("enemy_")) Restore(go, "enemy_");
+
+        var pools = v.trPools;
+        var alreadyParked = go.Transform.Parent == pools && parkStamps.ContainsKey(go);
+        go.Transform.SetParent(pools);
+        go.Transform.Position = ParkedPosition;
+        go.SetActive(false);
+        // Parking twice leaves the object where it was among its siblings, and so in the queue.
+        if (alreadyParked && go.Name == nameBefore) return;
+        var stamp = ++nextStamp;
+        parkStamps[go] = stamp;
+        if (!parked.TryGetValue(go.Name, out var queue)) parked[go.Name] = queue = new Queue<Parked>();
+        queue.Enqueue(new Parked(go, stamp));
+    }
+
+    public static void End()
+    {
+        DestroyBelow(v.trPools);
+        // Projectiles in flight sit under the in-game root itself; they join this sweep when they exist.
+        DestroyBelow(v.trInstanceUI);
+        DestroyBelow(v.trFxs);
+        foreach (var sprite in v.trUIs.GameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+            if (sprite.Transform != v.trUIs) EngineObject.Destroy(sprite.GameObject);
+        parked.Clear();
+        parkStamps.Clear();
+    }
+
+    private static string TemplatePath(string type, string sId) => type switch
+    {
+        // The base asked for is always the stage's selected base: placing a base stores its id first.
+        "base" => "base/" + sId,
+        "bullet" or "ui" or "fx" => type + "/" + sId,
+        "unit" => "unit_ally/" + sId,
+        "enemy" => "unit_enemy/" + sId,
+        _ => sId,
+    };
+
+    private static Transform Layer(string type, GameObject obj) => type switch
+    {
+        "unit" or "enemy" or "base" => v.trUnits,
+        "bullet" => v.trIngame,
+        // Labels draw on the canvas, so effects that carry text live in the instance-UI layer.
+        "fx" when obj.GetComponentInChildren<Text>(includeInactive: true) == null => v.trFxs,
+        _ => v.trInstanceUI,
+    };
+
+    private static GameObject? TakeParked(string sId)
+    {
+        if (!parked.TryGetValue(sId, out var queue)) return null;
+        var pools = v.trPools;
+        while (queue.TryDequeue(out var entry))
+        {
+            var obj = entry.obj;
+            if (obj.IsAlive() && !obj.IsDestroying && obj.Transform.Parent == pools && obj.Name == sId
+                && parkStamps.TryGetValue(obj, out var stamp) && stamp == entry.stamp)
+            {
+                parkStamps.Remove(obj);
+                return obj;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Back to normal colours and to the type name, which no request ever asks for.</summary>
+    private static void Restore(GameObject go, string prefix)
+    {
+        var sprite = go.Transform.Find("sprite");
+        if (sprite != null)
+            foreach (var renderer in sprite.GameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+                renderer.Color = v.color_white;
+        var fields = go.Name.Split('_');
+        if (fields.Length >= 4) go.Name = prefix + fields[3];
+        else Log.Warn($"! parked '{go.Name}' has no type id in its name; it keeps the name");
+    }
+
+    private static void DestroyBelow(Transform root)
+    {
+        for (var i = 0; i < root.ChildCount; i++) EngineObject.Destroy(root.GetChild(i).GameObject);
+    }
+}

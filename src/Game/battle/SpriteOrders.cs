@@ -1,0 +1,49 @@
+namespace Gloamfort.Game;
+
+/// <summary>
+/// Draws what stands lower on the screen in front of what stands higher: the order of the
+/// object's sorting group follows its height. Units and pickups move, so they keep it up to date.
+/// </summary>
+public sealed class SpriteOrders : Behaviour
+{
+    public bool isUnit;
+    public bool isResource;
+    public Unit? unit;
+    public SortingGroup? sortingGroup;
+    public float orderValue;
+
+    private bool reportedMissing;
+
+    /// <summary>The drawing order at a height: 100 at y 0, ten steps for every unit of height.</summary>
+    public static int OrderAt(float y) => 200 - (int)((y + 10f) * 10f);
+
+    protected override void Start() => Init();
+
+    public void Init()
+    {
+        unit = GetComponent<Unit>();
+        isUnit = unit != null;
+        isResource = !isUnit && Transform.Find("coin") != null;
+        sortingGroup ??= GameObject.GetComponentInChildren<SortingGroup>(includeInactive: true);
+        SetOrder();
+    }
+
+    protected override void Update()
+    {
+        if (!states.isIngamePlay) return;
+        if ((isUnit && unit != null && unit.isLife) || isResource) SetOrder();
+    }
+
+    private void SetOrder()
+    {
+        orderValue = Transform.Position.Y;
+        if (sortingGroup.IsAlive())
+        {
+            sortingGroup!.SortingOrder = OrderAt(orderValue);
+            return;
+        }
+        if (reportedMissing) return;
+        reportedMissing = true;
+        Log.Warn($"{GameObject.Path}: no sorting group to order by height");
+    }
+}

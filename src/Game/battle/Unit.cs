@@ -1,0 +1,201 @@
+namespace Gloamfort.Game;
+
+/// <summary>
+/// One fighter or base on the battlefield: its parts, its orders and what it aims at. The
+/// target is an id so that a unit that dies or leaves simply stops being found: −1 is
+/// nothing, <see cref="MarkerTargetId"/> the unit's own point on the ground, anything else
+/// the id of another unit in the target registry.
+/// </summary>
+public sealed class Unit : Component
+{
+    public const int NoTarget = -1;
+    public const int MarkerTargetId = 999999;
+
+    public Unit_anim anim = null!;
+    public Unit_ai ai = null!;
+    public Unit_info info = null!;
+    public Unit_var var = null!;
+    public Transform trSprite = null!;
+    public bool isLife;
+    public bool isAI;
+    public bool isHold;
+    public int targetedUniqueId = NoTarget;
+    public GameObject? targetDummy;
+    public string disType = "";
+    public string state = "";
+
+    /// <summary>Place in the roster's scene order, and the pivot the roster's grid finds the unit by.</summary>
+    internal long rosterSerial;
+    internal CircleCollider2D? rosterMark;
+    private bool isKept;
+
+    public int uniqueId => var.uniqueId;
+    public int teamId => var.teamId;
+    public int unitId => var.unitId;
+
+    public Vector2 pos
+    {
+        get
+        {
+            var p = Transform.Position;
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    public bool isTargeted =>
+        targetedUniqueId >= 0 && (Units.pool_obj.ContainsKey(targetedUniqueId) || targetDummy.IsAlive());
+
+    public Vector2 targetPos
+    {
+        get
+        {
+            var target = targetObj;
+            if (target == null) return Vector2.Zero;
+            var p = target.Transform.Position;
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    public GameObject? targetObj
+    {
+        get
+        {
+            if (targetedUniqueId == MarkerTargetId) return targetDummy.IsAlive() ? targetDummy : null;
+            return Units.pool_obj.TryGetValue(targetedUniqueId, out var obj) && obj.IsAlive() ? obj : null;
+        }
+    }
+
+    /// <summary>Melee reaches a little past its listed range: anything within 1 counts as in range.</summary>
+    public bool isTargetInRange => isTargeted && Vector2.Distance(pos, targetPos) < MathF.Max(var.ap_range, 1f);
+
+    public bool isTargetInSight => isTargeted && Vector2.Distance(pos, targetPos) < var.sight;
+
+    public bool isTargetUnit => targetedUniqueId >= 0 && targetedUniqueId != MarkerTargetId;
+
+    private bool isBase => check.isBase(unitId);
+
+    public void Init(int uniqueId, int teamId, int unitId)
+    {
+        var = GetComponent<Unit_var>() ?? AddComponent<Unit_var>();
+        var.Init(uniqueId, teamId, unitId);
+
+        GameObject.Name = check.isBase(unitId)
+            ? "home"
+            : "unit_" + tool.StrN(uniqueId) + "_" + tool.StrN(teamId) + "_" + tool.StrN(unitId);
+
+        isAI = teamId != 0;
+        var sprite = Transform.Find("sprite");
+        if (sprite == null) Log.Error($"error : {GameObject.Path} has no 'sprite'; it turns as a whole");
+        trSprite = sprite ?? Transform;
+
+        ai = GetComponent<Unit_ai>() ?? AddComponent<Unit_ai>();
+        ai.Init();
+        anim = GetComponent<Unit_anim>() ?? AddComponent<Unit_anim>();
+        anim.Init();
+        info = GetComponent<Unit_info>() ?? AddComponent<Unit_info>();
+
+        if (!check.isBase(unitId))
+        {
+            if (GetComponent<SpriteOrders>() == null) AddComponent<SpriteOrders>();
+            if (!targetDummy.IsAlive()) MakeTargetDummy(0, 0);
+        }
+
+        isLife = true;
+        state = "idle";
+    }
+
+    public void MakeTargetDummy(float x, float y)
+    {
+        var marker = Pool.Get("fx", "targetDummy");
+        if (marker == null) return;
+        marker.Transform.Position = new Vector3(x, y, 0);
+        marker.Name = "targetDummy";
+        marker.SetActive(true);
+        targetDummy = marker;
+    }
+
+    /// <summary>The player sends this ally to a point on the ground.</summary>
+    public void Set_ground(float x, float y)
+    {
+        if (isAI || isBase) return;
+        if (!targetDummy.IsAlive()) MakeTargetDummy(x, y);
+        if (targetDummy == null) return;
+        targetDummy.Transform.Position = new Vector3(x, y, 0);
+        if (targetedUniqueId != MarkerTargetId) ai.Set_target(targetDummy);
+        targetedUniqueId = MarkerTargetId;
+        ai.Set_move();
+    }
+
+    public void Set_selected(bool isSelected)
+    {
+        if (!isLife || isAI || isBase) return;
+        if (isSelected)
+        {
+            info.Show_selector();
+            anim.Play_sayYes();
+            Sound.Playsfx("sellect_unit");
+        }
+        else
+        {
+            info.Hide_selector();
+            Units.Set_unselected(uniqueId);
+            Sound.Playsfx("unsellect_unit");
+        }
+        Placeholder.NotBuiltYet("Hud.Set_controller");
+    }
+
+    public void Damage(Dictionary<string, int> attackerInfo, float dmg, string type)
+    {
+        // Hits are taken by the damage part, which units do not carry yet.
+        debug.show("#--------------------------- damage null : " + tool.StrN(uniqueId));
+    }
+
+    /// <summary>This unit was killed by <paramref name="attackerUnit"/>.</summary>
+    public void Die(Unit? attackerUnit)
+    {
+        if (attackerUnit != null) attackerUnit.targetedUniqueId = NoTarget;
+        Units.RemoveTargetObj(uniqueId);
+        if (isAI)
+        {
+            Placeholder.NotBuiltYet("Unit_reward.Make_reward");
+            Placeholder.NotBuiltYet("Unit_die.Process");
+        }
+        else Placeholder.NotBuiltYet("Unit_die.Set_transform");
+        attackerUnit?.ai.Set_idle();
+    }
+
+    /// <summary>Takes the unit out of play and parks its object.</summary>
+    public void Keep()
+    {
+        if (isKept)
+        {
+            Log.Warn($"! {GameObject.Path} was already taken out of play");
+            return;
+        }
+        isKept = true;
+
+        if (info != null)
+        {
+            info.Reset();
+            EngineObject.Destroy(info);
+            info = null!;
+        }
+        ai?.Remove_agent();
+
+        if (teamId != 0) Units.pool_enemy.Remove(uniqueId);
+        else
+        {
+            Units.pool_ally.Remove(uniqueId);
+            Placeholder.NotBuiltYet("Hud.Set_controller");
+        }
+        Units.RemoveTargetObj(uniqueId);
+
+        if (targetDummy != null) EngineObject.Destroy(targetDummy);
+        targetDummy = null;
+        anim?.Reset();
+        Units_roster.Leave(this);
+        Pool.Keep(GameObject);
+
+        if (states.isOpened("upgrade")) Placeholder.NotBuiltYet("Units_upgrade_tap.SetUI");
+    }
+}

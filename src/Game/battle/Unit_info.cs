@@ -1,0 +1,206 @@
+namespace Gloamfort.Game;
+
+/// <summary>
+/// The marks around a unit: the selection ring and the hold icon (copies of the unit's own
+/// hidden children, drawn above everything), the health bar after a hit and the bar that fills
+/// up to the next attack.
+/// </summary>
+public sealed class Unit_info : Behaviour
+{
+    public const int MarkOrder = 999;
+    public const string BarChild = "bar";
+
+    public Unit? unit;
+    public GameObject? objProgress_hp;
+    public GameObject? objHold;
+    public GameObject? objProgress_coolAttack;
+    public Transform? trPos_progressHp;
+    public Transform? trPos_progressCoolAttack;
+    public Image? imgBar_progressHp;
+    public Image? imgBar_progressCoolAttack;
+    public float timer;
+    public float timeLimit = 2.3f;
+    public bool isShow;
+    public GameObject? objSelector;
+
+    private Transform? trSelector;
+    private Transform? trHold;
+
+    private bool isFighter => unit != null && check.isUnit(unit.unitId);
+    private bool isAllyFighter => isFighter && unit!.teamId == 0;
+
+    protected override void Start()
+    {
+        unit = GetComponent<Unit>();
+        trPos_progressHp = Transform.Find("pos_progressHp");
+        trPos_progressCoolAttack = Transform.Find("pos_progressCoolAttack");
+        trSelector = Transform.Find("selector");
+        trHold = Transform.Find("hold");
+        TakeCoolBar();
+        if (objProgress_coolAttack != null)
+        {
+            if (imgBar_progressCoolAttack != null) imgBar_progressCoolAttack.FillAmount = 0f;
+            objProgress_coolAttack.SetActive(false);
+        }
+        trPos_progressHp?.GameObject.SetActive(false);
+        if (isAllyFighter)
+        {
+            trSelector?.GameObject.SetActive(false);
+            trHold?.GameObject.SetActive(false);
+        }
+    }
+
+    public void Show_selector()
+    {
+        if (objSelector.IsAlive()) return;
+        objSelector = CopyMark(trSelector, "selector");
+    }
+
+    public void Hide_selector()
+    {
+        Destroy(objSelector);
+        objSelector = null;
+    }
+
+    public void Show_hold()
+    {
+        if (!isAllyFighter || objHold.IsAlive()) return;
+        objHold = CopyMark(trHold, "hold");
+    }
+
+    public void Hide_hold()
+    {
+        if (!isAllyFighter) return;
+        Destroy(objHold);
+        objHold = null;
+    }
+
+    public void Show_progress()
+    {
+        if (unit == null) return;
+        if (objProgress_hp == null)
+        {
+            objProgress_hp = Pool.Get("ui", "progress_hp");
+            if (objProgress_hp == null) return;
+            imgBar_progressHp = BarOf(objProgress_hp);
+            if (imgBar_progressHp != null) imgBar_progressHp.Color = unit.teamId == 0 ? BattleArt.AllyHp : BattleArt.EnemyHp;
+        }
+        SetFill(imgBar_progressHp, unit.var.hp / unit.var.hp_max);
+        if (trPos_progressHp != null) objProgress_hp.GetComponent<WorldLabel>()?.Follow(trPos_progressHp);
+        objProgress_hp.SetActive(true);
+        timer = 0f;
+        isShow = true;
+    }
+
+    public void Hide_progress()
+    {
+        if (objProgress_hp != null) Pool.Keep(objProgress_hp);
+        objProgress_hp = null;
+        imgBar_progressHp = null;
+        isShow = false;
+    }
+
+    public void Show_progress_coolAttack()
+    {
+        if (objProgress_coolAttack == null) TakeCoolBar();
+        if (objProgress_coolAttack == null) return;
+        if (trPos_progressCoolAttack != null) objProgress_coolAttack.GetComponent<WorldLabel>()?.Follow(trPos_progressCoolAttack);
+        if (!objProgress_coolAttack.ActiveSelf) objProgress_coolAttack.SetActive(true);
+    }
+
+    public void Hide_progress_coolAttack()
+    {
+        if (objProgress_coolAttack != null) Pool.Keep(objProgress_coolAttack);
+        objProgress_coolAttack = null;
+        imgBar_progressCoolAttack = null;
+    }
+
+    public void Reset()
+    {
+        if (objProgress_hp != null) Hide_progress();
+        if (objProgress_coolAttack != null) Hide_progress_coolAttack();
+        Destroy(objSelector);
+        objSelector = null;
+        Destroy(objHold);
+        objHold = null;
+    }
+
+    protected override void Update()
+    {
+        if (!states.isIngamePlay || unit == null || !unit.isLife) return;
+
+        if (isShow)
+        {
+            timer += Time.DeltaTime;
+            var hp = unit.var.hp;
+            var max = unit.var.hp_max;
+            SetFill(imgBar_progressHp, hp / max);
+            if (timer > timeLimit && hp >= max) Hide_progress();
+        }
+
+        Track(objSelector, trSelector);
+        Track(objHold, trHold);
+
+        if (!isFighter || unit.ai == null) return;
+        var timerAttack = unit.ai.timer_attack;
+        var apSpeed = unit.var.ap_speed;
+        if (timerAttack <= apSpeed)
+        {
+            Show_progress_coolAttack();
+            SetFill(imgBar_progressCoolAttack, timerAttack / apSpeed);
+        }
+        else if (objProgress_coolAttack != null) Hide_progress_coolAttack();
+    }
+
+    private void TakeCoolBar()
+    {
+        objProgress_coolAttack = Pool.Get("ui", "progress_coolAttack");
+        if (objProgress_coolAttack == null) return;
+        objProgress_coolAttack.Name = "progress_coolAttack";
+        imgBar_progressCoolAttack = BarOf(objProgress_coolAttack);
+    }
+
+    private static Image? BarOf(GameObject bar)
+    {
+        var image = bar.Transform.Find(BarChild)?.GameObject.GetComponent<Image>();
+        if (image == null) Log.Warn($"{bar.Path}: a bar without a \"{BarChild}\" image shows no value");
+        return image;
+    }
+
+    // Health can leave the 0..1 span for a moment (overkill, a lowered maximum); the fill clamps, a
+    // bar over a unit without health reads empty instead of a NaN.
+    private static void SetFill(Image? bar, float value)
+    {
+        if (bar != null) bar.FillAmount = float.IsFinite(value) ? value : 0f;
+    }
+
+    private static void Track(GameObject? copy, Transform? source)
+    {
+        if (copy == null || source == null) return;
+        var at = source.Position;
+        if (copy.Transform.Position != at) copy.Transform.Position = at;
+    }
+
+    /// <summary>A copy of one of the unit's hidden marks, drawn in the marks layer above every unit.</summary>
+    private GameObject? CopyMark(Transform? source, string name)
+    {
+        if (source == null)
+        {
+            Log.Warn($"{GameObject.Path}: the unit has no \"{name}\" to show");
+            return null;
+        }
+        var copy = new GameObject(name, v.trUIs);
+        copy.Transform.Position = source.Position;
+        copy.Transform.LocalScale = source.LossyScale;
+        var from = source.GameObject.GetComponent<SpriteRenderer>();
+        if (from != null)
+        {
+            var renderer = copy.AddComponent<SpriteRenderer>();
+            renderer.Sprite = from.Sprite;
+            renderer.Color = from.Color;
+            renderer.SortingOrder = MarkOrder;
+        }
+        copy.SetActive(true);
+        return copy;
+    }
+}

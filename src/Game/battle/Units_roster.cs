@@ -1,0 +1,118 @@
+namespace Gloamfort.Game;
+
+/// <summary>
+/// The index behind the roster's queries. Every unit is a direct child of the units layer,
+/// placed there when it is made, and new children go last, so the order units joined in is
+/// their scene order. Each unit also carries a zero-size circle collider at its pivot: the
+/// physics grid follows every move, even earlier in the same frame, so a sight query reads
+/// the few cells around the unit instead of the whole field.
+/// <para>
+/// The lists handed out are reused by the next query of the same kind; read them, don't keep them.
+/// </para>
+/// </summary>
+public static class Units_roster
+{
+    // Slack for the grid query only; the exact distance test follows, so nothing outside
+    // the sight gets in and rounding cannot drop a unit that stands just inside it.
+    private const float QuerySlack = 1e-4f;
+
+    private static List<Unit> order = new();
+    private static Dictionary<Collider2D, Unit> byMark = new();
+    private static long nextSerial;
+    private static List<Unit> all = new();
+    private static List<Unit> allies = new();
+    private static List<Unit> enemies = new();
+    private static List<Unit> inSight = new();
+    private static List<Collider2D> hits = new();
+
+    private static readonly Comparison<Unit> sceneOrder = (a, b) => a.rosterSerial.CompareTo(b.rosterSerial);
+
+    public static void Reset()
+    {
+        order = new List<Unit>();
+        byMark = new Dictionary<Collider2D, Unit>();
+        nextSerial = 0;
+        all = new List<Unit>();
+        allies = new List<Unit>();
+        enemies = new List<Unit>();
+        inSight = new List<Unit>();
+        hits = new List<Collider2D>();
+    }
+
+    /// <summary>Takes a unit that has just been placed under the units layer.</summary>
+    public static void Join(Unit unit)
+    {
+        if (unit.rosterMark != null) return;
+        unit.rosterSerial = ++nextSerial;
+        var mark = unit.AddComponent<CircleCollider2D>();
+        mark.Radius = 0f;
+        unit.rosterMark = mark;
+        byMark[mark] = unit;
+        order.Add(unit);
+    }
+
+    public static void Leave(Unit unit)
+    {
+        if (unit.rosterMark == null) return;
+        byMark.Remove(unit.rosterMark);
+        EngineObject.Destroy(unit.rosterMark);
+        unit.rosterMark = null;
+        order.Remove(unit);
+    }
+
+    /// <summary>Every active unit under the units layer, in scene order.</summary>
+    public static List<Unit> All()
+    {
+        all.Clear();
+        var layer = v.trUnits;
+        var kept = 0;
+        for (var i = 0; i < order.Count; i++)
+        {
+            var unit = order[i];
+            if (unit.IsDestroyed || unit.GameObject.IsDestroyed)
+            {
+                if (unit.rosterMark != null) byMark.Remove(unit.rosterMark);
+                continue;
+            }
+            order[kept++] = unit;
+            if (InPlay(unit, layer)) all.Add(unit);
+        }
+        order.RemoveRange(kept, order.Count - kept);
+        return all;
+    }
+
+    public static List<Unit> Allies() => OfTeam(allies, 0);
+    public static List<Unit> Enemies() => OfTeam(enemies, 1);
+
+    /// <summary>The units of team 1 strictly closer to <paramref name="unit"/> than its sight, in scene order.</summary>
+    public static List<Unit> EnemiesInSight(Unit unit)
+    {
+        inSight.Clear();
+        var sight = unit.var.sight;
+        var from = unit.pos;
+        if (!(sight > 0f) || !float.IsFinite(sight) || !float.IsFinite(from.X) || !float.IsFinite(from.Y)) return inSight;
+
+        Physics2D.OverlapCircleAll(from, sight * (1f + QuerySlack) + QuerySlack, hits);
+        var layer = v.trUnits;
+        for (var i = 0; i < hits.Count; i++)
+        {
+            if (!byMark.TryGetValue(hits[i], out var candidate)) continue;
+            if (candidate.teamId == 1 && InPlay(candidate, layer) && Vector2.Distance(candidate.pos, from) < sight)
+                inSight.Add(candidate);
+        }
+        hits.Clear();
+        if (inSight.Count > 1) inSight.Sort(sceneOrder);
+        return inSight;
+    }
+
+    private static List<Unit> OfTeam(List<Unit> into, int teamId)
+    {
+        into.Clear();
+        foreach (var unit in All())
+            if (unit.teamId == teamId) into.Add(unit);
+        return into;
+    }
+
+    private static bool InPlay(Unit unit, Transform layer) =>
+        !unit.IsDestroyed && unit.GameObject.ActiveInHierarchy && unit.Transform.Parent == layer;
+}
