@@ -207,9 +207,9 @@ static class Enemies
         var p = Corpse(PaleSkin, shirt, Rgba.Hex("4a3e3a"), 0.35f);
         p.Head += V(-4, -2);
         var g = new Drawing();
-        p.BackArm(g, V(60, 20), -1);
-        g.Add(Shape.Circle(V(60, 16), 7), Bile);
-        g.Flat(Shape.Circle(V(58, 13), 2.2f), Rgba.Hex("e8ffb0"));
+        p.BackArm(g, V(52, 34), -1);
+        g.Add(Shape.Circle(V(48, 28), 7), Bile);
+        g.Flat(Shape.Circle(V(46, 25), 2.2f), Rgba.Hex("e8ffb0"));
         p.Body(g);
         Rags(g, p, shirt);
         g.Add(Shape.Ellipse(p.Head + V(2, 12), V(8, 7)), Rgba.Hex("b8c070"));
@@ -285,7 +285,8 @@ static class Enemies
         g.Add(Shape.Polygon(p.Shoulder + V(-8, 0), p.Shoulder + V(8, 0), p.Hip + V(10, 14), p.Hip + V(4, 8), p.Hip + V(0, 16), p.Hip + V(-5, 9), p.Hip + V(-10, 14)), tabard);
         g.Flat(Shape.Circle(p.Hip + V(0, -6), 3.5f), Wound);
         var h = p.Head;
-        g.Add(Shape.Box(h.X - 12, h.Y - 14, h.X + 12, h.Y + 11, 4) - Shape.Polygon(h + V(-4, -16), h + V(2, -16), h + V(-2, -10)), Rust);
+        g.Add(Shape.Box(h.X - 12, h.Y - 14, h.X + 12, h.Y + 11, 4) - Shape.Polygon(h + V(-4, -16), h + V(2, -16), h + V(-2, -10)), Rgba.Hex("7e766c"));
+        g.Flat(Shape.Circle(h + V(-6, 4), 3) | Shape.Circle(h + V(4, -9), 2.2f) | Shape.Circle(h + V(-3, -6), 1.6f), Rust);
         g.Flat(Shape.Box(h.X + 2, h.Y - 2, h.X + 12, h.Y + 0.5f), Rgba.Hex("1a1a14"));
         g.Soft(Shape.Box(h.X + 4, h.Y - 2, h.X + 10, h.Y + 0.5f), EyeGlow.WithAlpha(0.8f), 4);
         g.Flat(Shape.Circle(h + V(7, -0.8f), 1.3f), EyeGlow);
@@ -302,7 +303,7 @@ static class Enemies
         var wrap = Rgba.Hex("b8aa88");
         var p = Corpse(husk, wrap, wrap, 0.45f);
         var g = new Drawing();
-        var hand = V(46, 24);
+        var hand = V(50, 32);
         p.BackArm(g, hand, -1);
         g.Add(Shape.Circle(hand + V(-1, -5), 6.5f), Stone);
         p.Body(g);
@@ -435,29 +436,33 @@ static class Enemies
         return g;
     }
 
+    /// <summary>Knuckles near the ground, head sunk between the shoulders: a wall of flesh.</summary>
     private static Drawing HeavyBrute()
     {
         var skin = Rgba.Hex("7a8a6a");
+        var back = Drawing.Darken(skin, 0.15f);
         var p = Corpse(skin, skin, Rgba.Hex("3e3a34"), 0.5f);
-        p.HeadRadius = 8;
-        p.Head = V(78, 46);
-        p.Shoulder = V(68, 60);
+        p.Hip = V(60, 88);
+        p.FrontKnee = V(72, 102);
+        p.BackKnee = V(50, 102);
+        p.FrontFoot = V(76, 116);
+        p.BackFoot = V(46, 116);
         var g = new Drawing();
-        var backFist = V(96, 96);
-        g.Add(Shape.Tapered(p.BackShoulder, 9, V(88, 82), 7) | Shape.Tapered(V(88, 82), 7, backFist, 6), Drawing.Darken(skin, 0.15f));
-        g.Add(Shape.Circle(backFist, 9), Drawing.Darken(skin, 0.15f));
+        g.Add(Shape.Tapered(V(50, 62), 10, V(40, 90), 7) | Shape.Tapered(V(40, 90), 7, V(44, 106), 7) | Shape.Circle(V(44, 108), 9), back);
         p.Body(g);
-        var torso = Shape.BlendAll(6, Shape.Ellipse(V(64, 70), V(24, 18)), Shape.Tapered(p.Hip, 13, V(64, 70), 18));
+        var torso = Shape.BlendAll(6, Shape.Ellipse(V(62, 64), V(27, 19)), Shape.Tapered(p.Hip, 13, V(62, 66), 18));
         g.Add(torso, skin);
         g.Add(Shape.Polygon(p.Hip + V(-13, -6), p.Hip + V(13, -6), p.Hip + V(12, 8), p.Hip + V(4, 4), p.Hip + V(-4, 10), p.Hip + V(-13, 6)), Rgba.Hex("4a3e34"));
-        g.Flat(Shape.Ellipse(V(56, 66), V(4, 3)) | Shape.Ellipse(V(70, 78), V(3, 2)), Wound);
+        g.Flat(Shape.Ellipse(V(56, 62), V(4, 3)) | Shape.Ellipse(V(66, 76), V(3, 2)), Wound);
+        p.Head = V(86, 58);
+        p.HeadRadius = 8.5f;
         g.Add(p.HeadShape(), skin);
         DeadFace(g, p, mouthOpen: true);
-        var fist = V(104, 90);
-        g.Add(Shape.Tapered(p.FrontShoulder + V(4, 0), 11, V(96, 74), 8) | Shape.Tapered(V(96, 74), 8, fist, 7), skin);
+        var fist = V(96, 106);
+        g.Add(Shape.Tapered(V(78, 60), 11, V(92, 84), 8) | Shape.Tapered(V(92, 84), 8, fist, 7.5f), skin);
         g.Add(Shape.Circle(fist, 10.5f), skin);
-        g.Add(Shape.Box(92, 78, 104, 84, 1.5f), Iron);
-        for (var i = 0; i < 4; i++) g.Add(Shape.Ellipse(V(92 - i * 6, 88 + i * 6), V(3.5f, 2.2f)).Rotate(0.7f, V(92 - i * 6, 88 + i * 6)), Iron, outlined: false);
+        g.Add(Shape.Box(86, 88, 100, 94, 1.5f), Iron);
+        for (var i = 0; i < 4; i++) g.Add(Shape.Ellipse(V(84 - i * 6, 96 + i * 4), V(3.5f, 2.2f)).Rotate(0.5f, V(84 - i * 6, 96 + i * 4)), Iron, outlined: false);
         return g;
     }
 }

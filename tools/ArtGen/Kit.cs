@@ -27,6 +27,8 @@ static class Kit
 
     public static Vector2 V(float x, float y) => new(x, y);
 
+    public static Shape Union(IEnumerable<Shape> shapes) => shapes.Aggregate((a, b) => a | b);
+
     public static Vector2 Polar(Vector2 centre, float radius, float degrees) =>
         centre + radius * new Vector2(MathF.Cos(degrees * MathF.PI / 180), MathF.Sin(degrees * MathF.PI / 180));
 

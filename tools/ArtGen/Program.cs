@@ -13,7 +13,10 @@ var sprites = Panels.All()
     .Append(Emblem.Draw())
     .Append(TitleBackground.Draw())
     .Concat(Units.All())
-    .Concat(Enemies.All());
+    .Concat(Enemies.All())
+    .Concat(Bases.All())
+    .Concat(Effects.All())
+    .Concat(MapPieces.All());
 
 foreach (var sprite in sprites)
 {

@@ -192,8 +192,7 @@ public sealed class Unit_anim : Behaviour, IAnimationEventReceiver
     public void Look_dir(Vector2 dir)
     {
         if (!isFighter || unit?.trSprite == null) return;
-        // Beyond 90° from the x axis is exactly a negative x: comparing the angle itself would
-        // let rounding turn a straight-up direction (exactly 90°) to the left.
+        // More than 90° away from the x axis is exactly a negative x, so straight up (90°) stays right.
         var faceLeft = dir.Length() >= 1e-15f && dir.X < 0f;
         var scale = unit.trSprite.LocalScale;
         var x = faceLeft ? -1f : 1f;

@@ -26,8 +26,10 @@ public sealed class Unit_info : Behaviour
     private Transform? trSelector;
     private Transform? trHold;
 
-    private bool isFighter => unit != null && check.isUnit(unit.unitId);
-    private bool isAllyFighter => isFighter && unit!.teamId == 0;
+    // The marks can be asked for before the first frame of the unit, so the unit is found on demand.
+    private Unit? owner => unit ??= GetComponent<Unit>();
+    private bool isFighter => owner != null && check.isUnit(owner.unitId);
+    private bool isAllyFighter => isFighter && owner!.teamId == 0;
 
     protected override void Start()
     {
@@ -53,7 +55,7 @@ public sealed class Unit_info : Behaviour
     public void Show_selector()
     {
         if (objSelector.IsAlive()) return;
-        objSelector = CopyMark(trSelector, "selector");
+        objSelector = CopyMark(trSelector ??= Transform.Find("selector"), "selector");
     }
 
     public void Hide_selector()
@@ -65,7 +67,7 @@ public sealed class Unit_info : Behaviour
     public void Show_hold()
     {
         if (!isAllyFighter || objHold.IsAlive()) return;
-        objHold = CopyMark(trHold, "hold");
+        objHold = CopyMark(trHold ??= Transform.Find("hold"), "hold");
     }
 
     public void Hide_hold()
@@ -77,15 +79,17 @@ public sealed class Unit_info : Behaviour
 
     public void Show_progress()
     {
-        if (unit == null) return;
+        var u = owner;
+        if (u == null) return;
+        trPos_progressHp ??= Transform.Find("pos_progressHp");
         if (objProgress_hp == null)
         {
             objProgress_hp = Pool.Get("ui", "progress_hp");
             if (objProgress_hp == null) return;
             imgBar_progressHp = BarOf(objProgress_hp);
-            if (imgBar_progressHp != null) imgBar_progressHp.Color = unit.teamId == 0 ? BattleArt.AllyHp : BattleArt.EnemyHp;
+            if (imgBar_progressHp != null) imgBar_progressHp.Color = u.teamId == 0 ? BattleArt.AllyHp : BattleArt.EnemyHp;
         }
-        SetFill(imgBar_progressHp, unit.var.hp / unit.var.hp_max);
+        SetFill(imgBar_progressHp, u.var.hp / u.var.hp_max);
         if (trPos_progressHp != null) objProgress_hp.GetComponent<WorldLabel>()?.Follow(trPos_progressHp);
         objProgress_hp.SetActive(true);
         timer = 0f;

@@ -96,8 +96,8 @@ public static class Units
 
     public static void Set_unselected(int uniqueId)
     {
-        // Twice: input that selects the same unit twice in one gesture leaves two entries.
-        if (selectedUnits.Contains(uniqueId)) selectedUnits.Remove(uniqueId);
+        // Selecting keeps no check for duplicates, so an id added twice is taken out twice.
+        selectedUnits.Remove(uniqueId);
         selectedUnits.Remove(uniqueId);
     }
 

@@ -97,7 +97,7 @@ public static class Units_roster
         for (var i = 0; i < hits.Count; i++)
         {
             if (!byMark.TryGetValue(hits[i], out var candidate)) continue;
-            if (candidate.teamId == 1 && InPlay(candidate, layer) && Vector2.Distance(candidate.pos, from) < sight)
+            if (InPlay(candidate, layer) && candidate.teamId == 1 && Vector2.Distance(candidate.pos, from) < sight)
                 inSight.Add(candidate);
         }
         hits.Clear();
@@ -113,6 +113,7 @@ public static class Units_roster
         return into;
     }
 
+    // A unit counts from the moment its stats are set, a step of its making.
     private static bool InPlay(Unit unit, Transform layer) =>
-        !unit.IsDestroyed && unit.GameObject.ActiveInHierarchy && unit.Transform.Parent == layer;
+        !unit.IsDestroyed && unit.var != null && unit.GameObject.ActiveInHierarchy && unit.Transform.Parent == layer;
 }

@@ -24,7 +24,7 @@ public static class BattleArt
     public const string Pointer = "ui/ring";
     public const string PointerX = "ui/icon_close";
     /// <summary>Null: the particles draw as soft dots.</summary>
-    public const string? Dirt = null;
+    public static readonly string? Dirt = null;
 
     // Team colours sit on the ground ring, which hit flashes and the spawn glow leave alone.
     public const float TeamAlpha = 0.75f;

@@ -42,7 +42,7 @@ public static class MapLayouts
     private static readonly MapPath Plaza = new(3.8f, P(0, 0));
 
     private static readonly MapTheme Meadow = new(C("#5f6e45"), C("#76855a80"), C("#48553480"), C("#8a7556"), Outside,
-        [C("#8fa06a"), C("#c9c2a8"), C("#b0a0c8"), C("#3f4c30")],
+        [C("#74855a"), C("#8a9466"), C("#9a9482"), C("#4b5938")],
         new()
         {
             [MapPiece.Rock] = (C("#77756f"), C("#a19e96")),
@@ -53,7 +53,7 @@ public static class MapLayouts
         });
 
     private static readonly MapTheme River = new(C("#4f7a3e"), C("#65904e80"), C("#3d632f80"), C("#a89468"), Outside,
-        [C("#7fae5c"), C("#e0d8a0"), C("#d8d0c0"), C("#2f5626")],
+        [C("#669550"), C("#7aa45c"), C("#a8a488"), C("#3c6430")],
         new()
         {
             [MapPiece.Water] = (C("#3a6f96"), C("#6fa0c4")),
@@ -63,7 +63,7 @@ public static class MapLayouts
         });
 
     private static readonly MapTheme Hills = new(C("#9a7b4a"), C("#b08f5c80"), C("#80633880"), C("#b89c6c"), Outside,
-        [C("#c0a070"), C("#7a5e38"), C("#8e8a5a"), C("#d2bc8e")],
+        [C("#ad8e5a"), C("#856a40"), C("#8e865a"), C("#b89e70")],
         new()
         {
             [MapPiece.Boulder] = (C("#7d5f3d"), C("#a3825a")),
@@ -72,7 +72,7 @@ public static class MapLayouts
         });
 
     private static readonly MapTheme Road = new(C("#667a48"), C("#7a8e5880"), C("#52643a80"), C("#8c8779"), Outside,
-        [C("#8da060"), C("#a8a498"), C("#c8c0a0"), C("#4a5a34")],
+        [C("#7a8e56"), C("#8c8a7e"), C("#96927c"), C("#52633a")],
         new()
         {
             [MapPiece.Wall] = (C("#7a7466"), C("#a09a8a")),
@@ -80,8 +80,8 @@ public static class MapLayouts
             [MapPiece.Tree] = (C("#334d2c"), C("#527340")),
         });
 
-    private static readonly MapTheme Cathedral = new(C("#67626c"), C("#7a758080"), C("#57525c80"), C("#6e3a3e"), Outside,
-        [C("#8a8490"), C("#4e4a54"), C("#7a9060"), C("#a09aa8")],
+    private static readonly MapTheme Cathedral = new(C("#67626c"), C("#7a758080"), C("#57525c80"), C("#5e4a52"), Outside,
+        [C("#78737e"), C("#55505c"), C("#687a56"), C("#86808c")],
         new()
         {
             [MapPiece.Pillar] = (C("#9a94a0"), C("#c4bec8")),
@@ -91,7 +91,7 @@ public static class MapLayouts
         });
 
     private static readonly MapTheme Foundry = new(C("#4f4b4a"), C("#5f5a5880"), C("#3d393880"), C("#6e665c"), Outside,
-        [C("#6a6260"), C("#2e2a2a"), C("#8a5a3a"), C("#7a7470")],
+        [C("#5e5856"), C("#383434"), C("#6e5040"), C("#686260")],
         new()
         {
             [MapPiece.House] = (C("#7a4a3a"), C("#4e3430")),

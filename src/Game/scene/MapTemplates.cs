@@ -116,11 +116,11 @@ public static class MapTemplates
         for (int i = 0; i < 70; i++)
         {
             var at = new Vector2(Span(rng, Field.Width / 2f + 2f), Span(rng, Field.Height / 2f + 1.5f));
-            var size = 0.12f + (float)rng.NextDouble() * 0.2f;
-            var tint = theme.Decor[i % theme.Decor.Length];
-            var round = rng.Next(3) != 0;
+            var size = 0.1f + (float)rng.NextDouble() * 0.16f;
+            var tint = theme.Decor[i % theme.Decor.Length] with { A = 0.8f };
+            var round = rng.Next(4) != 0;
             Sprite(parent, "decor_" + tool.StrN(i), round ? DecorRoundSprite : DecorFlatSprite, at,
-                round ? new Vector2(size * 1.6f, size) : new Vector2(size * 2.2f, size * 0.45f), tint, OrderDecor);
+                round ? new Vector2(size * 1.5f, size) : new Vector2(size * 1.8f, size * 0.3f), tint, OrderDecor);
         }
     }
 

@@ -22,6 +22,8 @@ public static class SceneBuilder
         }
         SplashScreen.Register(world.Templates);
         MapTemplates.Register(world.Templates);
+        UnitTemplates.Register(world.Templates);
+        EffectTemplates.Register(world.Templates);
     }
 
     /// <summary>The battle root: units, effects, pooled objects and in-world labels each have a layer.</summary>

@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Gloamfort.Benchmarks.BattleStepBenchmark).Assembly).Run(args);

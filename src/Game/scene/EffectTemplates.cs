@@ -1,0 +1,160 @@
+namespace Gloamfort.Game;
+
+/// <summary>
+/// The battle's pooled effects and labels. World effects (the spawn glow, blood, the tap
+/// pointers, the walk marker) are sprites on the battlefield; labels (damage numbers, speech,
+/// health and cooldown bars) are canvas pieces that a <see cref="WorldLabel"/> keeps over their
+/// battlefield point, because only the canvas draws text and filled bars.
+/// </summary>
+public static class EffectTemplates
+{
+    public const string FxPrefix = "prefab/fx/";
+    public const string UiPrefix = "prefab/ui/";
+
+    /// <summary>Every path this builder registers.</summary>
+    public static readonly IReadOnlyList<string> Paths =
+    [
+        FxPrefix + "spawn", FxPrefix + "targetDummy", FxPrefix + "blood", FxPrefix + "mousePointer", FxPrefix + "mousePointer_x",
+        FxPrefix + "tSpeech", FxPrefix + "tDamage", FxPrefix + "tDamageCritical", FxPrefix + "tDamageDefensed", FxPrefix + "tDamageDodge",
+        UiPrefix + "progress_hp", UiPrefix + "progress_coolAttack",
+    ];
+
+    // Taps show above the units; effects on the ground take the order of where they stand.
+    private const int OrderPointer = 300;
+
+    private static readonly Vector3 One = Vector3.One;
+
+    public static void Register(Templates templates)
+    {
+        templates.Register(FxPrefix + "spawn", Spawn);
+        templates.Register(FxPrefix + "targetDummy", () => new GameObject("targetDummy"));
+        templates.Register(FxPrefix + "blood", Blood);
+        templates.Register(FxPrefix + "mousePointer", () => Pointer("mousePointer", BattleArt.Pointer, BattleArt.PointerTint, new Vector2(0.6f, 0.3f)));
+        templates.Register(FxPrefix + "mousePointer_x", () => Pointer("mousePointer_x", BattleArt.PointerX, BattleArt.PointerXTint, new Vector2(0.3f, 0.3f)));
+        templates.Register(FxPrefix + "tSpeech", Speech);
+        templates.Register(FxPrefix + "tDamage", () => Number("tDamage", 34, BattleArt.DamageText, pop: 1.25f, life: 0.9f));
+        templates.Register(FxPrefix + "tDamageCritical", () => Number("tDamageCritical", 46, BattleArt.CriticalText, pop: 1.6f, life: 1.1f));
+        templates.Register(FxPrefix + "tDamageDefensed", () => Number("tDamageDefensed", 28, BattleArt.DefensedText, pop: 1.1f, life: 0.8f));
+        templates.Register(FxPrefix + "tDamageDodge", () => Number("tDamageDodge", 30, BattleArt.DodgeText, pop: 1.2f, life: 0.9f));
+        templates.Register(UiPrefix + "progress_hp", () => Bar("progress_hp", new Vector2(70, 10), BattleArt.AllyHp));
+        templates.Register(UiPrefix + "progress_coolAttack", () => Bar("progress_coolAttack", new Vector2(52, 6), BattleArt.Cooldown));
+    }
+
+    /// <summary>A green flare that rises from the ground where a new ally appears.</summary>
+    private static GameObject Spawn()
+    {
+        var spawn = new GameObject("spawn");
+        spawn.AddComponent<SortingGroup>();
+        spawn.AddComponent<SpriteOrders>();
+        spawn.AddComponent<Fx_spawn>();
+        var fx = new GameObject("fx", spawn.Transform);
+        WorldSprites.Piece(fx.Transform, "glow", BattleArt.SpawnGlow, new Vector2(0f, 0.35f), new Vector2(1.2f, 1.4f), BattleArt.SpawnTint, 1);
+        WorldSprites.Piece(fx.Transform, "ring", BattleArt.SpawnRing, Vector2.Zero, new Vector2(1f, 0.38f), BattleArt.SpawnTint, 0);
+        Show(spawn, AnimationClip.Create("show", 0.9f)
+            .Scale("fx", (0f, new(0.3f, 0.3f, 1f)), (0.25f, new(1.1f, 1.1f, 1f)), (0.9f, new(1.35f, 1.35f, 1f)))
+            .Alpha("fx/glow", (0f, BattleArt.SpawnTint.A), (0.3f, BattleArt.SpawnTint.A), (0.9f, 0f))
+            .Alpha("fx/ring", (0f, 1f), (0.9f, 0f)));
+        return spawn;
+    }
+
+    /// <summary>A splash that sprays to the right; the hit mirrors it to spray away from the attacker.</summary>
+    private static GameObject Blood()
+    {
+        var blood = new GameObject("blood");
+        blood.AddComponent<SortingGroup>();
+        var fx = new GameObject("fx", blood.Transform);
+        WorldSprites.Piece(fx.Transform, "splat", BattleArt.Blood, new Vector2(0.12f, 0f), new Vector2(0.55f, 0.35f), BattleArt.BloodTint, 0);
+        WorldSprites.Piece(fx.Transform, "drop_0", BattleArt.BloodDrop, Vector2.Zero, new Vector2(0.08f, 0.08f), BattleArt.BloodTint, 1);
+        WorldSprites.Piece(fx.Transform, "drop_1", BattleArt.BloodDrop, Vector2.Zero, new Vector2(0.06f, 0.06f), BattleArt.BloodTint, 1);
+        var a = BattleArt.BloodTint.A;
+        Show(blood, AnimationClip.Create("show", 0.6f)
+            .Scale("fx", (0f, new(0.3f, 0.3f, 1f)), (0.1f, new(1.1f, 1.1f, 1f)), (0.6f, One))
+            .Offset("fx/drop_0", (0f, Vector3.Zero), (0.35f, new(0.45f, 0.12f, 0f)), (0.6f, new(0.55f, -0.05f, 0f)))
+            .Offset("fx/drop_1", (0f, Vector3.Zero), (0.3f, new(0.32f, -0.1f, 0f)), (0.6f, new(0.4f, -0.2f, 0f)))
+            .Alpha("fx/splat", (0f, a), (0.3f, a), (0.6f, 0f))
+            .Alpha("fx/drop_0", (0f, a), (0.6f, 0f))
+            .Alpha("fx/drop_1", (0f, a), (0.6f, 0f)));
+        return blood;
+    }
+
+    /// <summary>The answer to a tap on the ground: a ring where units will walk, a cross where they cannot.</summary>
+    private static GameObject Pointer(string name, string sprite, Color tint, Vector2 size)
+    {
+        var pointer = new GameObject(name);
+        pointer.AddComponent<SortingGroup>().SortingOrder = OrderPointer;
+        var fx = new GameObject("fx", pointer.Transform);
+        WorldSprites.Piece(fx.Transform, "sprite", sprite, Vector2.Zero, size, tint, 0);
+        pointer.AddComponent<Animator>().AddState(AnimationClip.Create("show", 0.5f)
+            .Scale("fx", (0f, new(0.4f, 0.4f, 1f)), (0.15f, new(1.1f, 1.1f, 1f)), (0.5f, One))
+            .Alpha("fx/sprite", (0f, tint.A), (0.25f, tint.A), (0.5f, 0f)));
+        return pointer;
+    }
+
+    /// <summary>A bubble over a unit's head; it pops up, stays a moment and fades.</summary>
+    private static GameObject Speech()
+    {
+        var speech = Label("tSpeech", new Vector2(170, 56));
+        var bubble = speech.AddComponent<Image>();
+        bubble.Sprite = Ui.Sprite(BattleArt.SpeechBubble);
+        bubble.Type = bubble.Sprite?.HasBorder == true ? ImageType.Sliced : ImageType.Simple;
+        bubble.Color = BattleArt.SpeechTint;
+        bubble.RaycastTarget = false;
+        var text = Ui.Label(WorldLabel.TextChild, speech.Transform, "", 26, BattleArt.SpeechText);
+        text.RectTransform.OffsetMin = new Vector2(8, 4);
+        text.RectTransform.OffsetMax = new Vector2(-8, -4);
+        Show(speech, AnimationClip.Create("show", 1.2f)
+            .Scale("", (0f, new(0.4f, 0.4f, 1f)), (0.1f, new(1.1f, 1.1f, 1f)), (0.18f, One))
+            .Alpha("", (0f, 1f), (0.9f, 1f), (1.2f, 0f))
+            .Event(1.2f, AnimTrigger.PoolEvent));
+        return speech;
+    }
+
+    /// <summary>A number that pops, rises and fades, then parks itself.</summary>
+    private static GameObject Number(string name, int fontSize, Color color, float pop, float life)
+    {
+        var number = Label(name, new Vector2(220, 64));
+        var text = Ui.Label(WorldLabel.TextChild, number.Transform, "", fontSize, color);
+        text.Outline = Palette.Ink;
+        var t = WorldLabel.TextChild;
+        Show(number, AnimationClip.Create("show", life)
+            .Scale(t, (0f, new(0.5f, 0.5f, 1f)), (0.08f, new(pop, pop, 1f)), (0.18f, One))
+            .Offset(t, (0f, Vector3.Zero), (0.15f, new(0f, 30f, 0f)), (life, new(0f, 72f, 0f)))
+            .Alpha("", (0f, 1f), (life * 0.6f, 1f), (life, 0f))
+            .Event(life, AnimTrigger.PoolEvent));
+        return number;
+    }
+
+    /// <summary>A thin bar: a dark back and a "bar" that fills from the left.</summary>
+    private static GameObject Bar(string name, Vector2 size, Color fill)
+    {
+        var bar = GameObject.NewUI(name);
+        bar.At(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        bar.AddComponent<WorldLabel>();
+        var back = Ui.Picture("back", bar.Transform, BattleArt.BarBack, BattleArt.BarBackTint);
+        back.RaycastTarget = false;
+        var image = Ui.Picture(Unit_info.BarChild, bar.Transform, BattleArt.BarFill, fill);
+        image.RaycastTarget = false;
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.RectTransform.OffsetMin = new Vector2(2, 2);
+        image.RectTransform.OffsetMax = new Vector2(-2, -2);
+        return bar;
+    }
+
+    /// <summary>The common root of a label: placed over its point, fading as one, parked by its own animation.</summary>
+    private static GameObject Label(string name, Vector2 size)
+    {
+        var label = GameObject.NewUI(name);
+        label.At(new Vector2(0.5f, 0.5f), Vector2.Zero, size, pivot: new Vector2(0.5f, 0f));
+        label.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        label.AddComponent<WorldLabel>();
+        label.AddComponent<AnimTrigger>();
+        return label;
+    }
+
+    private static void Show(GameObject effect, AnimationClip clip)
+    {
+        effect.AddComponent<Animator>().AddState(clip);
+        effect.AddComponent<PlayOnEnable>().state = clip.Name;
+    }
+}

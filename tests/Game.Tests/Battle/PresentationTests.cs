@@ -1,0 +1,519 @@
+using System.Numerics;
+using Gloamfort.Engine;
+using Gloamfort.Engine.UI;
+
+namespace Gloamfort.Game.Tests.Battle;
+
+/// <summary>What a unit shows of itself on map 0: facing, drawing order, flashes, numbers, bars, marks and effects.</summary>
+public sealed class PresentationTests : IDisposable
+{
+    private const int Archer = 499;
+    private const int Zombie = 5;
+    private readonly GameHarness game = new();
+
+    public PresentationTests()
+    {
+        userData.selectedMapId = 0;
+        states.stateScene = "battle";
+        states.isIngamePlay = true;
+        v.trSystem.GameObject.AddComponent<Maps>().New();
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private Unit Make(int team, int type = -1)
+    {
+        var obj = Units.Make_newUnit(team, type >= 0 ? type : team == 0 ? Archer : Zombie);
+        Assert.NotNull(obj);
+        return obj.GetComponent<Unit>()!;
+    }
+
+    private Unit Base()
+    {
+        Units.New();
+        return v.trUnits.Find("home")!.GameObject.GetComponent<Unit>()!;
+    }
+
+    private static void Place(Unit unit, float x, float y) => unit.Transform.Position = new Vector3(x, y, 0);
+
+    private static SpriteRenderer Body(Unit unit) => unit.Transform.Find("sprite/root/body")!.GameObject.GetComponent<SpriteRenderer>()!;
+
+    private static List<GameObject> Labels(string name) =>
+        v.trInstanceUI.Children.Select(c => c.GameObject).Where(g => g.Name == name && g.ActiveSelf).ToList();
+
+    private static string LabelText(GameObject label) => label.Transform.Find("t")!.GameObject.GetComponent<Text>()!.Content;
+
+    [Theory]
+    [InlineData(7f, "7.0")]
+    [InlineData(12.5f, "12.5")]
+    [InlineData(0.04f, "0.0")]
+    [InlineData(1234.56f, "1234.6")]
+    public void Damage_numbers_show_one_decimal(float dmg, string shown)
+    {
+        var unit = Make(1);
+
+        unit.anim.Make_damageNum("tDamage", dmg);
+
+        Assert.Equal(shown, LabelText(Assert.Single(Labels("tDamage"))));
+    }
+
+    [Theory]
+    [InlineData("critical", "tDamageCritical")]
+    [InlineData("defensed", "tDamageDefensed")]
+    [InlineData("", "tDamage")]
+    [InlineData("splash", "tDamage")]
+    public void A_hit_shows_the_number_of_its_kind_over_the_unit(string type, string template)
+    {
+        var unit = Make(1);
+        Place(unit, 2, 1);
+
+        unit.anim.Play_damage(new Vector2(0, 1), 3f, type);
+
+        var label = Assert.Single(Labels(template));
+        var anchor = unit.Transform.Find("pos_damageNum")!.Position;
+        var at = label.GetComponent<WorldLabel>()!.WorldPoint;
+        Assert.Equal(0.1f, MathF.Abs(at.X - anchor.X), 4);
+        Assert.Equal(at.X - anchor.X, at.Y - anchor.Y, 4);
+    }
+
+    [Fact]
+    public void A_label_stands_over_its_battlefield_point_on_the_screen_and_follows_a_scrolling_view()
+    {
+        var unit = Make(1);
+        unit.anim.Play_speech("HI");
+        var label = Assert.Single(Labels("tSpeech"));
+        var point = label.GetComponent<WorldLabel>()!.WorldPoint;
+
+        game.StepFrames(1);
+        AssertOverPoint(label, point);
+
+        v.cam.Transform.Position += new Vector3(1.5f, -0.5f, 0);
+        game.StepFrames(1);
+        AssertOverPoint(label, point);
+
+        static void AssertOverPoint(GameObject label, Vector3 point)
+        {
+            var rect = label.RectTransform!.ScreenRect;
+            var screen = v.cam.WorldToScreenPoint(point);
+            // The label's pivot is its bottom centre.
+            Assert.Equal(screen.X, rect.Center.X, 1);
+            Assert.Equal(screen.Y, rect.Y, 1);
+        }
+    }
+
+    [Fact]
+    public void A_damage_number_parks_itself_when_its_animation_ends_and_is_handed_out_again()
+    {
+        var unit = Make(1);
+        unit.anim.Make_damageNum("tDamage", 4f);
+        var first = Assert.Single(Labels("tDamage"));
+
+        game.Step(1f);
+
+        Assert.Same(v.trPools, first.Transform.Parent);
+        Assert.False(first.ActiveSelf);
+        unit.anim.Make_damageNum("tDamage", 5f);
+        Assert.Same(first, Assert.Single(Labels("tDamage")));
+        Assert.Equal("5.0", LabelText(first));
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 1f)]        // exactly 90°: right
+    [InlineData(-0.1f, 1f, -1f)]    // just past 90°: left
+    [InlineData(-1f, 0f, -1f)]
+    [InlineData(1f, -1f, 1f)]
+    [InlineData(-0.0001f, -1f, -1f)]
+    [InlineData(0f, 0f, 1f)]        // no direction: right
+    [InlineData(-1e-20f, 0f, 1f)]   // shorter than the smallest direction counted: right
+    public void Look_dir_faces_left_only_beyond_90_degrees(float x, float y, float scaleX)
+    {
+        var unit = Make(0);
+        unit.trSprite.LocalScale = new Vector3(-scaleX, 1, 1);
+
+        unit.anim.Look_dir(new Vector2(x, y));
+
+        Assert.Equal(new Vector3(scaleX, 1, 1), unit.trSprite.LocalScale);
+    }
+
+    [Fact]
+    public void A_base_does_not_turn()
+    {
+        var home = Base();
+
+        home.anim.Look_dir(new Vector2(-1, 0));
+
+        Assert.Equal(Vector3.One, home.trSprite.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(0f, 100)]
+    [InlineData(1f, 90)]
+    [InlineData(-1f, 110)]
+    [InlineData(0.07f, 100)]        // the integer part of 100.7, not its rounding
+    [InlineData(-0.03f, 101)]       // the integer part of 99.7
+    [InlineData(5.5f, 45)]
+    [InlineData(-5.5f, 155)]
+    public void Lower_units_are_drawn_in_front(float y, int order)
+    {
+        Assert.Equal(order, SpriteOrders.OrderAt(y));
+        var unit = Make(0);
+        Place(unit, 0.5f, y);
+
+        game.StepFrames(1);
+
+        Assert.Equal(order, unit.trSprite.GameObject.GetComponent<SortingGroup>()!.SortingOrder);
+    }
+
+    [Fact]
+    public void The_drawing_order_holds_still_while_the_battle_is_frozen()
+    {
+        var unit = Make(1);
+        Place(unit, 0, 0);
+        game.StepFrames(1);
+        states.isIngamePlay = false;
+
+        Place(unit, 0, 1);
+        game.StepFrames(1);
+
+        Assert.Equal(100, unit.trSprite.GameObject.GetComponent<SortingGroup>()!.SortingOrder);
+    }
+
+    [Fact]
+    public void A_new_ally_glows_green_for_30_frames_and_its_glow_is_parked_after_2_seconds()
+    {
+        var ally = Make(0);
+        var glow = v.trFxs.Find("spawn")!.GameObject;
+        var shadow = ally.Transform.Find("sprite/shadow")!.GameObject.GetComponent<SpriteRenderer>()!;
+        var shadowColor = shadow.Color;
+
+        game.StepFrames(1);
+        Assert.Equal(new Color(1, 9.7f, 1, 1), Body(ally).Color);
+        game.StepFrames(28);
+        Assert.True(Body(ally).Color.G > 1f, "still green on frame 29");
+        game.StepFrames(1);
+        Assert.Equal(Color.White, Body(ally).Color);
+        Assert.Equal(shadowColor, shadow.Color);
+        Assert.True(glow.ActiveSelf);
+
+        game.StepFrames(118 - 30);
+        Assert.True(glow.ActiveSelf, "still glowing just before 2 s");
+        game.StepFrames(3);
+        Assert.Same(v.trPools, glow.Transform.Parent);
+        Assert.False(glow.ActiveSelf);
+        Assert.Equal(Color.White, Body(ally).Color);
+    }
+
+    [Fact]
+    public void A_second_hit_within_the_flash_does_not_restart_it()
+    {
+        var unit = Make(1);
+        unit.anim.Play_damage(Vector2.Zero, 1f, "");
+        Assert.Equal(new Color(5, 5, 5, 1), Body(unit).Color);
+
+        game.StepFrames(3);                              // 0.05 s
+        unit.anim.Play_damage(Vector2.Zero, 1f, "");
+        game.StepFrames(2);                              // 0.083 s after the first hit
+
+        Assert.Equal(Color.White, Body(unit).Color);
+        Assert.Equal("idle", unit.anim.state);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void Only_an_enemy_flashes_red_when_it_is_picked_as_a_target(int team, bool red)
+    {
+        var unit = Make(team);
+        game.StepFrames(31);                             // past an ally's spawn glow
+
+        unit.anim.Play_wanted();
+
+        Assert.Equal(red ? new Color(5, 0, 0, 1) : Color.White, Body(unit).Color);
+        game.StepFrames(6);
+        Assert.Equal(Color.White, Body(unit).Color);
+    }
+
+    [Theory]
+    [InlineData(1, "follow", true)]
+    [InlineData(1, "idle", true)]
+    [InlineData(0, "idle", true)]
+    [InlineData(0, "attack", true)]
+    [InlineData(0, "move", false)]
+    [InlineData(0, "follow", false)]
+    public void A_hit_plays_the_hit_reaction_unless_an_ally_is_walking(int team, string state, bool reacts)
+    {
+        var unit = Make(team);
+        game.StepFrames(1);
+        unit.state = state;
+
+        unit.anim.Play_damage(Vector2.Zero, 1f, "");
+
+        var animator = unit.GetComponent<Animator>()!;
+        Assert.Equal(reacts ? Unit_anim.StateHit : Unit_anim.StateIdle, animator.GetInteger(Unit_anim.StateParameter));
+        Assert.Equal(reacts ? "hit" : "idle", animator.CurrentState);
+    }
+
+    [Theory]
+    [InlineData("follow", "run")]
+    [InlineData("attack", "idle")]
+    public void After_the_hit_reaction_a_unit_goes_back_to_the_loop_of_what_it_is_doing(string state, string loop)
+    {
+        var unit = Make(1);
+        game.StepFrames(1);
+        unit.state = state;
+        unit.anim.Play_damage(Vector2.Zero, 1f, "");
+        // The behaviour stays out of it: only the clip decides what comes next.
+        states.isIngamePlay = false;
+
+        game.Step(0.3f);
+
+        Assert.Equal(loop, unit.GetComponent<Animator>()!.CurrentState);
+    }
+
+    [Theory]
+    [InlineData(3f, -1f)]
+    [InlineData(-3f, 1f)]
+    public void Blood_sprays_away_from_the_attacker_behind_the_unit_and_is_parked_after_3_seconds(float attackerX, float scaleX)
+    {
+        var unit = Make(1);
+        Place(unit, 0, 0);
+        game.StepFrames(1);
+
+        unit.anim.Play_damage(new Vector2(attackerX, 0), 2f, "");
+
+        var blood = v.trFxs.Find("blood")!.GameObject;
+        Assert.True(blood.ActiveSelf);
+        Assert.Equal(scaleX, blood.Transform.LocalScale.X);
+        Assert.Equal(new Vector3(0, 0.5f, 0), blood.Transform.Position);
+        var unitOrder = unit.trSprite.GameObject.GetComponent<SortingGroup>()!.SortingOrder;
+        Assert.Equal(unitOrder - 1, blood.GetComponent<SortingGroup>()!.SortingOrder);
+        game.Step(3.1f);
+        Assert.Same(v.trPools, blood.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_hit_base_shows_its_number_but_no_blood()
+    {
+        var home = Base();
+
+        home.anim.Play_damage(new Vector2(3, 0), 2f, "");
+
+        Assert.Null(v.trFxs.Find("blood"));
+        Assert.Single(Labels("tDamage"));
+    }
+
+    [Fact]
+    public void A_dodge_says_so_over_the_unit()
+    {
+        var unit = Make(0);
+        Place(unit, 1, 1);
+
+        unit.anim.Play_dodge();
+
+        var label = Assert.Single(Labels("tDamageDodge"));
+        Assert.Equal("DODGE", LabelText(label));
+        var at = label.GetComponent<WorldLabel>()!.WorldPoint;
+        Assert.Equal(0.1f, MathF.Abs(at.X - 1f), 4);
+        Assert.Equal(at.X - 1f, at.Y - 1.8f, 4);
+    }
+
+    [Fact]
+    public void The_health_bar_of_a_hurt_unit_stays_until_it_is_healed()
+    {
+        var unit = Make(1);
+        game.StepFrames(1);
+        unit.var.hp = unit.var.hp_max / 4f;
+
+        unit.info.Show_progress();
+        game.Step(3f);
+
+        var bar = unit.info.objProgress_hp;
+        Assert.NotNull(bar);
+        Assert.True(bar.ActiveSelf);
+        Assert.Equal(0.25f, bar.Transform.Find("bar")!.GameObject.GetComponent<Image>()!.FillAmount, 3);
+        Assert.Equal(unit.Transform.Find("pos_progressHp")!.Position, bar.GetComponent<WorldLabel>()!.WorldPoint);
+
+        unit.var.hp = unit.var.hp_max;
+        game.StepFrames(1);
+        Assert.Null(unit.info.objProgress_hp);
+        Assert.False(unit.info.isShow);
+        Assert.Same(v.trPools, bar.Transform.Parent);
+    }
+
+    [Fact]
+    public void The_cooldown_bar_fills_toward_the_next_attack_and_is_parked_once_it_is_ready()
+    {
+        var unit = Make(0);
+        game.StepFrames(1);
+        var apSpeed = unit.var.ap_speed;
+        unit.ai.timer_attack = apSpeed / 2f;
+        game.StepFrames(1);
+
+        var bar = unit.info.objProgress_coolAttack;
+        Assert.NotNull(bar);
+        Assert.Equal("progress_coolAttack", bar.Name);
+        Assert.True(bar.ActiveSelf);
+        Assert.Equal(unit.ai.timer_attack / apSpeed, bar.Transform.Find("bar")!.GameObject.GetComponent<Image>()!.FillAmount, 2);
+
+        unit.ai.timer_attack = apSpeed + 0.5f;
+        game.StepFrames(1);
+        Assert.Null(unit.info.objProgress_coolAttack);
+        Assert.Same(v.trPools, bar.Transform.Parent);
+    }
+
+    [Fact]
+    public void The_selection_ring_is_a_copy_above_every_unit_that_follows_the_unit()
+    {
+        var ally = Make(0);
+        game.StepFrames(1);
+
+        ally.info.Show_selector();
+        ally.info.Show_selector();
+
+        var ring = ally.info.objSelector!;
+        Assert.Single(v.trUIs.Children, c => c.GameObject.Name == "selector");
+        Assert.Same(v.trUIs, ring.Transform.Parent);
+        Assert.Equal(Unit_info.MarkOrder, ring.GetComponent<SpriteRenderer>()!.SortingOrder);
+        Assert.False(ally.Transform.Find("selector")!.GameObject.ActiveSelf);
+
+        Place(ally, 2, -1);
+        game.StepFrames(1);
+        Assert.Equal(ally.Transform.Find("selector")!.Position, ring.Transform.Position);
+
+        ally.info.Hide_selector();
+        game.StepFrames(1);
+        Assert.False(ring.IsAlive());
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void Only_ally_fighters_show_the_hold_icon(int team, bool shown)
+    {
+        var unit = Make(team);
+
+        unit.info.Show_hold();
+
+        Assert.Equal(shown, unit.info.objHold.IsAlive());
+    }
+
+    [Fact]
+    public void Taking_a_unit_out_of_play_clears_its_bars_and_marks()
+    {
+        var ally = Make(0);
+        game.StepFrames(1);
+        ally.var.hp = 1f;
+        ally.info.Show_progress();
+        ally.info.Show_selector();
+        ally.info.Show_hold();
+        var ring = ally.info.objSelector!;
+        var hp = ally.info.objProgress_hp!;
+
+        ally.Keep();
+        game.StepFrames(1);
+
+        Assert.False(ring.IsAlive());
+        Assert.Same(v.trPools, hp.Transform.Parent);
+        Assert.DoesNotContain(v.trInstanceUI.Children, c => c.GameObject.ActiveSelf && c.GameObject.Name.StartsWith("progress_"));
+    }
+
+    [Fact]
+    public void A_speech_bubble_pops_over_the_unit_and_parks_itself()
+    {
+        var ally = Make(0);
+        Place(ally, -2, 0);
+
+        ally.anim.Play_sayHold();
+
+        var bubble = Assert.Single(Labels("tSpeech"));
+        Assert.Equal("STOP!", LabelText(bubble));
+        Assert.Equal(0.8f, bubble.GetComponent<WorldLabel>()!.WorldPoint.Y - (bubble.GetComponent<WorldLabel>()!.WorldPoint.X + 2f), 4);
+        game.Step(1.3f);
+        Assert.Same(v.trPools, bubble.Transform.Parent);
+    }
+
+    [Fact]
+    public void An_effect_hider_parks_its_object_only_while_the_battle_runs()
+    {
+        var fx = Pool.Get("fx", "blood")!;
+        fx.SetActive(true);
+        fx.AddComponent<SelfHider>().Init(0.5f);
+
+        states.isIngamePlay = false;
+        game.Step(1f);
+        Assert.True(fx.ActiveSelf);
+
+        states.isIngamePlay = true;
+        game.Step(0.6f);
+        Assert.False(fx.ActiveSelf);
+        Assert.Null(fx.GetComponent<SelfHider>());
+    }
+
+    [Fact]
+    public void A_camera_shake_jolts_the_battlefield_and_leaves_it_where_it_was()
+    {
+        var ingame = v.trIngame;
+        ingame.GameObject.AddComponent<ShakeCamera>();
+
+        game.StepFrames(4);
+        Assert.NotEqual(Vector3.Zero, ingame.Position);
+        Assert.Equal("shake", ingame.GameObject.GetComponent<Animator>()!.CurrentState);
+
+        game.Step(0.8f);
+        Assert.Equal(Vector3.Zero, ingame.Position);
+        Assert.False(ingame.GameObject.GetComponent<Animator>()!.Enabled);
+        Assert.Null(ingame.GameObject.GetComponent<ShakeCamera>());
+    }
+
+    [Fact]
+    public void A_sprite_hider_takes_the_picture_off_a_marker()
+    {
+        var both = new GameObject("marker");
+        both.AddComponent<SpriteRenderer>();
+        both.AddComponent<SpriteHider>();
+        var image = GameObject.NewUI("mark", v.trInstanceUI);
+        image.AddComponent<Image>();
+        image.AddComponent<SpriteHider>();
+
+        game.StepFrames(1);
+
+        Assert.Null(both.GetComponent<SpriteRenderer>());
+        Assert.Null(image.GetComponent<Image>());
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(-400.5f, true)]    // inside the one-unit margin
+    [InlineData(-402f, false)]
+    [InlineData(405f, false)]
+    public void A_scroll_item_shows_its_content_only_between_the_markers(float x, bool shown)
+    {
+        var marks = Ui.Node("pos", v.trUI);
+        Ui.Node("left", marks.Transform).At(new Vector2(0.5f, 0.5f), new Vector2(-400, 0), new Vector2(10, 10));
+        Ui.Node("right", marks.Transform).At(new Vector2(0.5f, 0.5f), new Vector2(400, 0), new Vector2(10, 10));
+        var item = Ui.Node("item", v.trUI).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        var layout = Ui.Node("layout", item.Transform);
+        item.AddComponent<SelfScrollItemHider>();
+        var centre = v.trUI.Find("pos/left")!.Position.X + 400f;
+        item.Transform.Position = new Vector3(centre + x, item.Transform.Position.Y, 0);
+
+        game.StepFrames(2);
+
+        Assert.Equal(shown, layout.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_idle_event_sends_an_animator_back_to_idle()
+    {
+        var unit = Make(1);
+        var animator = unit.GetComponent<Animator>()!;
+        var trigger = unit.GameObject.AddComponent<AnimTrigger>();
+        animator.SetInteger(Unit_anim.StateParameter, Unit_anim.StateRun);
+        Assert.Equal("run", animator.CurrentState);
+
+        trigger.OnAnimationEvent(AnimTrigger.IdleEvent);
+
+        Assert.Equal(0, animator.GetInteger(Unit_anim.StateParameter));
+        Assert.Equal("idle", animator.CurrentState);
+    }
+}
