@@ -47,6 +47,9 @@ static class MapPieces
         yield return new("trees_0", 160, 160, 144, Trees(3, Rgba.Hex("3e5a34")));
         yield return new("trees_1", 112, 144, 130, Trees(2, Rgba.Hex("4a6038")));
         yield return new("pine", 80, 144, 134, Pine());
+        yield return new("bush", 72, 56, 48, Bush());
+        yield return new("pillar", 48, 112, 104, Pillar());
+        yield return new("house", 144, 128, 118, House());
         yield return new("stump", 48, 40, 32, Stump());
         yield return new("fence", 128, 64, 54, Fence());
         yield return new("wall_ruin_0", 160, 112, 100, RuinWall());
@@ -225,6 +228,50 @@ static class MapPieces
         g.Add(tree, leaf);
         return g;
     }
+
+    private static Drawing Bush()
+    {
+        var g = new Drawing();
+        Shadow(g, V(36, 48), 30);
+        var leaf = Rgba.Hex("4a6a3a");
+        var bush = Shape.BlendAll(4, Shape.Circle(V(24, 34), 14), Shape.Circle(V(40, 26), 17), Shape.Circle(V(52, 36), 12), Shape.Box(12, 34, 62, 48, 6));
+        g.Add(bush, leaf);
+        g.Flat(Shape.Circle(V(30, 26), 1.6f) | Shape.Circle(V(46, 34), 1.6f) | Shape.Circle(V(38, 40), 1.4f), Rgba.Hex("c86a5a"));
+        return g;
+    }
+
+    private static Drawing Pillar()
+    {
+        var g = new Drawing();
+        Shadow(g, V(24, 104), 20);
+        var stone = Rgba.Hex("b0a898");
+        g.Add(Shape.Box(6, 92, 42, 104, 2), Drawing.Darken(stone, 0.1f));
+        var shaft = Shape.Polygon(V(12, 92), V(12, 30), V(18, 22), V(24, 28), V(30, 18), V(36, 26), V(36, 92));
+        g.Add(shaft, stone);
+        foreach (var x in new[] { 18f, 24f, 30f }) g.Flat(Shape.Box(x - 0.7f, 32, x + 0.7f, 90), Drawing.Darken(stone, 0.3f));
+        g.Add(Shape.Ellipse(V(40, 100), V(6, 3)), stone);
+        return g;
+    }
+
+    /// <summary>An abandoned cottage, its roof half gone: cover on the old roads and in the ruined town.</summary>
+    private static Drawing House()
+    {
+        var g = new Drawing();
+        Shadow(g, V(72, 118), 64);
+        var plaster = Rgba.Hex("b8a888");
+        g.Add(Shape.Polygon(V(14, 60), V(60, 24), V(106, 60)), Drawing.Darken(plaster, 0.1f));
+        g.Add(Shape.Box(20, 58, 100, 118), plaster);
+        g.Add(Shape.Box(100, 50, 132, 118), Drawing.Darken(plaster, 0.2f));
+        var roof = Shape.Polygon(V(8, 62), V(60, 20), V(100, 14), V(138, 48), V(138, 54), V(108, 60), V(96, 52), V(84, 62));
+        g.Add(roof, Rgba.Hex("7a4a36"));
+        for (var y = 30f; y < 62; y += 7) g.Flat(Shape.Box(0, y, 144, y + 1.2f) & roof, Rgba.Hex("5a3426"));
+        g.Flat(Shape.Box(36, 74, 50, 88, 1) | Shape.Box(112, 70, 122, 84, 1), Slit);
+        g.Add(Shape.Box(62, 84, 80, 118, 1), WoodDark);
+        g.Add(Shape.Box(86, 86, 98, 92, 2), Wood);
+        return g;
+    }
+
+    private static readonly Rgba Slit = Rgba.Hex("1a1620");
 
     private static Drawing Stump()
     {

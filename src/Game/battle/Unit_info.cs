@@ -86,6 +86,7 @@ public sealed class Unit_info : Behaviour
         {
             objProgress_hp = Pool.Get("ui", "progress_hp");
             if (objProgress_hp == null) return;
+            UnderLabels(objProgress_hp);
             imgBar_progressHp = BarOf(objProgress_hp);
             if (imgBar_progressHp != null) imgBar_progressHp.Color = u.teamId == 0 ? BattleArt.AllyHp : BattleArt.EnemyHp;
         }
@@ -161,8 +162,12 @@ public sealed class Unit_info : Behaviour
         objProgress_coolAttack = Pool.Get("ui", "progress_coolAttack");
         if (objProgress_coolAttack == null) return;
         objProgress_coolAttack.Name = "progress_coolAttack";
+        UnderLabels(objProgress_coolAttack);
         imgBar_progressCoolAttack = BarOf(objProgress_coolAttack);
     }
+
+    // Bars are drawn first in their layer, so numbers and speech bubbles are never crossed by one.
+    private static void UnderLabels(GameObject bar) => bar.Transform.SetAsFirstSibling();
 
     private static Image? BarOf(GameObject bar)
     {
@@ -201,7 +206,8 @@ public sealed class Unit_info : Behaviour
         {
             var renderer = copy.AddComponent<SpriteRenderer>();
             renderer.Sprite = from.Sprite;
-            renderer.Color = from.Color;
+            // The hidden original may be in the middle of a spawn glow; the mark shows its art as drawn.
+            renderer.Color = Color.White;
             renderer.SortingOrder = MarkOrder;
         }
         copy.SetActive(true);

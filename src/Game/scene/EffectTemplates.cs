@@ -24,13 +24,17 @@ public static class EffectTemplates
 
     private static readonly Vector3 One = Vector3.One;
 
+    private static int bloodVariant;
+
+    public static void Reset() => bloodVariant = 0;
+
     public static void Register(Templates templates)
     {
         templates.Register(FxPrefix + "spawn", Spawn);
         templates.Register(FxPrefix + "targetDummy", () => new GameObject("targetDummy"));
         templates.Register(FxPrefix + "blood", Blood);
-        templates.Register(FxPrefix + "mousePointer", () => Pointer("mousePointer", BattleArt.Pointer, BattleArt.PointerTint, new Vector2(0.6f, 0.3f)));
-        templates.Register(FxPrefix + "mousePointer_x", () => Pointer("mousePointer_x", BattleArt.PointerX, BattleArt.PointerXTint, new Vector2(0.3f, 0.3f)));
+        templates.Register(FxPrefix + "mousePointer", () => Pointer("mousePointer", BattleArt.Pointer, new Vector2(0.6f, 0.3f)));
+        templates.Register(FxPrefix + "mousePointer_x", () => Pointer("mousePointer_x", BattleArt.PointerX, new Vector2(0.3f, 0.3f)));
         templates.Register(FxPrefix + "tSpeech", Speech);
         templates.Register(FxPrefix + "tDamage", () => Number("tDamage", 34, BattleArt.DamageText, pop: 1.25f, life: 0.9f));
         templates.Register(FxPrefix + "tDamageCritical", () => Number("tDamageCritical", 46, BattleArt.CriticalText, pop: 1.6f, life: 1.1f));
@@ -48,45 +52,43 @@ public static class EffectTemplates
         spawn.AddComponent<SpriteOrders>();
         spawn.AddComponent<Fx_spawn>();
         var fx = new GameObject("fx", spawn.Transform);
-        WorldSprites.Piece(fx.Transform, "glow", BattleArt.SpawnGlow, new Vector2(0f, 0.35f), new Vector2(1.2f, 1.4f), BattleArt.SpawnTint, 1);
-        WorldSprites.Piece(fx.Transform, "ring", BattleArt.SpawnRing, Vector2.Zero, new Vector2(1f, 0.38f), BattleArt.SpawnTint, 0);
+        WorldSprites.Piece(fx.Transform, "glow", BattleArt.SpawnGlow, new Vector2(0f, 0.35f), new Vector2(1.2f, 1.4f), BattleArt.AsDrawn, 1);
+        WorldSprites.Piece(fx.Transform, "ring", BattleArt.SpawnRing, Vector2.Zero, new Vector2(1f, 0.38f), BattleArt.SpawnRingTint, 0);
         Show(spawn, AnimationClip.Create("show", 0.9f)
             .Scale("fx", (0f, new(0.3f, 0.3f, 1f)), (0.25f, new(1.1f, 1.1f, 1f)), (0.9f, new(1.35f, 1.35f, 1f)))
-            .Alpha("fx/glow", (0f, BattleArt.SpawnTint.A), (0.3f, BattleArt.SpawnTint.A), (0.9f, 0f))
-            .Alpha("fx/ring", (0f, 1f), (0.9f, 0f)));
+            .Alpha("fx/glow", (0f, 1f), (0.3f, 1f), (0.9f, 0f))
+            .Alpha("fx/ring", (0f, BattleArt.SpawnRingTint.A), (0.9f, 0f)));
         return spawn;
     }
 
-    /// <summary>A splash that sprays to the right; the hit mirrors it to spray away from the attacker.</summary>
+    /// <summary>
+    /// A splash that sprays to the right; the hit mirrors it to spray away from the attacker.
+    /// Each new splash takes the next of the drawings, so a crowd does not bleed one stamp.
+    /// </summary>
     private static GameObject Blood()
     {
         var blood = new GameObject("blood");
         blood.AddComponent<SortingGroup>();
         var fx = new GameObject("fx", blood.Transform);
-        WorldSprites.Piece(fx.Transform, "splat", BattleArt.Blood, new Vector2(0.12f, 0f), new Vector2(0.55f, 0.35f), BattleArt.BloodTint, 0);
-        WorldSprites.Piece(fx.Transform, "drop_0", BattleArt.BloodDrop, Vector2.Zero, new Vector2(0.08f, 0.08f), BattleArt.BloodTint, 1);
-        WorldSprites.Piece(fx.Transform, "drop_1", BattleArt.BloodDrop, Vector2.Zero, new Vector2(0.06f, 0.06f), BattleArt.BloodTint, 1);
-        var a = BattleArt.BloodTint.A;
-        Show(blood, AnimationClip.Create("show", 0.6f)
-            .Scale("fx", (0f, new(0.3f, 0.3f, 1f)), (0.1f, new(1.1f, 1.1f, 1f)), (0.6f, One))
-            .Offset("fx/drop_0", (0f, Vector3.Zero), (0.35f, new(0.45f, 0.12f, 0f)), (0.6f, new(0.55f, -0.05f, 0f)))
-            .Offset("fx/drop_1", (0f, Vector3.Zero), (0.3f, new(0.32f, -0.1f, 0f)), (0.6f, new(0.4f, -0.2f, 0f)))
-            .Alpha("fx/splat", (0f, a), (0.3f, a), (0.6f, 0f))
-            .Alpha("fx/drop_0", (0f, a), (0.6f, 0f))
-            .Alpha("fx/drop_1", (0f, a), (0.6f, 0f)));
+        var art = BattleArt.Blood[bloodVariant++ % BattleArt.Blood.Length];
+        WorldSprites.Piece(fx.Transform, "splat", art, new Vector2(0.15f, 0f), new Vector2(0.6f, 0.38f), BattleArt.AsDrawn, 0);
+        Show(blood, AnimationClip.Create("show", 0.7f)
+            .Scale("fx", (0f, new(0.3f, 0.5f, 1f)), (0.1f, new(1.15f, 1.1f, 1f)), (0.7f, One))
+            .Offset("fx", (0f, Vector3.Zero), (0.7f, new(0.08f, -0.12f, 0f)))
+            .Alpha("fx/splat", (0f, 1f), (0.35f, 1f), (0.7f, 0f)));
         return blood;
     }
 
     /// <summary>The answer to a tap on the ground: a ring where units will walk, a cross where they cannot.</summary>
-    private static GameObject Pointer(string name, string sprite, Color tint, Vector2 size)
+    private static GameObject Pointer(string name, string sprite, Vector2 size)
     {
         var pointer = new GameObject(name);
         pointer.AddComponent<SortingGroup>().SortingOrder = OrderPointer;
         var fx = new GameObject("fx", pointer.Transform);
-        WorldSprites.Piece(fx.Transform, "sprite", sprite, Vector2.Zero, size, tint, 0);
+        WorldSprites.Piece(fx.Transform, "sprite", sprite, Vector2.Zero, size, BattleArt.AsDrawn, 0);
         pointer.AddComponent<Animator>().AddState(AnimationClip.Create("show", 0.5f)
             .Scale("fx", (0f, new(0.4f, 0.4f, 1f)), (0.15f, new(1.1f, 1.1f, 1f)), (0.5f, One))
-            .Alpha("fx/sprite", (0f, tint.A), (0.25f, tint.A), (0.5f, 0f)));
+            .Alpha("fx/sprite", (0f, 1f), (0.25f, 1f), (0.5f, 0f)));
         return pointer;
     }
 
@@ -97,8 +99,11 @@ public static class EffectTemplates
         var bubble = speech.AddComponent<Image>();
         bubble.Sprite = Ui.Sprite(BattleArt.SpeechBubble);
         bubble.Type = bubble.Sprite?.HasBorder == true ? ImageType.Sliced : ImageType.Simple;
-        bubble.Color = BattleArt.SpeechTint;
         bubble.RaycastTarget = false;
+        var tail = Ui.Picture("tail", speech.Transform, BattleArt.SpeechTail, BattleArt.AsDrawn);
+        tail.RaycastTarget = false;
+        // The tail hangs under the bubble's bottom edge and points at the speaker.
+        tail.GameObject.At(new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(24, 16), pivot: new Vector2(0.5f, 1f));
         var text = Ui.Label(WorldLabel.TextChild, speech.Transform, "", 26, BattleArt.SpeechText);
         text.RectTransform.OffsetMin = new Vector2(8, 4);
         text.RectTransform.OffsetMax = new Vector2(-8, -4);
@@ -130,7 +135,7 @@ public static class EffectTemplates
         var bar = GameObject.NewUI(name);
         bar.At(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         bar.AddComponent<WorldLabel>();
-        var back = Ui.Picture("back", bar.Transform, BattleArt.BarBack, BattleArt.BarBackTint);
+        var back = Ui.Picture("back", bar.Transform, BattleArt.BarBack, BattleArt.AsDrawn);
         back.RaycastTarget = false;
         var image = Ui.Picture(Unit_info.BarChild, bar.Transform, BattleArt.BarFill, fill);
         image.RaycastTarget = false;

@@ -75,8 +75,8 @@ public static class UnitTemplates
         WorldSprites.Point(unit.Transform, "pos_progressCoolAttack", new Vector2(0f, -0.12f));
         WorldSprites.Point(unit.Transform.Find(Root)!, "pos_shoot", new Vector2(w * 0.4f, top * 0.55f));
 
-        Mark(unit.Transform, "selector", BattleArt.Selector, Vector2.Zero, new Vector2(w * 1.25f, w * 0.5f), BattleArt.SelectorTint);
-        Mark(unit.Transform, "hold", BattleArt.Hold, new Vector2(w * 0.45f, top * 0.95f), new Vector2(0.24f, 0.24f), BattleArt.HoldTint);
+        Mark(unit.Transform, "selector", BattleArt.Selector, Vector2.Zero, new Vector2(w * 1.25f, w * 0.5f), BattleArt.AsDrawn);
+        Mark(unit.Transform, "hold", BattleArt.Hold, new Vector2(w * 0.45f, top * 0.95f), new Vector2(0.3f, 0.3f), BattleArt.AsDrawn);
 
         Colliders(unit.Transform, new Vector2(0f, top * 0.45f), MathF.Max(w, top) * 0.45f,
             new Vector2(w + 0.1f, top + 0.1f), new Vector2(0f, top * 0.5f), new Vector2(0.36f, 0.2f), Vector2.Zero);
@@ -104,8 +104,8 @@ public static class UnitTemplates
         WorldSprites.Point(unit.Transform, "pos_progressCoolAttack", new Vector2(0f, feet.Y - 0.15f));
         WorldSprites.Point(unit.Transform.Find(Root)!, "pos_shoot", new Vector2(0f, top * 0.75f));
 
-        Mark(unit.Transform, "selector", BattleArt.Selector, feet, new Vector2(w * 1.1f, w * 0.4f), BattleArt.SelectorTint);
-        Mark(unit.Transform, "hold", BattleArt.Hold, new Vector2(w * 0.4f, feet.Y + top * 0.9f), new Vector2(0.3f, 0.3f), BattleArt.HoldTint);
+        Mark(unit.Transform, "selector", BattleArt.Selector, feet, new Vector2(w * 1.1f, w * 0.4f), BattleArt.AsDrawn);
+        Mark(unit.Transform, "hold", BattleArt.Hold, new Vector2(w * 0.4f, feet.Y + top * 0.9f), new Vector2(0.4f, 0.4f), BattleArt.AsDrawn);
 
         Colliders(unit.Transform, new Vector2(0f, feet.Y + top * 0.4f), w * 0.42f,
             new Vector2(w, top), new Vector2(0f, feet.Y + top * 0.5f), new Vector2(w * 0.8f, top * 0.35f), new Vector2(0f, feet.Y + top * 0.17f));
@@ -129,7 +129,7 @@ public static class UnitTemplates
         var top = size.Y * (1f - pivotY);
 
         var w = size.X;
-        WorldSprites.Piece(sprite.Transform, "shadow", BattleArt.Shadow, feet, new Vector2(w * 0.95f, w * 0.34f), BattleArt.ShadowTint, OrderShadow);
+        WorldSprites.Piece(sprite.Transform, "shadow", BattleArt.Shadow, feet, new Vector2(w * 0.95f, w * 0.34f), BattleArt.AsDrawn, OrderShadow);
         WorldSprites.Piece(sprite.Transform, "shadow_team", BattleArt.TeamRing, feet, new Vector2(w * 0.85f, w * 0.3f), team, OrderTeam);
         Dirt(root.Transform, new Vector2(-w * 0.2f, 0.02f));
         return (size, top);
@@ -156,13 +156,13 @@ public static class UnitTemplates
     {
         var dirt = new GameObject("fx_dirt", root).AddComponent<ParticleSystem>();
         dirt.Transform.LocalPosition = new Vector3(at, 0f);
-        if (BattleArt.Dirt != null) dirt.Sprite = World.Current.Resources.LoadSprite(BattleArt.Dirt);
+        dirt.Sprite = World.Current.Resources.LoadSprite(BattleArt.Dirt);
         dirt.Loop = true;
         dirt.RateOverTime = 12f;
         dirt.MaxParticles = 16;
         dirt.StartLifetime = 0.45f;
         dirt.StartSpeed = (0.25f, 0.6f);
-        dirt.StartSize = (0.05f, 0.1f);
+        dirt.StartSize = (0.08f, 0.14f);
         dirt.StartColor = BattleArt.DirtTint;
         dirt.EndColor = BattleArt.DirtTint.WithAlpha(0f);
         dirt.EndSizeFactor = 1.8f;
@@ -222,7 +222,7 @@ public static class UnitTemplates
                 .Offset(Root, (0f, P(0f, 0f)), (0.12f, P(-0.05f, 0.08f)), (0.4f, P(-0.18f, -0.02f)))
                 .Scale(Root, (0f, S(1f, 1f)), (0.12f, S(0.95f, 1.06f)), (0.4f, S(1.3f, 0.3f)), (1f, S(1.35f, 0.25f)))
                 .Alpha(Body, (0f, 1f), (0.4f, 1f), (1f, 0f))
-                .Alpha("sprite/shadow", (0f, BattleArt.ShadowTint.A), (1f, 0f))
+                .Alpha("sprite/shadow", (0f, BattleArt.AsDrawn.A), (1f, 0f))
                 .Alpha("sprite/shadow_team", (0f, BattleArt.TeamAlpha), (0.3f, 0f));
             return [idle, run, hit, attack, die];
         }

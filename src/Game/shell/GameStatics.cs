@@ -42,6 +42,7 @@ public static class GameStatics
         (typeof(Pool), Pool.Reset),
         (typeof(Unit_var), Unit_var.Reset),
         (typeof(Sound), Sound.Reset),
+        (typeof(EffectTemplates), EffectTemplates.Reset),
     ];
 
     public static void ResetAll()

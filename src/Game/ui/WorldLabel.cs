@@ -40,8 +40,6 @@ public sealed class WorldLabel : Behaviour
         var follower = label.GetComponent<WorldLabel>();
         if (follower != null) follower.Place(worldPoint);
         else Log.Warn($"{label.Path}: a label without a {nameof(WorldLabel)} is not placed on the battlefield");
-        // Drawn after the bars already out, so a number or a bubble is never crossed by one.
-        label.Transform.SetAsLastSibling();
         label.SetActive(true);
     }
 
