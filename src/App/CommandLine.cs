@@ -26,6 +26,9 @@ public sealed record LaunchOptions
 
     /// <summary>Check the content documents in this folder, print the faults and exit.</summary>
     public string? CheckContent { get; init; }
+
+    /// <summary>Go straight into a battle on this map once the game has started.</summary>
+    public int? Battle { get; init; }
 }
 
 /// <summary>Either the options or the one message that says what is wrong with the command line.</summary>
@@ -50,6 +53,8 @@ public static class CommandLine
           --frames N            run N frames, then exit
           --screenshot FILE     write the last frame to FILE as PNG; needs --frames
           --seed N              seed the random number generator with N
+          --battle MAP          go straight into a battle on map MAP (its id in the map
+                                table), with the tutorial counted as done for this run
           --check-content DIR   check the content documents in DIR, print every fault
                                 and exit (1 when there is one, 0 when the content is clean)
           -h, --help            show this help and exit
@@ -122,6 +127,11 @@ public static class CommandLine
                 case "--check-content":
                     options = options with { CheckContent = value };
                     break;
+                case "--battle":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var map))
+                        return Fail($"{name} must be a map id (a whole number), got '{value}'");
+                    options = options with { Battle = map };
+                    break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                         return Fail($"{name} must be a whole number, got '{value}'");
@@ -142,7 +152,7 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--content-host" or "--windowed" or "--fullscreen"
-        or "--headless" or "--frames" or "--screenshot" or "--seed" or "--check-content";
+        or "--headless" or "--frames" or "--screenshot" or "--seed" or "--check-content" or "--battle";
 
     private static CommandLineResult Fail(string message) => new(null, message);
 }

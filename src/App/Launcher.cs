@@ -13,7 +13,7 @@ public static class Launcher
     public const string StoreFile = "save.db";
     public const float HeadlessFrameTime = 1f / 60f;
 
-    public static int Run(LaunchOptions o, GameSettings s, AppPaths p)
+    public static int Run(LaunchOptions o, GameSettings s, AppPaths p, TextWriter stderr)
     {
         var version = Version;
         Log.Info($"gloamfort {version}");
@@ -28,27 +28,40 @@ public static class Launcher
         };
         try
         {
+            BattleEntry? battle;
+            int code;
             if (o.Headless)
             {
                 world.Application = new HeadlessApplication(version, SystemLanguage.Detect());
                 GameRoot.Boot(world, s);
-                return RunHeadless(world, o.Frames ?? 0);
+                battle = EnterBattle(o);
+                code = RunHeadless(world, o.Frames ?? 0);
             }
-            world.Application = new RaylibApplication(version);
-            world.Audio = new RaylibAudio(world.Resources);
-            GameRoot.Boot(world, s);
-            return DesktopHost.Run(world, new DesktopOptions
+            else
             {
-                FullScreen = o.Fullscreen ?? false,
-                ScreenshotPath = o.Screenshot,
-                Frames = o.Frames,
-            });
+                world.Application = new RaylibApplication(version);
+                world.Audio = new RaylibAudio(world.Resources);
+                GameRoot.Boot(world, s);
+                battle = EnterBattle(o);
+                code = DesktopHost.Run(world, new DesktopOptions
+                {
+                    FullScreen = o.Fullscreen ?? false,
+                    ScreenshotPath = o.Screenshot,
+                    Frames = o.Frames,
+                });
+            }
+            if (battle?.Problem == null) return code;
+            // A headless run has already shown the log line on the console; a window has closed on it.
+            if (!o.Headless) stderr.WriteLine($"gloamfort: {battle.Problem}");
+            return Program.UsageError;
         }
         finally
         {
             store.Dispose();
         }
     }
+
+    private static BattleEntry? EnterBattle(LaunchOptions o) => o.Battle is { } mapId ? BattleEntry.Attach(mapId) : null;
 
     private static int RunHeadless(World world, int frames)
     {

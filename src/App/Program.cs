@@ -42,7 +42,7 @@ public static class Program
             var settings = GameSettings.Load(paths.ConfigFile, out var problems);
             foreach (var problem in problems) Log.Warn(problem);
             if (options.ContentHost != null) settings.ContentHost = options.ContentHost;
-            return Launcher.Run(options, settings, paths);
+            return Launcher.Run(options, settings, paths, stderr);
         }
         catch (Exception e)
         {

@@ -3,8 +3,9 @@ namespace Gloamfort.Game;
 /// <summary>
 /// Hands out scene objects made from templates and parks them again, so that short-lived
 /// objects (markers, speech bubbles, flashes) are reused. Only an object parked under exactly
-/// the requested name comes back; units and projectiles are renamed while in use, so they are
-/// always made fresh.
+/// the requested name comes back; units are renamed while in use, so they are always made
+/// fresh. Projectiles and landing marks are renamed too, but carry a <see cref="PoolName"/> that
+/// gives them their requested name back when they are parked.
 /// </summary>
 public static class Pool
 {
@@ -71,7 +72,13 @@ public static class Pool
     public static void End()
     {
         DestroyBelow(v.trPools);
-        // Projectiles in flight sit under the in-game root itself; they join this sweep when they exist.
+        // Projectiles in flight sit under the in-game root itself, beside its layout.
+        var ingame = v.trIngame;
+        for (var i = 0; i < ingame.ChildCount; i++)
+        {
+            var child = ingame.GetChild(i).GameObject;
+            if (child.GetComponent<Bullet>() != null) EngineObject.Destroy(child);
+        }
         DestroyBelow(v.trInstanceUI);
         DestroyBelow(v.trFxs);
         foreach (var sprite in v.trUIs.GameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))

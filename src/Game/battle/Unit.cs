@@ -13,6 +13,9 @@ public sealed class Unit : Component
 
     public Unit_anim anim = null!;
     public Unit_ai ai = null!;
+    public Unit_attack? attack;
+    public Unit_damage? damage;
+    public Unit_die? die;
     public Unit_info info = null!;
     public Unit_var var = null!;
     public Transform trSprite = null!;
@@ -79,9 +82,7 @@ public sealed class Unit : Component
         var = GetComponent<Unit_var>() ?? AddComponent<Unit_var>();
         var.Init(uniqueId, teamId, unitId);
 
-        GameObject.Name = check.isBase(unitId)
-            ? "home"
-            : "unit_" + tool.StrN(uniqueId) + "_" + tool.StrN(teamId) + "_" + tool.StrN(unitId);
+        GameObject.Name = ObjectName(uniqueId, teamId, unitId);
 
         isAI = teamId != 0;
         var sprite = Transform.Find("sprite");
@@ -92,7 +93,12 @@ public sealed class Unit : Component
         ai.Init();
         anim = GetComponent<Unit_anim>() ?? AddComponent<Unit_anim>();
         anim.Init();
+        attack = GetComponent<Unit_attack>() ?? AddComponent<Unit_attack>();
+        attack.Pre();
+        damage = GetComponent<Unit_damage>() ?? AddComponent<Unit_damage>();
         info = GetComponent<Unit_info>() ?? AddComponent<Unit_info>();
+        die = GetComponent<Unit_die>() ?? AddComponent<Unit_die>();
+        if (GetComponent<Unit_hp_regen>() == null) AddComponent<Unit_hp_regen>();
 
         if (!check.isBase(unitId))
         {
@@ -103,6 +109,10 @@ public sealed class Unit : Component
         isLife = true;
         state = "idle";
     }
+
+    /// <summary>The name a unit's object carries while in play, by which hits find their attacker again.</summary>
+    public static string ObjectName(int uniqueId, int teamId, int unitId) =>
+        check.isBase(unitId) ? "home" : "unit_" + tool.StrN(uniqueId) + "_" + tool.StrN(teamId) + "_" + tool.StrN(unitId);
 
     public void MakeTargetDummy(float x, float y)
     {
@@ -146,8 +156,12 @@ public sealed class Unit : Component
 
     public void Damage(Dictionary<string, int> attackerInfo, float dmg, string type)
     {
-        // Hits are taken by the damage part, which units do not carry yet.
-        debug.show("#--------------------------- damage null : " + tool.StrN(uniqueId));
+        if (damage == null)
+        {
+            debug.show("#--------------------------- damage null : " + tool.StrN(uniqueId));
+            return;
+        }
+        damage.Process(attackerInfo, dmg, type);
     }
 
     /// <summary>This unit was killed by <paramref name="attackerUnit"/>.</summary>
@@ -155,12 +169,13 @@ public sealed class Unit : Component
     {
         if (attackerUnit != null) attackerUnit.targetedUniqueId = NoTarget;
         Units.RemoveTargetObj(uniqueId);
-        if (isAI)
+        if (die == null) Log.Warn($"! {GameObject.Path} died without a death part; it stays where it fell");
+        else if (isAI)
         {
-            Placeholder.NotBuiltYet("Unit_reward.Make_reward");
-            Placeholder.NotBuiltYet("Unit_die.Process");
+            Unit_reward.Make_reward(attackerUnit, this, unitId);
+            die.Process();
         }
-        else Placeholder.NotBuiltYet("Unit_die.Set_transform");
+        else die.Set_transform();
         attackerUnit?.ai.Set_idle();
     }
 
@@ -174,6 +189,8 @@ public sealed class Unit : Component
         }
         isKept = true;
 
+        var pending = GetComponent<Damage>();
+        if (pending != null) pending.isTimer = false;
         if (info != null)
         {
             info.Reset();
@@ -181,6 +198,12 @@ public sealed class Unit : Component
             info = null!;
         }
         ai?.Remove_agent();
+        if (damage != null) EngineObject.Destroy(damage);
+        damage = null;
+        // A projectile still in the air asks for the attack part, and finds it gone.
+        if (attack != null) EngineObject.Destroy(attack);
+        attack = null;
+        if (die != null) EngineObject.Destroy(die);
 
         if (teamId != 0) Units.pool_enemy.Remove(uniqueId);
         else

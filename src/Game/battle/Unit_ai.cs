@@ -37,9 +37,6 @@ public sealed class Unit_ai : Behaviour
     public Vector2 pastPos;
     public float moveTimer;
 
-    // Until the attack part exists, a shot is announced once per stand-off instead of every frame.
-    private bool shotAnnounced;
-
     public void Init() => unit = GetComponent<Unit>();
 
     private bool isAlive => unit != null && unit.isLife;
@@ -115,7 +112,6 @@ public sealed class Unit_ai : Behaviour
             if (isFighter) agent?.ResetPath();
             u.state = "attack";
             u.anim.Play_idle();
-            shotAnnounced = false;
             return;
         }
         if (u.isAI || !u.isHold) Set_follow();
@@ -157,12 +153,7 @@ public sealed class Unit_ai : Behaviour
         u.info.Show_hold();
     }
 
-    public void Shoot()
-    {
-        if (shotAnnounced) return;
-        shotAnnounced = true;
-        Placeholder.NotBuiltYet("Unit_attack.Shoot");
-    }
+    public void Shoot() => unit?.attack?.Shoot();
 
     public void Pause()
     {

@@ -35,7 +35,7 @@ public static class Units
         var old = v.trUnits.Find("home")?.GameObject.GetComponent<Unit>();
         old?.Keep();
 
-        Placeholder.NotBuiltYet("StageManager.selectedBaseId");
+        StageManager.selectedBaseId = id;
         var obj = Pool.Get("base", tool.StrN(id));
         if (obj == null) return;
         obj.Transform.Position = Vector3.Zero;

@@ -25,6 +25,15 @@ public static class BattleArt
     public const string Pointer = "fx/pointer";
     public const string PointerX = "fx/pointer_x";
     public const string Dirt = "fx/dirt";
+    public const string Stone = "fx/stone";
+    public const string Arrow = "fx/arrow";
+    public const string BigStone = "fx/bigstone";
+    public const string Bomb = "fx/bomb";
+    public const string CannonBall = "fx/cannonball";
+    public const string Spit = "fx/spit";
+    public const string Muzzle = "fx/muzzle";
+    /// <summary>A spent case: the small brass bullet, seen from the side.</summary>
+    public const string ShellCase = "fx/bullet";
 
     // Team colours sit on the ground ring, which hit flashes and the spawn glow leave alone.
     public const float TeamAlpha = 0.75f;
@@ -34,6 +43,9 @@ public static class BattleArt
     public static readonly Color AsDrawn = Color.White;
     public static readonly Color SpawnRingTint = new(0.6f, 1f, 0.5f, 0.9f);
     public static readonly Color DirtTint = new(1f, 1f, 1f, 0.9f);
+    public static readonly Color CannonFlashTint = new(1f, 0.85f, 0.6f, 1f);
+    public static readonly Color BlastTint = Palette.Ember;
+    public static readonly Color GroundDust = new(0.72f, 0.6f, 0.45f, 0.85f);
 
     public static readonly Color AllyHp = Palette.Moss;
     public static readonly Color EnemyHp = Color.FromBytes(0xd8, 0x40, 0x3a);

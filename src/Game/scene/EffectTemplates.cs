@@ -17,6 +17,7 @@ public static class EffectTemplates
         FxPrefix + "spawn", FxPrefix + "targetDummy", FxPrefix + "blood", FxPrefix + "mousePointer", FxPrefix + "mousePointer_x",
         FxPrefix + "tSpeech", FxPrefix + "tDamage", FxPrefix + "tDamageCritical", FxPrefix + "tDamageDefensed", FxPrefix + "tDamageDodge",
         UiPrefix + "progress_hp", UiPrefix + "progress_coolAttack",
+        FxPrefix + "fog_virus",
     ];
 
     // Taps show above the units; effects on the ground take the order of where they stand.
@@ -42,6 +43,7 @@ public static class EffectTemplates
         templates.Register(FxPrefix + "tDamageDodge", () => Number("tDamageDodge", 30, BattleArt.DodgeText, pop: 1.2f, life: 0.9f));
         templates.Register(UiPrefix + "progress_hp", () => Bar("progress_hp", new Vector2(70, 10), BattleArt.AllyHp));
         templates.Register(UiPrefix + "progress_coolAttack", () => Bar("progress_coolAttack", new Vector2(52, 6), BattleArt.Cooldown));
+        templates.Register(FxPrefix + "fog_virus", FogVirus);
     }
 
     /// <summary>A green flare that rises from the ground where a new ally appears.</summary>
@@ -127,6 +129,35 @@ public static class EffectTemplates
             .Alpha("", (0f, 1f), (life * 0.6f, 1f), (life, 0f))
             .Event(life, AnimTrigger.PoolEvent));
         return number;
+    }
+
+    // The plague that turns a fallen ally: a sickly green haze, drawn with the dust puff.
+    private static readonly Color FogTint = new(0.55f, 0.85f, 0.3f, 0.85f);
+
+    /// <summary>A cloud that swells over a fallen ally, hangs while it turns and thins out.</summary>
+    private static GameObject FogVirus()
+    {
+        var fog = new GameObject("fog_virus");
+        fog.AddComponent<SortingGroup>();
+        fog.AddComponent<SpriteOrders>();
+        var fx = new GameObject("fx", fog.Transform);
+        var puffs = new (string name, Vector2 at, Vector2 size)[]
+        {
+            ("puff_0", new Vector2(-0.22f, 0.18f), new Vector2(0.7f, 0.5f)),
+            ("puff_1", new Vector2(0.2f, 0.3f), new Vector2(0.8f, 0.6f)),
+            ("puff_2", new Vector2(0f, 0.05f), new Vector2(1f, 0.55f)),
+        };
+        var life = Unit_die.FogLife;
+        var clip = AnimationClip.Create("show", life)
+            .Scale("fx", (0f, new(0.4f, 0.4f, 1f)), (0.6f, One), (life, new(1.5f, 1.3f, 1f)))
+            .Offset("fx", (0f, Vector3.Zero), (life, new(0f, 0.25f, 0f)));
+        foreach (var (name, at, size) in puffs)
+        {
+            WorldSprites.Piece(fx.Transform, name, BattleArt.Dirt, at, size, FogTint, 0);
+            clip = clip.Alpha("fx/" + name, (0f, 0f), (0.4f, FogTint.A), (life * 0.6f, FogTint.A), (life, 0f));
+        }
+        Show(fog, clip);
+        return fog;
     }
 
     /// <summary>A thin bar: a dark back and a "bar" that fills from the left.</summary>

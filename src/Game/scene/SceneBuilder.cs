@@ -24,6 +24,8 @@ public static class SceneBuilder
         MapTemplates.Register(world.Templates);
         UnitTemplates.Register(world.Templates);
         EffectTemplates.Register(world.Templates);
+        ProjectileTemplates.Register(world.Templates);
+        PickupTemplates.Register(world.Templates);
     }
 
     /// <summary>The battle root: units, effects, pooled objects and in-world labels each have a layer.</summary>
@@ -47,7 +49,12 @@ public static class SceneBuilder
 
         var ui = Ui.Node("ui", canvasObject.Transform);
         var windows = Ui.Node("window", ui.Transform);
+        ResourcePanel.Build(windows.Transform);
         TitleWindow.Build(windows.Transform);
+        ResultWindow.Build(windows.Transform);
+        WaveBanner.Build(windows.Transform);
+        // Flying icons and lifted panels go here, above every window.
+        Ui.Node("layer_fx", windows.Transform);
         var hud = Ui.Node("hud_ingame", ui.Transform);
         Ui.Node("instanceUI", hud.Transform);
         TutorialOverlay.Build(ui.Transform);

@@ -36,6 +36,6 @@ public sealed class Black : Behaviour
         timer -= Time.DeltaTime;
         if (timer > 0f) return;
         isTimer = false;
-        Placeholder.NotBuiltYet("StageManager.Begin");
+        StageManager.Begin();
     }
 }

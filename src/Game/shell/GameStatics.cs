@@ -43,6 +43,10 @@ public static class GameStatics
         (typeof(Unit_var), Unit_var.Reset),
         (typeof(Sound), Sound.Reset),
         (typeof(EffectTemplates), EffectTemplates.Reset),
+        (typeof(Resource), Resource.Reset),
+        (typeof(Damage), Damage.Reset),
+        (typeof(StageManager), StageManager.Reset),
+        (typeof(Result), Result.Reset),
     ];
 
     public static void ResetAll()

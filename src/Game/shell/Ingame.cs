@@ -16,20 +16,22 @@ public sealed class Ingame : Behaviour
     }
 
     /// <summary>The windows the back key closes, first match wins; the order never follows the order of opening.</summary>
-    public static readonly (string key, string close)[] BackKeyOrder =
+    public static readonly (string key, Action close)[] BackKeyOrder =
     [
-        ("setting", "Setting.OnHide"),
-        ("MAP_LIST", "Lobby_map_list.OnHide"),
-        ("RESEARCH_LIST", "Lobby_tech_list.OnHide"),
-        ("upgradeList", "Lobby_upgrade_list.OnHide"),
-        ("MY_RESEARCH", "MyResearch.OnHide"),
-        ("news", "News.OnHide"),
-        ("quest", "Quest.OnHide"),
-        ("produce", "Units_produce.OnHide"),
-        ("upgrade", "Units_upgrade.OnHide"),
-        ("shop", "Shop.OnHide"),
-        ("result", "Result.Press_close"),
+        ("setting", NotBuilt("Setting.OnHide")),
+        ("MAP_LIST", NotBuilt("Lobby_map_list.OnHide")),
+        ("RESEARCH_LIST", NotBuilt("Lobby_tech_list.OnHide")),
+        ("upgradeList", NotBuilt("Lobby_upgrade_list.OnHide")),
+        ("MY_RESEARCH", NotBuilt("MyResearch.OnHide")),
+        ("news", NotBuilt("News.OnHide")),
+        ("quest", NotBuilt("Quest.OnHide")),
+        ("produce", NotBuilt("Units_produce.OnHide")),
+        ("upgrade", NotBuilt("Units_upgrade.OnHide")),
+        ("shop", NotBuilt("Shop.OnHide")),
+        ("result", Result.Press_close),
     ];
+
+    private static Action NotBuilt(string close) => () => Placeholder.NotBuiltYet(close);
 
     public static void Pre()
     {
@@ -60,7 +62,7 @@ public sealed class Ingame : Behaviour
         states.Raise(states.OnIngameInit);
         timer?.ContinueTime();
         states.Raise(states.OnChangedLanguage);
-        Placeholder.NotBuiltYet("StageManager.New");
+        StageManager.New();
         states.isPause = false;
     }
 
@@ -102,7 +104,7 @@ public sealed class Ingame : Behaviour
         foreach (var (key, close) in BackKeyOrder)
         {
             if (!states.isOpened(key)) continue;
-            Placeholder.NotBuiltYet(close);
+            close();
             return key;
         }
         return null;

@@ -18,8 +18,17 @@ public sealed class SelfHider_window : Behaviour
         timer -= Time.DeltaTime;
         if (timer > 0f) return;
         isHide = false;
-        tool.HideLayout(Transform);
+        // A later timer on the same panel (a second wave banner inside the first one's time)
+        // hides it in its turn; hiding it now would freeze that timer along with its panel.
+        if (!HasPendingTimer()) tool.HideLayout(Transform);
         if (GameObject.Name == "wave" && states.isOpened("wave")) states.RemoveOpened("wave");
         Destroy(this);
+    }
+
+    private bool HasPendingTimer()
+    {
+        foreach (var other in GameObject.GetComponents<SelfHider_window>())
+            if (other != this && other.isHide && !other.IsDestroying) return true;
+        return false;
     }
 }

@@ -137,13 +137,13 @@ public static class states
 
         global::Gloamfort.Game.debug.show("Preparing");
 
-        Placeholder.NotBuiltYet("Resource.Pre");
+        Resource.Pre();
         Sound.Pre();
         Placeholder.NotBuiltYet("Setting.Pre");
         Placeholder.NotBuiltYet("Quest.Pre");
         Placeholder.NotBuiltYet("News.Pre");
         Title.Pre();
-        Placeholder.NotBuiltYet("Result.Pre");
+        Result.Pre();
         Placeholder.NotBuiltYet("Lobby.Pre");
         Ingame.Pre();
         Placeholder.NotBuiltYet("MyResearch.Pre");

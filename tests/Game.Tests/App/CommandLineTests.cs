@@ -18,6 +18,10 @@ public sealed class CommandLineTests
         { ["--screenshot=out/last.png", "--frames", "1"], new LaunchOptions { Frames = 1, Screenshot = "out/last.png" } },
         { ["--seed", "-7"], new LaunchOptions { Seed = -7 } },
         { ["--seed=0", "--data-dir", "d"], new LaunchOptions { Seed = 0, DataDir = "d" } },
+        { ["--battle", "0"], new LaunchOptions { Battle = 0 } },
+        { ["--battle=12", "--windowed"], new LaunchOptions { Battle = 12, Fullscreen = false } },
+        { ["--headless", "--battle", "3", "--frames", "36000"], new LaunchOptions { Headless = true, Battle = 3, Frames = 36000 } },
+        { ["--battle", "1", "--frames", "600", "--screenshot", "battle.png"], new LaunchOptions { Battle = 1, Frames = 600, Screenshot = "battle.png" } },
         { ["--help"], new LaunchOptions { Help = true } },
         { ["-h"], new LaunchOptions { Help = true } },
         { ["--frames", "x", "--help"], new LaunchOptions { Help = true } },
@@ -36,7 +40,13 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("unknown option '--bogus'", "--bogus")]
     [InlineData("unknown option '-x'", "-x")]
-    [InlineData("unknown option '--battle'", "--battle", "m1")]
+    [InlineData("unknown option '--battles'", "--battles", "1")]
+    [InlineData("--battle must be a map id (a whole number), got 'm1'", "--battle", "m1")]
+    [InlineData("--battle must be a map id (a whole number), got '-1'", "--battle", "-1")]
+    [InlineData("--battle must be a map id (a whole number), got '1.0'", "--battle=1.0")]
+    [InlineData("--battle needs a value", "--battle")]
+    [InlineData("--battle needs a value", "--battle", "--headless", "--frames", "5")]
+    [InlineData("--battle is given more than once", "--battle", "0", "--battle", "1")]
     [InlineData("unexpected argument 'stray'", "stray")]
     [InlineData("unexpected argument '--'", "--", "--windowed")]
     [InlineData("--data-dir needs a value", "--data-dir")]

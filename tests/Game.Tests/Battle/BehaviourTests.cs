@@ -299,17 +299,4 @@ public sealed class BehaviourTests : IDisposable
         Assert.True(ally.pos.X > frozenAt.X + 0.1f);
         Assert.Equal(1f, ally.anim.anim!.Speed);
     }
-
-    [Fact]
-    public void An_attacking_unit_announces_its_missing_attack_once_per_stand_off()
-    {
-        var ally = Ally(0, 1.5f);
-        Enemy(0.6f, 1.5f, thinks: false);
-        game.Step(0.6f);
-        Assert.Equal("attack", ally.state);
-
-        game.Step(10f);
-
-        Assert.Single(game.NotBuiltCalls(), c => c == "Unit_attack.Shoot");
-    }
 }

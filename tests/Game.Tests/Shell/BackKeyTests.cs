@@ -13,7 +13,6 @@ public class BackKeyTests
         { ["result", "setting", "MAP_LIST"], "Setting.OnHide" },
         { ["upgrade", "produce"], "Units_produce.OnHide" },
         { ["lobby", "news", "MY_RESEARCH"], "MyResearch.OnHide" },
-        { ["lobby", "result"], "Result.Press_close" },
         { ["title", "lobby"], "" },
     };
 

@@ -11,18 +11,20 @@ public class BattleLoopTests
         var black = v.trSystem.GameObject.GetComponent<Black>()!;
         Assert.False(game.Find("canvas/ui/black").ActiveSelf);
 
+        static bool StageBegun(string line) => line.StartsWith("+++++++++++++++++++++++++++++ default unit id", StringComparison.Ordinal);
         black.Set_startIngame();
         Assert.True(game.Find("canvas/ui/black").ActiveSelf);
         game.Step(1.65f);
-        Assert.DoesNotContain("StageManager.Begin", game.NotBuiltCalls());
+        Assert.DoesNotContain(game.LogLines, StageBegun);
         game.Step(0.1f);
-        Assert.Single(game.NotBuiltCalls(), c => c == "StageManager.Begin");
+        Assert.Single(game.LogLines, StageBegun);
+        Assert.Equal("battle", states.stateScene);
         Assert.True(game.Find("canvas/ui/black").ActiveSelf);
 
         game.Step(1.3f);
         Assert.False(game.Find("canvas/ui/black").ActiveSelf);
         Assert.Null(game.Find("canvas/ui/black").GetComponent<SelfHider_window>());
-        Assert.Single(game.NotBuiltCalls(), c => c == "StageManager.Begin");
+        Assert.Single(game.LogLines, StageBegun);
     }
 
     [Fact]
@@ -54,7 +56,7 @@ public class BattleLoopTests
 
         Assert.Equal(["hide", "init", "language"], order);
         Assert.False(states.isPause);
-        Assert.Contains("StageManager.New", game.NotBuiltCalls());
+        Assert.True(v.trSystem.GameObject.GetComponent<Black>()!.isTimer);
         Assert.Empty(states.openedWindows);
     }
 

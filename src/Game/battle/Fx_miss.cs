@@ -1,0 +1,23 @@
+namespace Gloamfort.Game;
+
+/// <summary>Added to a unit that a shot missed: a "MISS" bubble pops up over it, then the part goes.</summary>
+public sealed class Fx_miss : Behaviour
+{
+    public const string Text = "MISS";
+    public const float Life = 0.75f;
+    public const float Jitter = 0.1f;
+
+    protected override void Awake()
+    {
+        Sound.Playsfx("miss");
+        var bubble = Pool.Get("fx", "tSpeech");
+        if (bubble != null)
+        {
+            var anchor = Transform.Find("pos_damageNum") ?? Transform;
+            var at = anchor.Position;
+            WorldLabel.Show(bubble, tool.JitterPos(at.X, at.Y, at.Z, Jitter), Text);
+            (bubble.GetComponent<SelfHider>() ?? bubble.AddComponent<SelfHider>()).Init(Life);
+        }
+        Destroy(this);
+    }
+}

@@ -1,0 +1,19 @@
+namespace Gloamfort.Game;
+
+/// <summary>The player's fighters and base heal over time while the battle runs; enemies do not.</summary>
+public sealed class Unit_hp_regen : Behaviour
+{
+    public Unit? unit;
+
+    protected override void Awake() => unit = GetComponent<Unit>();
+
+    protected override void Update()
+    {
+        if (!states.isIngamePlay) return;
+        var u = unit;
+        if (u == null || !u.isLife || u.isAI || u.var == null) return;
+        var stats = u.var;
+        // The last step may carry health a little past the maximum; it is not cut back.
+        if (stats.hp < stats.hp_max) stats.hp += stats.hp_regen * Time.DeltaTime;
+    }
+}

@@ -1,0 +1,257 @@
+using System.Text;
+
+namespace Gloamfort.Game;
+
+/// <summary>
+/// The window that ends every battle, and the battle's running totals that the kills, the
+/// pickups and the waves feed. It records the reached wave and a first clear; closing it hands
+/// the experience to the leader and tears the stage down.
+/// </summary>
+public static class Result
+{
+    public const string Key = "result";
+    public const int MoreGemThreshold = 16;
+
+    public static Transform? tr;
+    public static Text? t_result;
+    public static Text? t_desc;
+    public static int gatherCoins;
+    public static int gatherGems;
+    public static int maxWave;
+    public static int exp_leader;
+    public static string resultType = "";
+    public static Transform? trMoreGem;
+    public static int moreGem;
+
+    private static int _killCount;
+
+    public static void Reset()
+    {
+        tr = null;
+        t_result = t_desc = null;
+        gatherCoins = gatherGems = maxWave = exp_leader = moreGem = 0;
+        resultType = "";
+        trMoreGem = null;
+        _killCount = 0;
+    }
+
+    /// <summary>Enemies killed in this battle; the saved total follows every change.</summary>
+    public static int killCount
+    {
+        get => _killCount;
+        set
+        {
+            _killCount = value;
+            userData.totalKillCount = value;
+            if (value % 100 == 0 && value > 10) Placeholder.NotBuiltYet("Quest.Progress 2");
+            if (value == 1) Placeholder.NotBuiltYet("Quest.Progress 11");
+        }
+    }
+
+    /// <summary>Seconds this battle has been played; 0 outside a battle.</summary>
+    public static float playtime => v.trSystem.GameObject.GetComponent<IngamePlayTimer>()?.playTime ?? 0f;
+
+    private static Transform? layout => tr?.Find("layout") ?? tr;
+
+    public static void Pre()
+    {
+        tr = v.trUI.Find("window/result");
+        if (tr == null)
+        {
+            Log.Error("error : result window 'window/result' is missing");
+            return;
+        }
+        t_result = Label("layout/t_values");
+        t_desc = Label("layout/t_desc");
+        trMoreGem = tr.Find("layout/btns/btn_moreGem");
+        Listen("layout/btn_close", Press_close);
+        Listen("layout/btns/btn_moreExp", Press_moreExp);
+        Listen("layout/btns/btn_moreGem", Press_moreGem);
+        tool.HideLayout(layout!);
+    }
+
+    /// <summary>Ends the battle with "clear" (a first clear of the selected map) or "fail".</summary>
+    public static void Show(string r)
+    {
+        Sound.Stop();
+        Log.Info("PLAY TIME : " + tool.StrF0(playtime));
+        resultType = r;
+        SetExp();
+        SetWave();
+        if (maxWave > 5) Placeholder.NotBuiltYet("review.Show");
+        Show_btnMoreGem();
+
+        var mapId = userData.selectedMapId;
+        if (r == "clear")
+        {
+            Placeholder.NotBuiltYet("anal.Tracking_clearMap " + tool.StrN(mapId));
+            Record_firstClear(mapId);
+            Sound.Playsfx("clear");
+            Placeholder.NotBuiltYet("anal.Tracking_startMap " + tool.StrN(userData.selectedMapId));
+        }
+        else
+        {
+            Placeholder.NotBuiltYet("anal.Tracking_failMap " + tool.StrN(mapId));
+            Sound.Playsfx("gameover");
+        }
+
+        states.stateScene = "result";
+        Hide_waveBanner();
+        states.AddOpened(Key);
+        if (tr == null) return;
+        var pending = tr.GameObject.GetComponent<SelfHider_window>();
+        if (pending != null) EngineObject.Destroy(pending);
+        SetUI();
+        Placeholder.NotBuiltYet("Hud_ui.Set_hide");
+        tool.ShowLayout(layout!);
+        tr.GameObject.GetComponent<Animator>()?.Play("show");
+    }
+
+    /// <summary>Kills and play time, truncated, times the leader's level counted from 1.</summary>
+    public static void SetExp()
+    {
+        var earned = (int)(killCount * 0.05f + playtime * 0.005f);
+        exp_leader = earned * (userData.levelID_leader + 1);
+    }
+
+    /// <summary>The selected map's reached wave only ever rises.</summary>
+    public static void SetWave()
+    {
+        if (userData.maxReachedWave < maxWave) userData.maxReachedWave = maxWave;
+    }
+
+    /// <summary>Extra gems are offered only for a battle that gathered enough of them.</summary>
+    public static void Show_btnMoreGem()
+    {
+        if (gatherGems < MoreGemThreshold)
+        {
+            if (trMoreGem != null) trMoreGem.GameObject.SetActive(false);
+            return;
+        }
+        // Without an ad service no ad is ever ready: the button keeps its state and a load is asked for.
+        Placeholder.NotBuiltYet("ads.RequestRewarded");
+    }
+
+    public static void SetUI()
+    {
+        if (t_result != null) t_result.Content = Figures();
+        if (t_desc != null) t_desc.Content = "";
+    }
+
+    /// <summary>What the battle yielded, one figure a line.</summary>
+    public static string Figures()
+    {
+        var sb = new StringBuilder();
+        sb.Append("KILL : ").Append(tool.StrN(killCount)).Append('\n');
+        sb.Append("TOTAL COINS : ").Append(tool.StrN(gatherCoins)).Append('\n');
+        sb.Append("TOTAL GEMS : ").Append(tool.StrN(gatherGems)).Append("\n\n");
+        sb.Append("REACHED WAVE : ").Append(tool.StrN(maxWave)).Append("\n\n");
+        sb.Append("PLAY TIME : ").Append(tool.TimeString((int)playtime, "SEC")).Append('\n');
+        sb.Append("LEADER EXP : ").Append(tool.StrN(exp_leader));
+        return sb.ToString();
+    }
+
+    public static void Press_moreExp()
+    {
+        Sound.Playsfx("click");
+        Placeholder.NotBuiltYet("ads.Show_rewarded moreExp");
+    }
+
+    public static void Press_moreGem()
+    {
+        Sound.Playsfx("click");
+        Placeholder.NotBuiltYet("ads.Show_rewarded moreGem");
+    }
+
+    /// <summary>The "moreExp" ad was watched: the window closes with the experience doubled.</summary>
+    public static void GetMoreExp()
+    {
+        exp_leader *= 2;
+        Press_close();
+    }
+
+    /// <summary>The "moreGem" ad was watched: half the gathered gems again, on top of those already credited.</summary>
+    public static void GetMoreGem()
+    {
+        if (trMoreGem != null) trMoreGem.GameObject.SetActive(false);
+        moreGem = (int)(gatherGems * 0.5f);
+        userData.gem += moreGem;
+        Resource.SetUI();
+        Placeholder.NotBuiltYet("anal.Tracking_source GEM " + tool.StrN(moreGem) + " BATTLE ad");
+    }
+
+    public static void Press_close()
+    {
+        // The button and the back key can both reach a window that has just closed.
+        if (!states.isOpened(Key))
+        {
+            Log.Warn("! the result window is not open; nothing to close");
+            return;
+        }
+        Sound.Playsfx("click");
+        StageManager.End();
+        var playTimer = v.trSystem.GameObject.GetComponent<IngamePlayTimer>();
+        var seconds = (int)(playTimer?.playTime ?? 0f);
+        if (playTimer != null) EngineObject.Destroy(playTimer);
+        Placeholder.NotBuiltYet("Lobby.exp += " + tool.StrN(exp_leader));
+        // The title screen stands in for the lobby until the lobby is built.
+        Title.Show();
+        Placeholder.NotBuiltYet("Quest.Progress 3");
+        Placeholder.NotBuiltYet($"anal.Tracking_battle {tool.StrN(userData.selectedMapId)} {tool.StrN(maxWave)} {tool.StrN(seconds)} {tool.StrN(gatherGems)} {tool.StrN(gatherCoins)}");
+        Placeholder.NotBuiltYet("anal.Tracking_source GEM " + tool.StrN(gatherGems) + " BATTLE reward");
+
+        gatherCoins = 0;
+        killCount = 0;
+        gatherGems = 0;
+        maxWave = 0;
+        exp_leader = 0;
+
+        states.RemoveOpened(Key);
+        if (layout != null) tool.HideLayout(layout);
+    }
+
+    /// <summary>A first clear: the map joins the cleared ones and the map it leads to is unlocked and selected.</summary>
+    private static void Record_firstClear(int mapId)
+    {
+        var unlocked = new List<int>(userData.unlockedMapIds);
+        var cleared = new List<int>(userData.clearedMapIds) { mapId };
+        var next = json_map.data.TryGetValue(tool.StrN(mapId), out var row) ? row.Cell("next") : "";
+        if (next.Length > 0)
+        {
+            var nextId = tool.ToInt(next);
+            userData.selectedMapId = nextId;
+            userData.maxReachedWave = 0;
+            if (!unlocked.Contains(nextId)) unlocked.Add(nextId);
+        }
+        userData.unlockedMapIds = unlocked;
+        userData.clearedMapIds = cleared;
+    }
+
+    // The banner's own timers would take "wave" off the open windows as they fire (a banner shown
+    // at every wave can hold the key more than once); hiding it early must do the same, or a closed
+    // banner would count as an open window.
+    private static void Hide_waveBanner()
+    {
+        if (!states.isOpened("wave")) return;
+        var banner = v.trUI.Find("window/wave");
+        var pending = banner?.GameObject.GetComponents<SelfHider_window>();
+        if (banner == null || pending == null || pending.Count == 0) return;
+        foreach (var hider in pending) EngineObject.Destroy(hider);
+        tool.HideLayout(banner);
+        states.openedWindows.RemoveAll(key => key == "wave");
+    }
+
+    private static Text? Label(string path)
+    {
+        var label = tr!.Find(path)?.GameObject.GetComponent<Text>();
+        if (label == null) Log.Error($"error : result window label '{path}' is missing");
+        return label;
+    }
+
+    private static void Listen(string path, Action press)
+    {
+        var button = tr!.Find(path)?.GameObject.GetComponent<Button>();
+        if (button == null) Log.Error($"error : result window button '{path}' is missing");
+        button?.OnClick.AddListener(press);
+    }
+}
