@@ -138,6 +138,8 @@ public static class EffectTemplates
     private static GameObject FogVirus()
     {
         var fog = new GameObject("fog_virus");
+        // In play the cloud is renamed "fx_fog_virus"; parking gives it back its pool name so it is reused.
+        fog.AddComponent<PoolName>().sId = "fog_virus";
         fog.AddComponent<SortingGroup>();
         fog.AddComponent<SpriteOrders>();
         var fx = new GameObject("fx", fog.Transform);
