@@ -7,9 +7,10 @@ using Gloamfort.Game;
 namespace Gloamfort.Benchmarks;
 
 /// <summary>
-/// One frame of a battle on map 0 with the whole game loaded: behaviour, navigation and
-/// presentation of every unit. Half the units are allies spread over their side, half zombies
-/// coming at them, so the sight queries, chases and path renewals all have work to do.
+/// One frame of a battle on map 0 with the whole game loaded: behaviour, navigation, attacks,
+/// projectiles, damage, deaths, pickups and presentation of every unit. Half the units are
+/// allies around the base, half zombies coming at them, so the sight queries, chases, path
+/// renewals and hits all have work to do.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleStepBenchmark

@@ -20,6 +20,11 @@ public sealed class World
     internal readonly NameIndex Names = new();
     internal readonly NameIndex Tags = new();
     private readonly List<Behaviour> behaviours = new(1024);
+    // Most components (renderers, colliders, markers) have no per-frame work: the frame loop walks
+    // only those whose class overrides Update or LateUpdate.
+    private readonly List<Behaviour> updaters = new(1024);
+    private readonly List<Behaviour> lateUpdaters = new(256);
+    private static readonly Dictionary<Type, (bool update, bool late)> overrides = new();
     private readonly List<Behaviour> pendingStart = new(256);
     private readonly List<EngineObject> destroyNow = new();
     private readonly List<(EngineObject target, double due)> destroyLater = new();
@@ -77,19 +82,19 @@ public sealed class World
         }
         pendingStart.RemoveAll(b => b.started || b.IsDestroyed);
 
-        int count = behaviours.Count;
+        int count = updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = behaviours[i];
+            var b = updaters[i];
             if (b.started && b.IsActiveAndEnabled) RunUpdate(b, late: false);
         }
 
         Scheduler.Tick();
 
-        count = behaviours.Count;
+        count = lateUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = behaviours[i];
+            var b = lateUpdaters[i];
             if (b.started && b.IsActiveAndEnabled) RunUpdate(b, late: true);
         }
 
@@ -174,6 +179,9 @@ public sealed class World
     internal void OnBehaviourAdded(Behaviour b)
     {
         behaviours.Add(b);
+        var (update, late) = Overrides(b.GetType());
+        if (update) updaters.Add(b);
+        if (late) lateUpdaters.Add(b);
         pendingStart.Add(b);
         if (!b.GameObject.ActiveInHierarchy) return;
         if (constructionDepth > 0) deferredAwake.Add(b);
@@ -279,6 +287,8 @@ public sealed class World
         if (anyDestroyedBehaviour)
         {
             behaviours.RemoveAll(b => b.IsDestroyed);
+            updaters.RemoveAll(b => b.IsDestroyed);
+            lateUpdaters.RemoveAll(b => b.IsDestroyed);
             anyDestroyedBehaviour = false;
         }
     }
@@ -313,6 +323,19 @@ public sealed class World
         }
         c.IsDestroyed = true;
         c.GameObject.components.Remove(c);
+    }
+
+    private static (bool update, bool late) Overrides(Type type)
+    {
+        lock (overrides)
+        {
+            if (overrides.TryGetValue(type, out var known)) return known;
+            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+            bool Declared(string name) => type.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+            known = (Declared(nameof(Behaviour.Update)), Declared(nameof(Behaviour.LateUpdate)));
+            overrides[type] = known;
+            return known;
+        }
     }
 
     /// <summary>The per-frame calls, without a delegate per call: these run for every unit every frame.</summary>

@@ -17,4 +17,12 @@ public static class Physics2D
 
     public static int OverlapCircleAll(Vector2 center, float radius, List<Collider2D> results) =>
         World.Current.Physics.OverlapCircleAll(center, radius, results);
+
+    public static void VisitNearest<TVisitor>(Vector2 center, float maxDistance, ref TVisitor visitor)
+        where TVisitor : struct, INearestVisitor =>
+        World.Current.Physics.VisitNearest(center, maxDistance, ref visitor);
+
+    /// <summary>The circle's hits in no particular order, for a caller that picks one of them itself.</summary>
+    public static int OverlapCircleUnordered(Vector2 center, float radius, List<Collider2D> results) =>
+        World.Current.Physics.OverlapCircleUnordered(center, radius, results);
 }

@@ -67,6 +67,17 @@ public sealed class Physics2DWorld
     /// </summary>
     public int OverlapCircleAll(Vector2 center, float radius, List<Collider2D> results)
     {
+        OverlapCircleUnordered(center, radius, results);
+        if (results.Count > 1) results.Sort(CreationOrder);
+        return results.Count;
+    }
+
+    /// <summary>
+    /// The same hits in no particular order, for callers that pick one hit themselves (the nearest,
+    /// say) and would only throw the sort away: in a crowd the sort is most of a query's cost.
+    /// </summary>
+    public int OverlapCircleUnordered(Vector2 center, float radius, List<Collider2D> results)
+    {
         results.Clear();
         if (!float.IsFinite(center.X) || !float.IsFinite(center.Y) || !(radius >= 0f))
         {
@@ -96,12 +107,53 @@ public sealed class Physics2DWorld
             }
             foreach (var c in large) Test(c);
         }
-        if (results.Count > 1) results.Sort(CreationOrder);
         return results.Count;
 
         void Test(Collider2D c)
         {
             if (c.shape.Overlaps(center, radius)) results.Add(c);
+        }
+    }
+
+    /// <summary>
+    /// Offers the visitor the colliders around <paramref name="center"/> ring of cells by ring of
+    /// cells, nearest rings first, and stops once no collider further out can be closer than the
+    /// best the visitor has kept (what <see cref="INearestVisitor.Offer"/> returns) or the rings pass
+    /// <paramref name="maxDistance"/>. In a crowd the nearest is found in the first few cells.
+    /// </summary>
+    public void VisitNearest<TVisitor>(Vector2 center, float maxDistance, ref TVisitor visitor)
+        where TVisitor : struct, INearestVisitor
+    {
+        if (!float.IsFinite(center.X) || !float.IsFinite(center.Y) || !(maxDistance >= 0f)) return;
+        Sync();
+        var stamp = ++queryStamp;
+        var best = float.PositiveInfinity;
+        foreach (var c in large)
+        {
+            c.queryStamp = stamp;
+            best = visitor.Offer(c);
+        }
+        var home = CellRange.Of(center, center, CellSize);
+        var rings = (int)MathF.Ceiling(Math.Min(maxDistance, 1e6f) / CellSize) + 1;
+        for (int ring = 0; ring <= rings; ring++)
+        {
+            // Every point of ring k is at least (k - 1) cells away from the centre.
+            if ((ring - 1) * CellSize > Math.Min(best, maxDistance)) break;
+            for (int y = home.MinY - ring; y <= home.MinY + ring; y++)
+            {
+                var edgeRow = y == home.MinY - ring || y == home.MinY + ring;
+                var step = edgeRow ? 1 : 2 * ring;
+                for (int x = home.MinX - ring; x <= home.MinX + ring; x += Math.Max(1, step))
+                {
+                    if (!cells.TryGetValue(CellRange.Key(x, y), out var cell)) continue;
+                    foreach (var c in cell)
+                    {
+                        if (c.queryStamp == stamp) continue;
+                        c.queryStamp = stamp;
+                        best = visitor.Offer(c);
+                    }
+                }
+            }
         }
     }
 

@@ -204,20 +204,24 @@ public sealed class Unit_ai : Behaviour
     {
         if (!states.isIngamePlay || !isAlive || unit!.var == null) return;
         var u = unit;
-        var candidates = u.isAI ? Units.getUnitsAlly : Units.getUnitEnemyInSight(u);
-        var here = u.pos;
-        Unit? nearest = null;
-        var nearestDistance = float.PositiveInfinity;
-        foreach (var candidate in candidates)
+        Unit? nearest;
+        if (!u.isAI) nearest = Units_roster.NearestEnemyInSight(u, new Vector2(FieldHalfWidth, FieldHalfHeight));
+        else
         {
-            if (candidate.teamId == u.teamId) continue;
-            var at = candidate.pos;
-            if (!(MathF.Abs(at.X) < FieldHalfWidth && MathF.Abs(at.Y) < FieldHalfHeight)) continue;
-            var distance = Vector2.Distance(here, at);
-            if (distance < nearestDistance)
+            var here = u.pos;
+            nearest = null;
+            var nearestDistance = float.PositiveInfinity;
+            foreach (var candidate in Units.getUnitsAlly)
             {
-                nearest = candidate;
-                nearestDistance = distance;
+                if (candidate.teamId == u.teamId) continue;
+                var at = candidate.pos;
+                if (!(MathF.Abs(at.X) < FieldHalfWidth && MathF.Abs(at.Y) < FieldHalfHeight)) continue;
+                var distance = Vector2.Distance(here, at);
+                if (distance < nearestDistance)
+                {
+                    nearest = candidate;
+                    nearestDistance = distance;
+                }
             }
         }
         if (nearest == null) Set_idle();

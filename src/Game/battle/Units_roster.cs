@@ -105,6 +105,43 @@ public static class Units_roster
         return inSight;
     }
 
+    /// <summary>
+    /// The unit of team 1 in sight and inside the field that a walk over <see cref="EnemiesInSight"/>
+    /// keeping the strictly nearest would pick: the nearest, and among equals the first in scene order.
+    /// Searched outwards from the unit, so in a crowd it reads a few cells instead of everyone in sight.
+    /// </summary>
+    public static Unit? NearestEnemyInSight(Unit unit, Vector2 fieldHalfExtent)
+    {
+        var sight = unit.var.sight;
+        var from = unit.pos;
+        if (!(sight > 0f) || !float.IsFinite(sight) || !float.IsFinite(from.X) || !float.IsFinite(from.Y)) return null;
+        var search = new NearestEnemy(from, sight, fieldHalfExtent, v.trUnits);
+        Physics2D.VisitNearest(from, sight, ref search);
+        return search.best;
+    }
+
+    private struct NearestEnemy(Vector2 from, float sight, Vector2 field, Transform layer) : INearestVisitor
+    {
+        public Unit? best;
+        private float bestDistance = float.PositiveInfinity;
+
+        public float Offer(Collider2D collider)
+        {
+            if (!byMark.TryGetValue(collider, out var candidate)) return bestDistance;
+            if (!InPlay(candidate, layer) || candidate.teamId != 1) return bestDistance;
+            var at = candidate.pos;
+            if (!(MathF.Abs(at.X) < field.X && MathF.Abs(at.Y) < field.Y)) return bestDistance;
+            var distance = Vector2.Distance(at, from);
+            if (!(distance < sight)) return bestDistance;
+            if (distance < bestDistance || (distance == bestDistance && candidate.rosterSerial < best!.rosterSerial))
+            {
+                best = candidate;
+                bestDistance = distance;
+            }
+            return bestDistance;
+        }
+    }
+
     private static List<Unit> OfTeam(List<Unit> into, int teamId)
     {
         into.Clear();

@@ -47,8 +47,19 @@ public sealed class RosterIndexTests : IDisposable
         Assert.Equal(all, Units.getUnitsAll);
         Assert.Equal(all.Where(u => u.teamId == 0), Units.getUnitsAlly);
         Assert.Equal(all.Where(u => u.teamId == 1), Units.getUnitsEnemy);
+        var field = new Vector2(Unit_ai.FieldHalfWidth, Unit_ai.FieldHalfHeight);
         foreach (var unit in all)
-            Assert.Equal(WalkInSight(unit), Units.getUnitEnemyInSight(unit));
+        {
+            var seen = WalkInSight(unit);
+            Assert.Equal(seen, Units.getUnitEnemyInSight(unit));
+            // The nearest in sight is the first strictly nearest of that walk, inside the field.
+            Unit? nearest = null;
+            foreach (var c in seen)
+                if (MathF.Abs(c.pos.X) < field.X && MathF.Abs(c.pos.Y) < field.Y
+                    && (nearest == null || Vector2.Distance(c.pos, unit.pos) < Vector2.Distance(nearest.pos, unit.pos)))
+                    nearest = c;
+            Assert.Same(nearest, Units_roster.NearestEnemyInSight(unit, field));
+        }
     }
 
     [Fact]

@@ -1,0 +1,8 @@
+namespace Gloamfort.Engine;
+
+/// <summary>Keeps the best of the colliders a nearest search offers it; a struct, so the search allocates nothing.</summary>
+public interface INearestVisitor
+{
+    /// <summary>Looks at one collider and gives the distance of the best one kept so far (infinity for none yet).</summary>
+    float Offer(Collider2D collider);
+}
