@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloamfort.Engine;
+using static Gloamfort.Game.Tests.BattleUnits;
 
 namespace Gloamfort.Game.Tests.Battle;
 
@@ -25,14 +26,6 @@ public sealed class AttackTests : IDisposable
     }
 
     public void Dispose() => game.Dispose();
-
-    private static Unit Make(int team, int type, float x, float y, bool thinks = false)
-    {
-        var unit = Units.Make_newUnit(team, type)!.GetComponent<Unit>()!;
-        unit.Transform.Position = new Vector3(x, y, 0);
-        unit.ai.Enabled = thinks;
-        return unit;
-    }
 
     private static void SetAlly(int type, string column, string value) => json_unit.data[tool.StrN(type)][column] = value;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gloamfort.Engine;
 using Gloamfort.Engine.UI;
+using static Gloamfort.Game.Tests.BattleUnits;
 
 namespace Gloamfort.Game.Tests.Battle;
 
@@ -8,18 +9,6 @@ namespace Gloamfort.Game.Tests.Battle;
 /// The world's random numbers, scripted: the given values come out first, in order, then
 /// <see cref="After"/> for anything else that draws (label jitter, idle waits).
 /// </summary>
-internal sealed class ScriptedRandom(params float[] values) : IRandomSource
-{
-    private readonly Queue<float> script = new(values);
-
-    public float After { get; init; } = 0.5f;
-    public int Left => script.Count;
-
-    public float Value() => script.TryDequeue(out var v) ? v : After;
-
-    public int Range(int min, int max) => min;
-}
-
 /// <summary>
 /// Hits on map 0 during a running battle: the rolls on both sides, the numbers shown, splash
 /// and the ways a hit gets lost. Units stand still with their behaviour switched off; attacker
@@ -44,39 +33,6 @@ public sealed class DamageTests : IDisposable
     public void Dispose() => game.Dispose();
 
     private void Script(params float[] rolls) => game.World.Random = new ScriptedRandom(rolls);
-
-    private static Unit Make(int team, int type, float x, float y)
-    {
-        var unit = Units.Make_newUnit(team, type)!.GetComponent<Unit>()!;
-        unit.Transform.Position = new Vector3(x, y, 0);
-        unit.ai.Enabled = false;
-        return unit;
-    }
-
-    private static Unit Base(float x, float y)
-    {
-        Units.Make_base(Units.DefaultBaseId);
-        var home = v.trUnits.Find("home")!.GameObject.GetComponent<Unit>()!;
-        home.Transform.Position = new Vector3(x, y, 0);
-        home.ai.Enabled = false;
-        return home;
-    }
-
-    /// <summary>Each aims at the other and stands in reach.</summary>
-    private static void Engage(Unit a, Unit b)
-    {
-        a.ai.Set_target(b.GameObject);
-        a.ai.Set_attack();
-        b.ai.Set_target(a.GameObject);
-        b.ai.Set_attack();
-    }
-
-    private static Dictionary<string, int> InfoOf(Unit attacker) => new()
-    {
-        [Damage.KeyTeamId] = attacker.teamId,
-        [Damage.KeyUniqueId] = attacker.uniqueId,
-        [Damage.KeyUnitId] = attacker.unitId,
-    };
 
     private static void SetEnemy(int type, string column, string value) => json_enemy.data[tool.StrN(type)][column] = value;
     private static void SetAlly(string column, string value) => json_unit.data[tool.StrN(Clubman)][column] = value;

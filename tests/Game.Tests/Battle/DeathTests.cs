@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloamfort.Engine;
+using static Gloamfort.Game.Tests.BattleUnits;
 
 namespace Gloamfort.Game.Tests.Battle;
 
@@ -27,38 +28,6 @@ public sealed class DeathTests : IDisposable
     }
 
     public void Dispose() => game.Dispose();
-
-    private static Unit Make(int team, int type, float x, float y)
-    {
-        var unit = Units.Make_newUnit(team, type)!.GetComponent<Unit>()!;
-        unit.Transform.Position = new Vector3(x, y, 0);
-        unit.ai.Enabled = false;
-        return unit;
-    }
-
-    private static Unit Base(float x, float y)
-    {
-        Units.Make_base(Units.DefaultBaseId);
-        var home = v.trUnits.Find("home")!.GameObject.GetComponent<Unit>()!;
-        home.Transform.Position = new Vector3(x, y, 0);
-        home.ai.Enabled = false;
-        return home;
-    }
-
-    private static void Engage(Unit a, Unit b)
-    {
-        a.ai.Set_target(b.GameObject);
-        a.ai.Set_attack();
-        b.ai.Set_target(a.GameObject);
-        b.ai.Set_attack();
-    }
-
-    private static Dictionary<string, int> InfoOf(Unit attacker) => new()
-    {
-        [Damage.KeyTeamId] = attacker.teamId,
-        [Damage.KeyUniqueId] = attacker.uniqueId,
-        [Damage.KeyUnitId] = attacker.unitId,
-    };
 
     /// <summary>The enemies on the field other than <paramref name="except"/>.</summary>
     private static List<Unit> RisenZombies(Unit except) => Units.pool_enemy.Values.Where(u => u != except).ToList();

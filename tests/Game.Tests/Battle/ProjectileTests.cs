@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloamfort.Engine;
+using static Gloamfort.Game.Tests.BattleUnits;
 
 namespace Gloamfort.Game.Tests.Battle;
 
@@ -28,14 +29,6 @@ public sealed class ProjectileTests : IDisposable
     }
 
     public void Dispose() => game.Dispose();
-
-    private static Unit Make(int team, int type, float x, float y)
-    {
-        var unit = Units.Make_newUnit(team, type)!.GetComponent<Unit>()!;
-        unit.Transform.Position = new Vector3(x, y, 0);
-        unit.ai.Enabled = false;
-        return unit;
-    }
 
     /// <summary>A thrower of <paramref name="type"/> lets fly at a unit of the other side standing 3 to its right.</summary>
     private static (Unit thrower, Unit target, GameObject bullet) Throw(int team, int type)

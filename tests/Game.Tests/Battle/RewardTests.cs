@@ -1,6 +1,7 @@
 using Gloamfort.Engine;
 using Gloamfort.Engine.UI;
 using System.Numerics;
+using static Gloamfort.Game.Tests.BattleUnits;
 
 namespace Gloamfort.Game.Tests.Battle;
 
@@ -35,14 +36,6 @@ public sealed class RewardTests : IDisposable
     }
 
     private void Script(params float[] values) => game.World.Random = new ScriptedRandom(values);
-
-    private static Unit Make(int team, int type, float x, float y)
-    {
-        var unit = Units.Make_newUnit(team, type)!.GetComponent<Unit>()!;
-        unit.Transform.Position = new Vector3(x, y, 0);
-        unit.ai.Enabled = false;
-        return unit;
-    }
 
     /// <summary>Map 0 fields the runner at <paramref name="level"/> (counted from 1) and nowhere else; 0 fields it nowhere, which counts as level 1.</summary>
     private static void FieldRunnerAt(int level)
