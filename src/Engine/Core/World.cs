@@ -24,7 +24,7 @@ public sealed class World
     // only those whose class overrides Update or LateUpdate.
     private readonly List<Behaviour> updaters = new(1024);
     private readonly List<Behaviour> lateUpdaters = new(256);
-    private static readonly Dictionary<Type, (bool update, bool late)> overrides = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool update, bool late)> overrides = new();
     private readonly List<Behaviour> pendingStart = new(256);
     private readonly List<EngineObject> destroyNow = new();
     private readonly List<(EngineObject target, double due)> destroyLater = new();
@@ -325,18 +325,12 @@ public sealed class World
         c.GameObject.components.Remove(c);
     }
 
-    private static (bool update, bool late) Overrides(Type type)
+    private static (bool update, bool late) Overrides(Type type) => overrides.GetOrAdd(type, static t =>
     {
-        lock (overrides)
-        {
-            if (overrides.TryGetValue(type, out var known)) return known;
-            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
-            bool Declared(string name) => type.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
-            known = (Declared(nameof(Behaviour.Update)), Declared(nameof(Behaviour.LateUpdate)));
-            overrides[type] = known;
-            return known;
-        }
-    }
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+        bool Declared(string name) => t.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+        return (Declared(nameof(Behaviour.Update)), Declared(nameof(Behaviour.LateUpdate)));
+    });
 
     /// <summary>The per-frame calls, without a delegate per call: these run for every unit every frame.</summary>
     private static void RunUpdate(Behaviour b, bool late)

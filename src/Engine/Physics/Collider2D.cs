@@ -13,6 +13,8 @@ public abstract class Collider2D : Behaviour
 {
     private static long created;
     private Vector2 offset;
+    private int layer;
+    internal int bucketLayer;
 
     /// <summary>Creation order, the tie-break between colliders on one object.</summary>
     internal readonly long creation = ++created;
@@ -39,6 +41,21 @@ public abstract class Collider2D : Behaviour
             if (offset == value) return;
             offset = value;
             ShapeChanged();
+        }
+    }
+
+    /// <summary>
+    /// A group the grid keeps apart (the two sides of a battle, say), so that a nearest search can
+    /// read one group without stepping over the other. Overlap queries see every layer.
+    /// </summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            registry?.LayerChanged(this);
         }
     }
 

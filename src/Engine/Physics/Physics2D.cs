@@ -18,9 +18,10 @@ public static class Physics2D
     public static int OverlapCircleAll(Vector2 center, float radius, List<Collider2D> results) =>
         World.Current.Physics.OverlapCircleAll(center, radius, results);
 
-    public static void VisitNearest<TVisitor>(Vector2 center, float maxDistance, ref TVisitor visitor)
+    /// <summary>The colliders of one layer around a point, nearest cells first, for a visitor that keeps the best.</summary>
+    public static void VisitNearest<TVisitor>(Vector2 center, float maxDistance, int layer, ref TVisitor visitor)
         where TVisitor : struct, INearestVisitor =>
-        World.Current.Physics.VisitNearest(center, maxDistance, ref visitor);
+        World.Current.Physics.VisitNearest(center, maxDistance, layer, ref visitor);
 
     /// <summary>The circle's hits in no particular order, for a caller that picks one of them itself.</summary>
     public static int OverlapCircleUnordered(Vector2 center, float radius, List<Collider2D> results) =>

@@ -31,6 +31,7 @@ public sealed class Physics2DWorld
 
     private readonly Dictionary<long, List<Collider2D>> cells = new();
     private readonly List<Collider2D> large = new();
+    private readonly List<int> layers = new() { 0 };
     private readonly List<Collider2D> registered = new(1024);
     private readonly List<Collider2D> queued = new(256);
     private readonly List<Transform> movedBranches = new(1024);
@@ -94,10 +95,11 @@ public sealed class Physics2DWorld
         else
         {
             var stamp = ++queryStamp;
+            foreach (var layer in layers)
             for (int y = range.MinY; y <= range.MaxY; y++)
             for (int x = range.MinX; x <= range.MaxX; x++)
             {
-                if (!cells.TryGetValue(CellRange.Key(x, y), out var cell)) continue;
+                if (!cells.TryGetValue(LayerKey(x, y, layer), out var cell)) continue;
                 foreach (var c in cell)
                 {
                     if (c.queryStamp == stamp) continue;
@@ -116,12 +118,13 @@ public sealed class Physics2DWorld
     }
 
     /// <summary>
-    /// Offers the visitor the colliders around <paramref name="center"/> ring of cells by ring of
+    /// Offers the visitor the colliders of <paramref name="layer"/> (and every large one) around
+    /// <paramref name="center"/> ring of cells by ring of
     /// cells, nearest rings first, and stops once no collider further out can be closer than the
     /// best the visitor has kept (what <see cref="INearestVisitor.Offer"/> returns) or the rings pass
     /// <paramref name="maxDistance"/>. In a crowd the nearest is found in the first few cells.
     /// </summary>
-    public void VisitNearest<TVisitor>(Vector2 center, float maxDistance, ref TVisitor visitor)
+    public void VisitNearest<TVisitor>(Vector2 center, float maxDistance, int layer, ref TVisitor visitor)
         where TVisitor : struct, INearestVisitor
     {
         if (!float.IsFinite(center.X) || !float.IsFinite(center.Y) || !(maxDistance >= 0f)) return;
@@ -145,7 +148,7 @@ public sealed class Physics2DWorld
                 var step = edgeRow ? 1 : 2 * ring;
                 for (int x = home.MinX - ring; x <= home.MinX + ring; x += Math.Max(1, step))
                 {
-                    if (!cells.TryGetValue(CellRange.Key(x, y), out var cell)) continue;
+                    if (!cells.TryGetValue(LayerKey(x, y, layer), out var cell)) continue;
                     foreach (var c in cell)
                     {
                         if (c.queryStamp == stamp) continue;
@@ -182,6 +185,17 @@ public sealed class Physics2DWorld
         c.queuedForRefresh = true;
         queued.Add(c);
     }
+
+    internal void LayerChanged(Collider2D c)
+    {
+        // Leaving the cells forces the next refresh to bucket it again, under its new layer.
+        Unbucket(c);
+        QueueRefresh(c);
+    }
+
+    // The layer is folded into the cell's key; two layers never share a list short of cells a
+    // billion units apart, and even then a shared list only costs a shape test.
+    private static long LayerKey(int x, int y, int layer) => CellRange.Key(x, y) ^ ((long)layer << 56);
 
     internal void OnPlacementChanged(Transform t)
     {
@@ -232,6 +246,8 @@ public sealed class Physics2DWorld
         if (range == c.cells) return;
         Unbucket(c);
         c.cells = range;
+        c.bucketLayer = c.Layer;
+        if (!layers.Contains(c.bucketLayer)) layers.Add(c.bucketLayer);
         if (range.Count > MaxCellsPerCollider)
         {
             c.inLargeList = true;
@@ -241,7 +257,7 @@ public sealed class Physics2DWorld
         for (int y = range.MinY; y <= range.MaxY; y++)
         for (int x = range.MinX; x <= range.MaxX; x++)
         {
-            var key = CellRange.Key(x, y);
+            var key = LayerKey(x, y, c.bucketLayer);
             if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new List<Collider2D>(4);
             cell.Add(c);
         }
@@ -260,7 +276,7 @@ public sealed class Physics2DWorld
         }
         for (int y = range.MinY; y <= range.MaxY; y++)
         for (int x = range.MinX; x <= range.MaxX; x++)
-            SwapRemove(cells[CellRange.Key(x, y)], c);
+            SwapRemove(cells[LayerKey(x, y, c.bucketLayer)], c);
     }
 
     // Order inside a cell does not matter: hits are sorted before they are handed out.

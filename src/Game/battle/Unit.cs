@@ -81,6 +81,7 @@ public sealed class Unit : Component
     {
         var = GetComponent<Unit_var>() ?? AddComponent<Unit_var>();
         var.Init(uniqueId, teamId, unitId);
+        Units_roster.SetTeam(this, teamId);
 
         GameObject.Name = ObjectName(uniqueId, teamId, unitId);
 

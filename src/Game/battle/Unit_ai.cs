@@ -204,26 +204,9 @@ public sealed class Unit_ai : Behaviour
     {
         if (!states.isIngamePlay || !isAlive || unit!.var == null) return;
         var u = unit;
-        Unit? nearest;
-        if (!u.isAI) nearest = Units_roster.NearestEnemyInSight(u, new Vector2(FieldHalfWidth, FieldHalfHeight));
-        else
-        {
-            var here = u.pos;
-            nearest = null;
-            var nearestDistance = float.PositiveInfinity;
-            foreach (var candidate in Units.getUnitsAlly)
-            {
-                if (candidate.teamId == u.teamId) continue;
-                var at = candidate.pos;
-                if (!(MathF.Abs(at.X) < FieldHalfWidth && MathF.Abs(at.Y) < FieldHalfHeight)) continue;
-                var distance = Vector2.Distance(here, at);
-                if (distance < nearestDistance)
-                {
-                    nearest = candidate;
-                    nearestDistance = distance;
-                }
-            }
-        }
+        var field = new Vector2(FieldHalfWidth, FieldHalfHeight);
+        // Allies look as far as their sight; zombies go for the nearest ally anywhere.
+        var nearest = u.isAI ? Units_roster.NearestAlly(u, field) : Units_roster.NearestEnemyInSight(u, field);
         if (nearest == null) Set_idle();
         else
         {

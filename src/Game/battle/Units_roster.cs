@@ -16,6 +16,16 @@ public static class Units_roster
     // the sight gets in and rounding cannot drop a unit that stands just inside it.
     private const float QuerySlack = 1e-4f;
 
+    // Each side's marks sit in a layer of their own, so a search for zombies never walks the allies.
+    public const int AllyLayer = 0;
+    public const int EnemyLayer = 1;
+
+    /// <summary>Files the unit's mark under its side; called whenever the side is set (and on joining, when already known).</summary>
+    public static void SetTeam(Unit unit, int teamId)
+    {
+        if (unit.rosterMark != null) unit.rosterMark.Layer = teamId == 1 ? EnemyLayer : AllyLayer;
+    }
+
     private static List<Unit> order = new();
     private static Dictionary<Collider2D, Unit> byMark = new();
     private static long nextSerial;
@@ -47,6 +57,7 @@ public static class Units_roster
         var mark = unit.AddComponent<CircleCollider2D>();
         mark.Radius = 0f;
         unit.rosterMark = mark;
+        if (unit.var != null) SetTeam(unit, unit.var.teamId);
         byMark[mark] = unit;
         order.Add(unit);
     }
@@ -115,12 +126,26 @@ public static class Units_roster
         var sight = unit.var.sight;
         var from = unit.pos;
         if (!(sight > 0f) || !float.IsFinite(sight) || !float.IsFinite(from.X) || !float.IsFinite(from.Y)) return null;
-        var search = new NearestEnemy(from, sight, fieldHalfExtent, v.trUnits);
-        Physics2D.VisitNearest(from, sight, ref search);
+        var search = new NearestOfTeam(from, sight, fieldHalfExtent, v.trUnits);
+        Physics2D.VisitNearest(from, sight, EnemyLayer, ref search);
         return search.best;
     }
 
-    private struct NearestEnemy(Vector2 from, float sight, Vector2 field, Transform layer) : INearestVisitor
+    /// <summary>
+    /// The unit of team 0 inside the field nearest to <paramref name="unit"/>, anywhere on the field:
+    /// what a walk over the allies keeping the strictly nearest would pick (the first in scene order
+    /// among equals), searched outwards from the unit.
+    /// </summary>
+    public static Unit? NearestAlly(Unit unit, Vector2 fieldHalfExtent)
+    {
+        var from = unit.pos;
+        if (!float.IsFinite(from.X) || !float.IsFinite(from.Y)) return null;
+        var search = new NearestOfTeam(from, float.PositiveInfinity, fieldHalfExtent, v.trUnits, team: 0);
+        Physics2D.VisitNearest(from, 2f * (fieldHalfExtent.X + fieldHalfExtent.Y) + Vector2.Distance(from, Vector2.Zero), AllyLayer, ref search);
+        return search.best;
+    }
+
+    private struct NearestOfTeam(Vector2 from, float sight, Vector2 field, Transform layer, int team = 1) : INearestVisitor
     {
         public Unit? best;
         private float bestDistance = float.PositiveInfinity;
@@ -128,7 +153,7 @@ public static class Units_roster
         public float Offer(Collider2D collider)
         {
             if (!byMark.TryGetValue(collider, out var candidate)) return bestDistance;
-            if (!InPlay(candidate, layer) || candidate.teamId != 1) return bestDistance;
+            if (!InPlay(candidate, layer) || candidate.teamId != team) return bestDistance;
             var at = candidate.pos;
             if (!(MathF.Abs(at.X) < field.X && MathF.Abs(at.Y) < field.Y)) return bestDistance;
             var distance = Vector2.Distance(at, from);

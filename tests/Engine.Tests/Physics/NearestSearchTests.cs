@@ -47,7 +47,7 @@ public sealed class NearestSearchTests
         {
             var from = new Vector2((float)(random.NextDouble() * 2 - 1) * 14f, (float)(random.NextDouble() * 2 - 1) * 9f);
             var search = new KeepNearest(from, within);
-            Physics2D.VisitNearest(from, within, ref search);
+            Physics2D.VisitNearest(from, within, 0, ref search);
 
             var scanDistance = float.PositiveInfinity;
             foreach (var c in all)

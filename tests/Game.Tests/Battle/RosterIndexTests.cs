@@ -59,6 +59,14 @@ public sealed class RosterIndexTests : IDisposable
                     && (nearest == null || Vector2.Distance(c.pos, unit.pos) < Vector2.Distance(nearest.pos, unit.pos)))
                     nearest = c;
             Assert.Same(nearest, Units_roster.NearestEnemyInSight(unit, field));
+
+            // A zombie's nearest ally is the first strictly nearest of all allies inside the field.
+            Unit? ally = null;
+            foreach (var c in all)
+                if (c.teamId == 0 && MathF.Abs(c.pos.X) < field.X && MathF.Abs(c.pos.Y) < field.Y
+                    && (ally == null || Vector2.Distance(c.pos, unit.pos) < Vector2.Distance(ally.pos, unit.pos)))
+                    ally = c;
+            Assert.Same(ally, Units_roster.NearestAlly(unit, field));
         }
     }
 
