@@ -39,8 +39,6 @@ public sealed class InputState
         feedHeld = held;
     }
 
-    public void MovePointer(Vector2 position) => feedPointer = position;
-
     public void AddScroll(float delta) => feedScroll += delta;
 
     public void QueueKeyDown(KeyCode key) => feedKeysDown.Add(key);

@@ -30,16 +30,6 @@ public sealed class Camera : Behaviour
     public float HalfHeight => OrthographicSize;
     public float HalfWidth => OrthographicSize * Aspect;
 
-    /// <summary>The world rectangle the camera shows.</summary>
-    public Rect WorldView
-    {
-        get
-        {
-            var p = Transform.Position;
-            return new Rect(p.X - HalfWidth, p.Y - HalfHeight, HalfWidth * 2, HalfHeight * 2);
-        }
-    }
-
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
     public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
 

@@ -12,7 +12,7 @@ public sealed class CanvasFitter : Behaviour
         height = Screen.Height;
         var scaler = GameObject.GetComponent<CanvasScaler>();
         if (scaler == null) return;
-        if (width < height) screenFitter.canvasMatch();
+        if (World.Current.Screen.IsPortrait) screenFitter.canvasMatch();
         else scaler.MatchWidthOrHeight = screenFitter.LandscapeMatch;
     }
 }

@@ -10,8 +10,8 @@ public static class screenFitter
     {
         var scaler = v.trUI.GameObject.GetComponent<CanvasScaler>() ?? v.trCanvas.GameObject.GetComponent<CanvasScaler>();
         if (scaler == null) return;
+        if (!World.Current.Screen.IsPortrait) return;
         float width = Screen.Width, height = Screen.Height;
-        if (width >= height) return;
         var ratio = width / height;
         scaler.MatchWidthOrHeight = ratio * 1.66f + (height / width - 1.77f) * 0.1f;
         Log.Info("screen ratio : " + tool.StrF2(ratio));
