@@ -65,6 +65,14 @@ public static class ContentLookup
         return row;
     }
 
+    /// <summary>The named columns as text, with the Korean cell of each localised column family filled from English when empty.</summary>
+    public static Dictionary<string, string> PickLocalised(IReadOnlyDictionary<string, string> source, IEnumerable<string> columns, params string[] localisedPrefixes)
+    {
+        var row = Pick(source, columns);
+        foreach (var prefix in localisedPrefixes) row.FillKoreanFromEnglish(prefix);
+        return row;
+    }
+
     /// <summary>The row of <paramref name="id"/>, or null after a line on the log naming the table and the id.</summary>
     public static Dictionary<string, string>? Row<TKey>(Dictionary<TKey, Dictionary<string, string>> data, TKey id, string table)
         where TKey : notnull

@@ -15,13 +15,7 @@ public static class json_news
 
     public static void Load(JsonElement section)
     {
-        data = ContentLookup.ById(section, Section, source =>
-        {
-            var row = ContentLookup.Pick(source, Columns);
-            row.FillKoreanFromEnglish("name_");
-            row.FillKoreanFromEnglish("desc_");
-            return row;
-        }, (_, id) => Log.Warn("<color=orange>ERROR. duplicated news id : " + id + "</color>"));
+        data = ContentLookup.ById(section, Section, source => ContentLookup.PickLocalised(source, Columns, "name_", "desc_"), (_, id) => Log.Warn("<color=orange>ERROR. duplicated news id : " + id + "</color>"));
         if (data.Count == 0) debug.show("<color=orange>:: error. json map</color>");
     }
 

@@ -16,13 +16,7 @@ public static class json_quest
 
     public static void Load(JsonElement section)
     {
-        data = ContentLookup.ById(section, Section, source =>
-        {
-            var row = ContentLookup.Pick(source, Columns);
-            row.FillKoreanFromEnglish("name_");
-            row.FillKoreanFromEnglish("desc_");
-            return row;
-        }, (position, id) => ContentLookup.Refuse(Section, position, $"repeats the quest id '{id}'"));
+        data = ContentLookup.ById(section, Section, source => ContentLookup.PickLocalised(source, Columns, "name_", "desc_"), (position, id) => ContentLookup.Refuse(Section, position, $"repeats the quest id '{id}'"));
     }
 
     /// <summary>The currency of the reward; "null" when there is none.</summary>

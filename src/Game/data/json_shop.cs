@@ -16,13 +16,7 @@ public static class json_shop
 
     public static void Load(JsonElement section)
     {
-        data = ContentLookup.ById(section, Section, source =>
-        {
-            var row = ContentLookup.Pick(source, Columns);
-            row.FillKoreanFromEnglish("name_");
-            row.FillKoreanFromEnglish("desc_");
-            return row;
-        }, (position, id) => ContentLookup.Refuse(Section, position, $"repeats the shop id '{id}'"));
+        data = ContentLookup.ById(section, Section, source => ContentLookup.PickLocalised(source, Columns, "name_", "desc_"), (position, id) => ContentLookup.Refuse(Section, position, $"repeats the shop id '{id}'"));
     }
 
     public static string price(string id) => Cell(id, "price");

@@ -19,13 +19,7 @@ public static class json_tech
 
     public static void Load(JsonElement section)
     {
-        data = ContentLookup.ById(section, Section, source =>
-        {
-            var row = ContentLookup.Pick(source, Columns);
-            row.FillKoreanFromEnglish("name_");
-            row.FillKoreanFromEnglish("desc_");
-            return row;
-        }, (position, id) => ContentLookup.Refuse(Section, position, $"repeats the tech id '{id}'"));
+        data = ContentLookup.ById(section, Section, source => ContentLookup.PickLocalised(source, Columns, "name_", "desc_"), (position, id) => ContentLookup.Refuse(Section, position, $"repeats the tech id '{id}'"));
     }
 
     public static string name(int id) => Text(id, "name_");

@@ -45,8 +45,7 @@ public static class json_upgrade_item
                 ContentLookup.Refuse(Section, position, fault);
                 continue;
             }
-            var row = ContentLookup.Pick(source, Columns);
-            row.FillKoreanFromEnglish("name_");
+            var row = ContentLookup.PickLocalised(source, Columns, "name_");
             data[tool.ToInt(id)] = row;
             data_byKey[key] = row;
         }

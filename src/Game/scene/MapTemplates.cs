@@ -209,19 +209,8 @@ public static class MapTemplates
         }
     }
 
-    /// <summary>A sprite drawn <paramref name="size"/> world units large, its pivot on <paramref name="at"/> in its parent.</summary>
-    private static GameObject Sprite(Transform parent, string name, string spriteName, Vector2 at, Vector2 size, Color tint, int order)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = new Vector3(at, 0f);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.Sprite = World.Current.Resources.LoadSprite(spriteName);
-        renderer.Color = tint;
-        renderer.SortingOrder = order;
-        var drawn = renderer.Sprite?.WorldSize ?? Vector2.One;
-        go.Transform.LocalScale = new Vector3(size.X / drawn.X, size.Y / drawn.Y, 1f);
-        return go;
-    }
+    private static GameObject Sprite(Transform parent, string name, string spriteName, Vector2 at, Vector2 size, Color tint, int order) =>
+        WorldSprites.Piece(parent, name, spriteName, at, size, tint, order).GameObject;
 
     private static float Span(System.Random rng, float half) => ((float)rng.NextDouble() * 2f - 1f) * half;
 
