@@ -46,6 +46,9 @@ public static class json_unit
         ("hp", r => r.Cell("hp")),
     ];
 
+    /// <summary>Every type id of the table, ascending (the loader admits only plain integer ids).</summary>
+    public static List<int> ids => data.Keys.Select(tool.ToInt).Order().ToList();
+
     public static void Load(JsonElement section) =>
         data = ContentLookup.ById(section, "unit", makeData, (_, id) => debug.show("error : duplicated recipe id : " + id));
 

@@ -47,17 +47,7 @@ public static class ProjectileTemplates
     }
 
     /// <summary>Every type of the unit table that has a projectile, enemies' projectile rows included.</summary>
-    public static List<int> BulletIds()
-    {
-        var ids = new List<int>();
-        foreach (var key in json_unit.data.Keys)
-        {
-            var id = tool.ToInt(key);
-            if (tool.StrN(id) == key && json_unit.isBullet(id)) ids.Add(id);
-        }
-        ids.Sort();
-        return ids;
-    }
+    public static List<int> BulletIds() => json_unit.ids.Where(json_unit.isBullet).ToList();
 
     private static void RegisterBullets(Templates templates)
     {

@@ -44,18 +44,8 @@ public static class UnitTemplates
     }
 
     /// <summary>The fighter types of the unit table: below the base ids, without the projectile rows it also holds.</summary>
-    public static List<int> AllyIds()
-    {
-        var ids = new List<int>();
-        foreach (var key in json_unit.data.Keys)
-        {
-            var id = tool.ToInt(key);
-            if (tool.StrN(id) != key || !check.isUnit(id) || json_unit.category(id) == "projectile") continue;
-            ids.Add(id);
-        }
-        ids.Sort();
-        return ids;
-    }
+    public static List<int> AllyIds() =>
+        json_unit.ids.Where(id => check.isUnit(id) && json_unit.category(id) != "projectile").ToList();
 
     private static void RegisterAllies(Templates templates)
     {
