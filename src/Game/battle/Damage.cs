@@ -187,7 +187,7 @@ public sealed class Damage : Behaviour
         // The HUD comes later; one line says so rather than one per hit.
         if (hudFlashReported) return;
         hudFlashReported = true;
-        Placeholder.NotBuiltYet("Hud.SetUI_hit");
+        Hud.SetUI_hit();
     }
 
     private static string Num(float value) => value.ToString(CultureInfo.InvariantCulture);

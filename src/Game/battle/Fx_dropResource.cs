@@ -86,7 +86,7 @@ public sealed class Fx_dropResource : Behaviour
         }
         Resource.SetUI_coin();
         Resource.SetUI_gem();
-        Placeholder.NotBuiltYet("Units_produce.RefreshUI_all");
+        Units_produce.RefreshUI_all();
     }
 
     private void Hop()

@@ -81,8 +81,8 @@ public static class StageManager
         Units.Make_newUnit(0, defaultUnitId);
         IncreasePopulation(defaultUnitId);
 
-        Placeholder.NotBuiltYet("Hud_ui.Set_forIngame");
-        Placeholder.NotBuiltYet("ScreenZoom.ZoomOut");
+        Hud_ui.Set_forIngame();
+        v.screenZoom.ZoomOut();
 
         // The result window removes the clock when it closes; a battle begun without that close
         // starts the clock it finds from zero rather than stacking a second one.
@@ -133,7 +133,7 @@ public static class StageManager
     private static void Freeze()
     {
         Units.PauseMoving();
-        Placeholder.NotBuiltYet("Hud_ui.Set_hide");
+        Hud_ui.Set_hide();
         states.isIngamePlay = false;
     }
 

@@ -152,7 +152,7 @@ public sealed class Unit : Component
             Units.Set_unselected(uniqueId);
             Sound.Playsfx("unsellect_unit");
         }
-        Placeholder.NotBuiltYet("Hud.Set_controller");
+        Hud.Set_controller();
     }
 
     public void Damage(Dictionary<string, int> attackerInfo, float dmg, string type)
@@ -210,7 +210,7 @@ public sealed class Unit : Component
         else
         {
             Units.pool_ally.Remove(uniqueId);
-            Placeholder.NotBuiltYet("Hud.Set_controller");
+            Hud.Set_controller();
         }
         Units.RemoveTargetObj(uniqueId);
 

@@ -81,7 +81,7 @@ public sealed class Unit_ai : Behaviour
             Sound.Playsfx("move_unit");
         }
         Turn();
-        if (isAlly) Placeholder.NotBuiltYet("Hud.SetUI_btnHold_hold");
+        if (isAlly) Hud.SetUI_btnHold_hold();
     }
 
     public void Set_follow()
@@ -149,7 +149,7 @@ public sealed class Unit_ai : Behaviour
         Set_idle();
         u.anim.Play_idle();
         u.isHold = true;
-        Placeholder.NotBuiltYet("Hud.SetUI_btnHold_play");
+        Hud.SetUI_btnHold_play();
         u.info.Show_hold();
     }
 

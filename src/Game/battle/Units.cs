@@ -112,9 +112,9 @@ public static class Units
                 anyHolding |= ally.isHold;
             }
             selectedUnits.Clear();
-            Placeholder.NotBuiltYet("Hud.Deactive_btnSell");
-            Placeholder.NotBuiltYet("Hud.Deactive_btnBackHome");
-            Placeholder.NotBuiltYet("Hud.Deactive_btnHoldAll");
+            Hud.Deactive_btnSell();
+            Hud.Deactive_btnBackHome();
+            Hud.Deactive_btnHoldAll();
         }
         else
         {
@@ -125,11 +125,12 @@ public static class Units
                 ally.Set_selected(true);
                 anyHolding |= ally.isHold;
             }
-            Placeholder.NotBuiltYet("Hud.Active_btnSell");
-            Placeholder.NotBuiltYet("Hud.Active_btnBackHome");
-            Placeholder.NotBuiltYet("Hud.Active_btnHoldAll");
+            Hud.Active_btnSell();
+            Hud.Active_btnBackHome();
+            Hud.Active_btnHoldAll();
         }
-        Placeholder.NotBuiltYet(anyHolding ? "Hud.SetUI_btnHold_play" : "Hud.SetUI_btnHold_hold");
+        if (anyHolding) Hud.SetUI_btnHold_play();
+        else Hud.SetUI_btnHold_hold();
     }
 
     /// <summary>Holding allies walk again; the others hold their ground.</summary>
@@ -141,7 +142,7 @@ public static class Units
             {
                 unit.ai.Set_idle();
                 unit.anim.Play_sayMove();
-                Placeholder.NotBuiltYet("Hud.SetUI_btnHold_hold");
+                Hud.SetUI_btnHold_hold();
                 unit.isHold = false;
                 unit.info.Hide_hold();
             }

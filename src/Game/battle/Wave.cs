@@ -33,7 +33,7 @@ public sealed class Wave : Behaviour
         set
         {
             kills = value;
-            Placeholder.NotBuiltYet("Hud.SetUI_progress_wave");
+            Hud.SetUI_progress_wave();
             // A splash can finish several enemies in the frame that decides the battle; once the
             // field is frozen those kills count but neither start a wave behind the result window
             // nor decide the battle a second time.
@@ -77,7 +77,7 @@ public sealed class Wave : Behaviour
         }
         else Log.Warn($"wave {levelId} of map {MapId} has no rows; the next kill ends it");
 
-        Placeholder.NotBuiltYet("Hud.SetUI_progress_wave");
+        Hud.SetUI_progress_wave();
         Show_banner();
         Begin();
     }
@@ -138,7 +138,7 @@ public sealed class Wave : Behaviour
         isPlay = true;
     }
 
-    public void Alert() => Placeholder.NotBuiltYet("Toast.Show: " + AlertText);
+    public void Alert() => Toast.Show(AlertText, "");
 
     public void Next()
     {

@@ -102,7 +102,7 @@ public static class Result
         var pending = tr.GameObject.GetComponent<SelfHider_window>();
         if (pending != null) EngineObject.Destroy(pending);
         SetUI();
-        Placeholder.NotBuiltYet("Hud_ui.Set_hide");
+        Hud_ui.Set_hide();
         tool.ShowLayout(layout!);
         tr.GameObject.GetComponent<Animator>()?.Play("show");
     }

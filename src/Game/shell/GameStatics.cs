@@ -47,6 +47,11 @@ public static class GameStatics
         (typeof(Damage), Damage.Reset),
         (typeof(StageManager), StageManager.Reset),
         (typeof(Result), Result.Reset),
+        (typeof(Dialog), Dialog.Reset),
+        (typeof(Toast), Toast.Reset),
+        (typeof(Hud), Hud.Reset),
+        (typeof(TouchSensor), TouchSensor.Reset),
+        (typeof(Units_produce), Units_produce.Reset),
     ];
 
     public static void ResetAll()

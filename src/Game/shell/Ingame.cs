@@ -25,7 +25,7 @@ public sealed class Ingame : Behaviour
         ("MY_RESEARCH", NotBuilt("MyResearch.OnHide")),
         ("news", NotBuilt("News.OnHide")),
         ("quest", NotBuilt("Quest.OnHide")),
-        ("produce", NotBuilt("Units_produce.OnHide")),
+        ("produce", Units_produce.OnHide),
         ("upgrade", NotBuilt("Units_upgrade.OnHide")),
         ("shop", NotBuilt("Shop.OnHide")),
         ("result", Result.Press_close),
@@ -37,9 +37,9 @@ public sealed class Ingame : Behaviour
     {
         timer = v.trSystem.GameObject.AddComponent<Ingame_timer>();
         timer.Pre();
-        Placeholder.NotBuiltYet("TouchSensor.Pre");
-        Placeholder.NotBuiltYet("Hud.Pre");
-        Placeholder.NotBuiltYet("Units_produce.Pre");
+        TouchSensor.Pre();
+        Hud.Pre();
+        Units_produce.Pre();
         Placeholder.NotBuiltYet("Units_upgrade.Pre");
         var anim = v.trIngame.GameObject.GetComponent<Animator>();
         if (anim != null) anim.Enabled = false;

@@ -79,8 +79,7 @@ public static class states
         switch (preId)
         {
             case 0:
-                Placeholder.NotBuiltYet("Dialog.Pre");
-                Pre_next();
+                Dialog.Pre();
                 break;
             case 1:
                 states_internetChecker.Check_online();
@@ -131,8 +130,8 @@ public static class states
         UniqueIds.Pre();
 
         Placeholder.NotBuiltYet("cheat component");
-        Placeholder.NotBuiltYet("ScreenScroll component");
-        Placeholder.NotBuiltYet("ScreenZoom component");
+        v.trSystem.GameObject.AddComponent<ScreenScroll>();
+        v.trSystem.GameObject.AddComponent<ScreenZoom>();
         v.trSystem.GameObject.AddComponent<Black>();
 
         global::Gloamfort.Game.debug.show("Preparing");
@@ -149,7 +148,7 @@ public static class states
         Placeholder.NotBuiltYet("MyResearch.Pre");
         Placeholder.NotBuiltYet("Shop.Pre");
         Placeholder.NotBuiltYet("Updates.Pre");
-        Placeholder.NotBuiltYet("Toast.Pre");
+        Toast.Pre();
 
         Placeholder.NotBuiltYet("ads.isTest");
         global::Gloamfort.Game.debug.show("check : Preparing complete.");

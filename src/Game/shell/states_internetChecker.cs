@@ -15,6 +15,6 @@ public static class states_internetChecker
             return;
         }
         debug.show("error : It's offline");
-        Placeholder.NotBuiltYet("Dialog.Show_offline");
+        Dialog.Show_offline();
     }
 }

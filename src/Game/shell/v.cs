@@ -49,6 +49,7 @@ public static class v
     public static Transform trResourceDiamond => Lookup("trResourceDiamond", () => Tagged("hud_diamond"));
     public static Transform trResourceCoin => Lookup("trResourceCoin", () => Tagged("hud_coin"));
     public static debug debug => Lookup("debug", () => trSystem.GameObject.GetComponent<debug>());
+    public static ScreenZoom screenZoom => Lookup("screenZoom", () => trSystem.GameObject.GetComponent<ScreenZoom>());
     public static Wave wave => Lookup("wave", () => trSystem.GameObject.GetComponent<Wave>());
 
     public static Transform trLayerDrag
