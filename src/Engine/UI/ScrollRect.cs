@@ -162,17 +162,18 @@ public sealed class ScrollRect : Behaviour
         var content = Content!.CanvasRect;
         content = content with { X = content.X + delta.X * scale.X, Y = content.Y + delta.Y * scale.Y };
         var offset = Vector2.Zero;
-        if (Horizontal) offset.X = AxisOffset(content.X, content.Width, view.X, view.Width, startAtMin: true);
-        if (Vertical) offset.Y = AxisOffset(content.Y, content.Height, view.Y, view.Height, startAtMin: false);
+        if (Horizontal) offset.X = AxisOffset(content.X, content.Width, view.X, view.Width, Content.Pivot.X);
+        if (Vertical) offset.Y = AxisOffset(content.Y, content.Height, view.Y, view.Height, 1f);
         return offset / scale;
     }
 
-    // Content smaller than the view rests at its start: the left edge, or the top for a vertical list.
-    private static float AxisOffset(float contentMin, float contentSize, float viewMin, float viewSize, bool startAtMin)
+    // Content smaller than the view rests at the share restAt of the spare room: a row where
+    // its pivot puts it (at the left, or centred), a vertical list at the top.
+    private static float AxisOffset(float contentMin, float contentSize, float viewMin, float viewSize, float restAt)
     {
         var contentMax = contentMin + contentSize;
         var viewMax = viewMin + viewSize;
-        if (contentSize <= viewSize) return startAtMin ? viewMin - contentMin : viewMax - contentMax;
+        if (contentSize <= viewSize) return viewMin + (viewSize - contentSize) * restAt - contentMin;
         if (contentMin > viewMin) return viewMin - contentMin;
         if (contentMax < viewMax) return viewMax - contentMax;
         return 0f;

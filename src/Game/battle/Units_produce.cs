@@ -1,17 +1,216 @@
 namespace Gloamfort.Game;
 
-/// <summary>The production window: coin and population buy units and later bases.</summary>
+/// <summary>
+/// The production window: the stage's coin and population buy the player's units, and bases that
+/// come later in the base order than the one in use. Unit entries stay for the whole battle; base
+/// entries come and go as the base changes.
+/// </summary>
 public static class Units_produce
 {
     public const string Key = "produce";
+    public const float HideDelay = 0.2f;
+    public const string Title = "PRODUCE UNIT";
+    /// <summary>Below this many owned unit types the list is centred (landscape, portrait).</summary>
+    public const int CentredBelowLandscape = 12;
+    public const int CentredBelowPortrait = 4;
+    /// <summary>The tutorial step that has the player buy a unit and close the window.</summary>
+    public const int TutorialStep = 9;
 
-    public static void Reset() { }
-    public static void Pre() => Placeholder.NotBuiltYet("Units_produce.Pre");
-    public static void Show() => Placeholder.NotBuiltYet("Units_produce.Show");
-    public static void OnHide() => Placeholder.NotBuiltYet("Units_produce.OnHide");
-    public static void Press_close() => Placeholder.NotBuiltYet("Units_produce.Press_close");
-    public static void RefreshUI_all() => Placeholder.NotBuiltYet("Units_produce.RefreshUI_all");
+    /// <summary>Bases in the order they follow one another; 1010 comes third.</summary>
+    public static readonly IReadOnlyList<int> baseOrderIds = [1000, 1001, 1010, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009];
+
+    public static Transform? tr;
+    public static Transform? trContent;
+    public static Animator? anim;
+    public static GameObject? itemPrefab;
+    public static List<Units_produceItem> produceItems = new();
+
+    private static Transform? layout;
+    private static GameObject? btnClose;
+    private static Text? t_title;
+    private static ScrollRect? scroll;
+
+    public static void Reset()
+    {
+        tr = trContent = null;
+        anim = null;
+        itemPrefab = null;
+        produceItems = new List<Units_produceItem>();
+        layout = null;
+        btnClose = null;
+        t_title = null;
+        scroll = null;
+    }
+
+    public static void Pre()
+    {
+        states.OnHideWindowsAll += OnHide;
+        tr = v.trUI.Find("window/produce");
+        if (tr == null)
+        {
+            Log.Error("error : production window 'window/produce' is missing");
+            return;
+        }
+        layout = tr.Find("layout") ?? tr;
+        trContent = tr.Find("layout/scrollView/viewport/content");
+        if (trContent == null) Log.Error("error : production list 'layout/scrollView/viewport/content' is missing");
+        anim = tr.GameObject.GetComponent<Animator>();
+        scroll = tr.Find("layout/scrollView")?.GameObject.GetComponent<ScrollRect>();
+        itemPrefab = trContent?.Find("item")?.GameObject;
+        itemPrefab?.SetActive(false);
+        t_title = tr.Find("layout/t_title")?.GameObject.GetComponent<Text>();
+        btnClose = tr.Find("layout/btn_close")?.GameObject;
+        var close = btnClose?.GetComponent<Button>();
+        if (close == null) Log.Error("error : production close button 'layout/btn_close' is missing");
+        close?.OnClick.AddListener(Press_close);
+        tool.HideLayout(layout);
+    }
+
+    public static void Show()
+    {
+        if (tr == null || layout == null)
+        {
+            Log.Error("error : the production window was never prepared; it cannot open");
+            return;
+        }
+        states.Raise(states.OnHideWindowsAll);
+        Cancel_hideTimers();
+        states.AddOpened(Key);
+        InitItems();
+        RefreshUI_all();
+        SetPivot();
+        tool.ShowLayout(layout);
+        anim?.Play("show");
+        btnClose?.SetActive(true);
+    }
+
+    /// <summary>Offers the owned bases after the one in use and every owned unit type not yet listed.</summary>
+    public static void InitItems()
+    {
+        if (trContent == null) return;
+        var a = IndexInOrder(StageManager.selectedBaseId);
+        foreach (var id in userData.myBaseIds)
+        {
+            var b = IndexInOrder(id);
+            var existing = FindItem(id);
+            if (b > a && existing == null) CreateItem(id);
+            else if (b <= a && existing != null) DestroyItem(existing);
+        }
+        foreach (var id in userData.myUnitIds)
+        {
+            if (FindItem(id) != null) continue;
+            var item = CreateItem(id);
+            if (item != null) produceItems.Add(item);
+        }
+    }
+
+    public static void RefreshUI_all()
+    {
+        if (t_title != null) t_title.Content = Title;
+        produceItems.RemoveAll(item => !item.IsAlive() || item.IsDestroying);
+        foreach (var item in produceItems) item.Refresh();
+    }
+
+    public static void SetPivot()
+    {
+        if (trContent is not RectTransform content) return;
+        var landscape = Screen.Height < Screen.Width;
+        var owned = userData.myUnitIds.Count;
+        if (owned < (landscape ? CentredBelowLandscape : CentredBelowPortrait)) screenFitter.Set_pivotCenter(content);
+        else screenFitter.Set_pivotLeft(content);
+        // The list opens at its home for that alignment: its middle under the view's middle, or its start at the left.
+        content.AnchorMin = new Vector2(content.Pivot.X, content.AnchorMin.Y);
+        content.AnchorMax = new Vector2(content.Pivot.X, content.AnchorMax.Y);
+        content.AnchoredPosition = Vector2.Zero;
+        scroll?.StopMovement();
+    }
+
+    public static void Press_close()
+    {
+        Sound.Playsfx("click");
+        if (!Tutorial.isTutorialClear && Tutorial.processId != TutorialStep) return;
+        if (!HasPendingHide()) OnHide();
+        if (!Tutorial.isTutorialClear) Tutorial.Show_next();
+    }
+
+    public static void OnHide()
+    {
+        btnClose?.SetActive(false);
+        states.RemoveOpened(Key);
+        if (layout == null || !layout.GameObject.ActiveSelf) return;
+        // Closing again while it is already on its way out lets the first close finish.
+        if (HasPendingHide()) return;
+        anim?.Play("hide");
+        layout.GameObject.AddComponent<SelfHider_window>().Init(HideDelay);
+    }
 
     /// <summary>Removes every base entry of the list but <paramref name="keepId"/>'s.</summary>
-    public static void Destroy_otherBaseItems(int keepId) => Placeholder.NotBuiltYet("Units_produce.Destroy_otherBaseItems");
+    public static void Destroy_otherBaseItems(int keepId)
+    {
+        if (trContent == null) return;
+        foreach (var child in trContent.Children.ToList())
+        {
+            if (child.GameObject == itemPrefab || child.IsDestroying) continue;
+            var id = tool.ToInt(child.GameObject.Name);
+            if (check.isBase(id) && id != keepId) DestroyItem(child.GameObject);
+        }
+    }
+
+    /// <summary>Takes an entry out of the list at once; the object goes at the end of the frame.</summary>
+    public static void DestroyItem(GameObject item)
+    {
+        item.SetActive(false);
+        EngineObject.Destroy(item);
+    }
+
+    private static int IndexInOrder(int baseId)
+    {
+        for (var i = 0; i < baseOrderIds.Count; i++)
+            if (baseOrderIds[i] == baseId) return i;
+        return -1;
+    }
+
+    private static GameObject? FindItem(int id)
+    {
+        var name = tool.StrN(id);
+        foreach (var child in trContent!.Children)
+            if (child.GameObject.Name == name && child.GameObject != itemPrefab && !child.IsDestroying) return child.GameObject;
+        return null;
+    }
+
+    private static Units_produceItem? CreateItem(int id)
+    {
+        if (!json_unit.data.ContainsKey(tool.StrN(id)))
+        {
+            Log.Warn($"! production : type {tool.StrN(id)} is not in the unit table; it is not offered");
+            return null;
+        }
+        var go = EngineObject.Instantiate(ProduceWindow.ItemTemplate, trContent);
+        if (go == null) return null;
+        go.Name = tool.StrN(id);
+        go.Transform.LocalScale = Vector3.One;
+        go.SetActive(true);
+        var item = go.AddComponent<Units_produceItem>();
+        item.Init(id);
+        return item;
+    }
+
+    private static bool HasPendingHide()
+    {
+        if (layout == null) return false;
+        foreach (var hider in layout.GameObject.GetComponents<SelfHider_window>())
+            if (hider.isHide && !hider.IsDestroying) return true;
+        return false;
+    }
+
+    private static void Cancel_hideTimers()
+    {
+        if (layout == null) return;
+        foreach (var hider in layout.GameObject.GetComponents<SelfHider_window>())
+        {
+            // Stopped now, not only at the end of the frame, so it cannot fire in between.
+            hider.isHide = false;
+            EngineObject.Destroy(hider);
+        }
+    }
 }

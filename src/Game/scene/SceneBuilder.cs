@@ -53,6 +53,7 @@ public static class SceneBuilder
         TitleWindow.Build(windows.Transform);
         ResultWindow.Build(windows.Transform);
         WaveBanner.Build(windows.Transform);
+        ProduceWindow.Build(windows.Transform);
         // Flying icons and lifted panels go here, above every window.
         Ui.Node("layer_fx", windows.Transform);
         var hud = Ui.Node("hud_ingame", ui.Transform);

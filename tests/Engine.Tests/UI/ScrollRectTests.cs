@@ -115,6 +115,22 @@ public class ScrollRectTests
     }
 
     [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 50f)]
+    [InlineData(1f, 100f)]
+    public void Content_narrower_than_the_viewport_rests_where_its_pivot_puts_it(float pivotX, float expectedGap)
+    {
+        var list = new ListScene(contentWidth: 300f);
+        list.Content.Pivot = new Vector2(pivotX, 0f);
+
+        list.Scene.Drag(new Vector2(300, 150), new Vector2(150, 150));
+        list.Scene.Step(120);
+
+        var view = ((RectTransform)list.Scroll.Transform).CanvasRect;
+        Assert.Equal(expectedGap, list.Content.CanvasRect.X - view.X, 0.01f);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void After_a_fling_the_content_glides_only_with_inertia_and_then_comes_to_rest(bool inertia)

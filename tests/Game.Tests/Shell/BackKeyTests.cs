@@ -11,7 +11,7 @@ public class BackKeyTests
         { ["lobby", "shop"], "Shop.OnHide" },
         { ["shop", "quest"], "Quest.OnHide" },
         { ["result", "setting", "MAP_LIST"], "Setting.OnHide" },
-        { ["upgrade", "produce"], "Units_produce.OnHide" },
+        { ["shop", "upgrade"], "Units_upgrade.OnHide" },
         { ["lobby", "news", "MY_RESEARCH"], "MyResearch.OnHide" },
         { ["title", "lobby"], "" },
     };

@@ -48,7 +48,6 @@ public class StartupTests
             "not built yet: Lobby.Pre",
             "not built yet: TouchSensor.Pre",
             "not built yet: Hud.Pre",
-            "not built yet: Units_produce.Pre",
             "not built yet: Units_upgrade.Pre",
             "not built yet: MyResearch.Pre",
             "not built yet: Shop.Pre",

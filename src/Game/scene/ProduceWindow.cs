@@ -1,0 +1,135 @@
+namespace Gloamfort.Game;
+
+/// <summary>
+/// The production window: a panel down the left of the field, between the HUD's top and bottom
+/// bars, that slides in from the screen's edge with a scrolling row of tall unit cards. Each card
+/// shows the unit's picture and name over its coin price and its population cost.
+/// </summary>
+public static class ProduceWindow
+{
+    /// <summary>The template the window copies for each card.</summary>
+    public const string ItemTemplate = "ui/produce_item";
+
+    public const float ShowTime = 0.24f;
+    public const float HideTime = 0.18f;
+    public const float CardWidth = 184f;
+    public const float CardSpacing = 16f;
+
+    // The window spans the left 34.2 % of the screen between the top bar (110) and the bottom bar (150).
+    private const float WidthShare = 0.342f;
+    private const float TopBar = 110f;
+    private const float BottomBar = 150f;
+    private const float Reference = 1080f;
+    // Farther than the window is wide on any landscape screen, so it starts wholly out of sight.
+    private const float Travel = 1100f;
+
+    public static void Build(Transform windows)
+    {
+        World.Current.Templates.Register(ItemTemplate, () => Card("item", null));
+
+        var window = Ui.Node(Units_produce.Key, windows);
+        window.Between(new Vector2(0f, BottomBar / Reference), new Vector2(WidthShare, 1f - TopBar / Reference), new Vector4(12, 8, 0, 8));
+        var layout = Ui.Node("layout", window.Transform);
+        layout.AddComponent<CanvasGroup>();
+
+        // The panel takes the touches that land on it, so nothing on the field under it answers.
+        Ui.Panel("bg", layout.Transform, Palette.NightGlass).RaycastTarget = true;
+
+        var title = Ui.Label("t_title", layout.Transform, "PRODUCE UNIT", 46, Palette.Torch, TextAnchor.MiddleLeft);
+        title.Outline = Palette.Ink;
+        title.GameObject.Between(new Vector2(0f, 1f), new Vector2(1f, 1f)).RectTransform!.Pivot = new Vector2(0.5f, 1f);
+        title.RectTransform.OffsetMin = new Vector2(32f, -96f);
+        title.RectTransform.OffsetMax = new Vector2(-120f, -16f);
+
+        var close = Ui.Button("btn_close", layout.Transform, "", Palette.Dusk);
+        close.GameObject.At(new Vector2(1f, 1f), new Vector2(-16f, -14f), new Vector2(92f, 88f), new Vector2(1f, 1f));
+        Ui.Picture("icon", close.Transform, "ui/icon_close", Palette.Bone)
+            .GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 3f), new Vector2(44f, 44f)).GetComponent<Image>()!.RaycastTarget = false;
+
+        var scrollView = Ui.Node("scrollView", layout.Transform).Between(Vector2.Zero, Vector2.One, new Vector4(20, 22, 20, 116));
+        var scroll = scrollView.AddComponent<ScrollRect>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        var viewport = Ui.Node("viewport", scrollView.Transform);
+        viewport.AddComponent<Mask>().ShowMaskGraphic = false;
+        // Invisible, but it catches the pointer between the cards so a drag there scrolls too.
+        viewport.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
+        scroll.Viewport = viewport.RectTransform;
+
+        var content = Ui.Node("content", viewport.Transform);
+        var contentRect = content.RectTransform!;
+        contentRect.AnchorMin = new Vector2(0f, 0f);
+        contentRect.AnchorMax = new Vector2(0f, 1f);
+        contentRect.Pivot = new Vector2(0f, 1f);
+        contentRect.SizeDelta = Vector2.Zero;
+        var row = content.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = CardSpacing;
+        row.PaddingLeft = row.PaddingRight = 8f;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        scroll.Content = contentRect;
+
+        Card("item", content.Transform).SetActive(false);
+
+        var travel = new Vector3(-Travel, 0f, 0f);
+        var animator = window.AddComponent<Animator>();
+        animator.UnscaledTime = true;
+        // Fast off the edge, settling softly into place.
+        animator.AddState(AnimationClip.Create("show", ShowTime)
+            .Offset("", (0f, travel), (ShowTime * 0.5f, travel * 0.12f), (ShowTime, Vector3.Zero))
+            .Alpha("layout", (0f, 0.4f), (ShowTime * 0.5f, 1f)));
+        animator.AddState(AnimationClip.Create("hide", HideTime)
+            .Offset("", (0f, Vector3.Zero), (HideTime, travel))
+            .Alpha("layout", (0f, 1f), (HideTime, 0.3f)));
+    }
+
+    /// <summary>One unit card; the window writes its texts, its picture and its colour.</summary>
+    private static GameObject Card(string name, Transform? parent)
+    {
+        var card = GameObject.NewUI(name, parent);
+        card.At(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(CardWidth, 560f), new Vector2(0f, 0.5f));
+
+        var sprites = Ui.Node("sprite", card.Transform);
+        var bg = Ui.Picture("bg", sprites.Transform, "ui/button", v.color_darkGray);
+        bg.RaycastTarget = true;
+        var button = card.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        button.HoverTint = new Color(1.2f, 1.2f, 1.15f, 1f);
+
+        Ui.Picture("well", sprites.Transform, "ui/panel", Palette.Ink)
+            .GameObject.Between(new Vector2(0f, 1f), new Vector2(1f, 1f)).GetComponent<Image>()!.RaycastTarget = false;
+        var well = sprites.Transform.Find("well")!.GameObject.RectTransform!;
+        well.OffsetMin = new Vector2(14f, -230f);
+        well.OffsetMax = new Vector2(-14f, -16f);
+        var icon = Ui.Picture("icon", sprites.Transform, "ui/white", Color.White);
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        icon.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(150f, 190f), new Vector2(0.5f, 1f));
+
+        var nameNode = Ui.Node("name", card.Transform).Between(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        nameNode.RectTransform!.OffsetMin = new Vector2(10f, -350f);
+        nameNode.RectTransform.OffsetMax = new Vector2(-10f, -244f);
+        var unitName = Ui.Label("t_name", nameNode.Transform, "", 32, Palette.Bone);
+        unitName.Outline = Palette.Ink;
+
+        Cost(card.Transform, "price", "coin", 128f);
+        Cost(card.Transform, "population", "population", 52f);
+        return card;
+    }
+
+    /// <summary>A cost line near the card's foot: a resource disc and the figure beside it.</summary>
+    private static void Cost(Transform card, string name, string resource, float fromBottom)
+    {
+        var line = Ui.Picture(name, card, "ui/panel", Palette.Night.WithAlpha(0.75f));
+        line.RaycastTarget = false;
+        line.GameObject.At(new Vector2(0.5f, 0f), new Vector2(0f, fromBottom), new Vector2(CardWidth - 28f, 64f), new Vector2(0.5f, 0f));
+
+        var disc = Ui.Picture("icon", line.Transform, ResourceArt.Disc, ResourceArt.Tint(resource));
+        disc.RaycastTarget = false;
+        disc.GameObject.At(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(42f, 42f));
+        Ui.Picture("rim", disc.Transform, ResourceArt.Rim, ResourceArt.RimTint(resource)).RaycastTarget = false;
+
+        var figure = Ui.Label("t", line.Transform, "0", 34, Palette.Bone, TextAnchor.MiddleLeft);
+        figure.Outline = Palette.Ink;
+        figure.GameObject.Between(Vector2.Zero, Vector2.One, new Vector4(62f, 0f, 8f, 0f));
+    }
+}
