@@ -58,8 +58,10 @@ public static class SceneBuilder
         Ui.Node("layer_fx", windows.Transform);
         var hud = Ui.Node("hud_ingame", ui.Transform);
         Ui.Node("instanceUI", hud.Transform);
+        CheatPanel.BuildHud(ui.Transform);
         TutorialOverlay.Build(ui.Transform);
         BlackPanel.Build(ui.Transform);
+        CheatPanel.Build(canvasObject.Transform);
         DebugPanel.Build(canvasObject.Transform);
     }
 }

@@ -129,7 +129,7 @@ public static class states
         userData.Load_ingame(userData.selectedLeaderId);
         UniqueIds.Pre();
 
-        Placeholder.NotBuiltYet("cheat component");
+        v.trSystem.GameObject.AddComponent<cheat>();
         v.trSystem.GameObject.AddComponent<ScreenScroll>();
         v.trSystem.GameObject.AddComponent<ScreenZoom>();
         v.trSystem.GameObject.AddComponent<Black>();
@@ -158,7 +158,7 @@ public static class states
     public static void Begin()
     {
         v.trSystem.GameObject.AddComponent<Ingame>();
-        Placeholder.NotBuiltYet("cheat.Init");
+        cheat.Init();
         isPlay = true;
         Ingame.Ready();
         EngineObject.Destroy(GameObject.Find("splash"), 0.1f);

@@ -55,7 +55,6 @@ public class StartupTests
             "not built yet: Toast.Pre",
             "not built yet: ads.isTest",
             "check : Preparing complete.",
-            "not built yet: cheat.Init",
         ];
         var positions = markers.Select(m => (marker: m, at: game.LogLines.FindIndex(l => l.Contains(m, StringComparison.Ordinal)))).ToList();
         Assert.All(positions, p => Assert.True(p.at >= 0, $"never logged: {p.marker}"));
