@@ -92,6 +92,7 @@ public static class Dialog
         if (t_ok != null) t_ok.Content = btnName;
         btnType = bt;
         btn_cancel?.GameObject.SetActive(false);
+        LineUpButtons();
         // Hiding takes every handler off the buttons, so the message puts its own back: once,
         // however many messages come before the panel hides.
         btn_ok?.OnClick.RemoveListener(Press_ok);
@@ -385,7 +386,12 @@ public static class Dialog
         btn_ok?.GameObject.SetActive(ok);
         btn_cancel?.GameObject.SetActive(cancel);
         btn_buy?.GameObject.SetActive(buy);
+        LineUpButtons();
     }
+
+    // Now rather than at the end of the frame, so the panel never opens with its buttons piled up.
+    private static void LineUpButtons() =>
+        btn_ok?.Transform.Parent?.GameObject.GetComponent<HorizontalLayoutGroup>()?.Layout();
 
     /// <summary>The price button's icon, amount (left alone when null) and caption.</summary>
     private static void SetPrice(string priceType, string? price, string caption)
