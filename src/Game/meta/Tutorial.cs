@@ -86,14 +86,14 @@ public static class Tutorial
         isTutorialClear = true;
         OnSave();
         OnHide();
-        Placeholder.NotBuiltYet("Dialog.Show_alert: The tutorial is complete. Research more topics and grow your leader to save humanity from the zombies!");
+        Dialog.Show_alert("The tutorial is complete. Research more topics and grow your leader to save humanity from the zombies!");
         Placeholder.NotBuiltYet("anal.Tracking_endTutorial");
     }
 
     public static void Show_final()
     {
         OnHide();
-        Placeholder.NotBuiltYet("Dialog.Show_message tutorial 9910");
+        Dialog.Show_message(json_tutorial.desc(9910), json.strUI(163), "tutorial_clear");
     }
 
     private static GameObject? Step(int id) => tr?.Find(tool.StrN(id))?.GameObject;

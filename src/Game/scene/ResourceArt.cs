@@ -21,6 +21,14 @@ public static class ResourceArt
         _ => "ui/icon_" + type,
     };
 
+    /// <summary>Shows the resource's drawn icon on <paramref name="image"/>, or its tinted disc while the icon is missing.</summary>
+    public static void Paint(Image image, string type)
+    {
+        var sprite = Ui.Sprite(IconSprite(type));
+        image.Sprite = sprite ?? Ui.Sprite(Disc);
+        image.Color = sprite != null ? Color.White : Tint(type);
+    }
+
     public static Color Tint(string type) => type switch
     {
         "coin" => Palette.Torch,

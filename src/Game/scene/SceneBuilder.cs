@@ -58,7 +58,9 @@ public static class SceneBuilder
         Ui.Node("layer_fx", windows.Transform);
         var hud = Ui.Node("hud_ingame", ui.Transform);
         Ui.Node("instanceUI", hud.Transform);
+        DialogPanel.BuildToolTip(ui.Transform);
         CheatPanel.BuildHud(ui.Transform);
+        DialogPanel.Build(ui.Transform);
         TutorialOverlay.Build(ui.Transform);
         BlackPanel.Build(ui.Transform);
         CheatPanel.Build(canvasObject.Transform);

@@ -68,7 +68,7 @@ public sealed class states_versionChecker : Behaviour
         }
         var (message, button) = UpdateMessage(World.Current.Application.SystemLanguage, isSaveCleared);
         Log.Warn($"this build ({World.Current.Application.Version}) is older than the lowest accepted ({tool.StrF3(minimum)}): \"{message}\" [{button}]");
-        Placeholder.NotBuiltYet("Dialog.Show_message");
+        Dialog.Show_message(message, button, "quit");
     }
 
     private void ClearOutdatedSave()

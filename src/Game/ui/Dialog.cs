@@ -1,20 +1,427 @@
 namespace Gloamfort.Game;
 
-/// <summary>The one modal dialog panel: confirmations, alerts, messages and the offline notice.</summary>
+/// <summary>
+/// The one modal dialog panel: confirmations, alerts, messages and the offline notice. Windows
+/// check the balance before they ask; the confirm handlers here pay and act. Every showing call
+/// adds its handlers, and only hiding the panel takes them off again.
+/// </summary>
 public static class Dialog
 {
-    public static void Reset() { }
+    public const string Key = "dialog";
+    public const string KeyNoty = "dialog_noty";
+    public const string KeySystem = "dialog_system";
+
+    public const string MsgUnlockTechSlot = "DO YOU WANT\nTO UNLOCK THE RESEARCH SLOT?";
+    public const string MsgFinishTech = "DO YOU WANT TO\nCOMPLETE RESERCH IMMEDIATELY?";
+    public const string MsgResearchTech = "DO YOU WANT TO RESERCH THIS SUBJECT?";
+    public const string MsgUnlockLeader = "DO YOU WANT TO UNLOCK THIS LEADER?\n";
+    public const string MsgBuyShopItem = "DO YOU WANT TO BUY THIS ITEM?\n";
+    public const string MsgSellUnit = "DO YOU WANT\nTO REMOVE SELECTED UNIT?";
+    public const string MsgOffline = "No Internet";
+
+    public static Transform? tr;
+    public static Button? btn_ok;
+    public static Button? btn_cancel;
+    public static Button? btn_buy;
+    public static Text? t_ok;
+    public static Text? t_desc;
+    public static Image? img_buyIcon;
+    public static Text? t_buyPrice;
+    public static Text? t_buyDesc;
+    public static string btnType = "null";
+    public static bool isFinishTech;
+    public static int selectedFinishTechSlotId;
+
+    public static void Reset()
+    {
+        tr = null;
+        btn_ok = btn_cancel = btn_buy = null;
+        t_ok = t_desc = t_buyPrice = t_buyDesc = null;
+        img_buyIcon = null;
+        btnType = "null";
+        isFinishTech = false;
+        selectedFinishTechSlotId = 0;
+    }
 
     public static void Pre()
     {
-        Placeholder.NotBuiltYet("Dialog.Pre");
+        states.OnHideWindowsAll += OnHide;
+        tr = v.trUI.Find(Key);
+        if (tr == null) Log.Error($"error : the dialog panel '{Key}' is missing; dialogs only log what they would ask");
+        else
+        {
+            btn_ok = Find<Button>("layout/btns/btn_ok");
+            btn_cancel = Find<Button>("layout/btns/btn_cancel");
+            btn_buy = Find<Button>("layout/btns/btn_buy");
+            t_ok = Find<Text>("layout/btns/btn_ok/t");
+            t_desc = Find<Text>("layout/t_desc");
+            img_buyIcon = Find<Image>("layout/btns/btn_buy/icon");
+            t_buyPrice = Find<Text>("layout/btns/btn_buy/t_price");
+            t_buyDesc = Find<Text>("layout/btns/btn_buy/t_desc");
+            tool.HideLayout(tr);
+        }
+        btnType = "null";
+        debug.show("check : DIALOG init.");
         states.Pre_next();
     }
 
-    public static void Show(string type) => Placeholder.NotBuiltYet("Dialog.Show " + type);
-    public static void Show_offline() => Placeholder.NotBuiltYet("Dialog.Show_offline");
-    public static void Show_message(string msg, string btnName, string bt) => Placeholder.NotBuiltYet("Dialog.Show_message " + msg);
-    public static void Show_alert(string s) => Placeholder.NotBuiltYet("Dialog.Show_alert: " + s);
-    public static void Show_sellUnit() => Placeholder.NotBuiltYet("Dialog.Show_sellUnit");
-    public static void OnHide() => Placeholder.NotBuiltYet("Dialog.OnHide");
+    // ---- showing ----
+
+    public static void Show(string type)
+    {
+        if (type == "disagreeGdpr") Log.Info("GDPR disagree");
+        states.AddOpened(KeyNoty);
+    }
+
+    /// <summary>The notice that stops the start: it has no button, so the start stays at its connection step.</summary>
+    public static void Show_offline()
+    {
+        var panel = v.trUI.Find(KeySystem);
+        var label = panel?.Find("t")?.GameObject.GetComponent<Text>();
+        if (label != null) label.Content = MsgOffline;
+        else Log.Error($"error : the system notice '{KeySystem}/t' is missing; \"{MsgOffline}\" is not shown");
+        states.AddOpened(KeySystem);
+        states.Raise(states.OnClearToast);
+        if (panel != null) tool.ShowLayout(panel);
+    }
+
+    /// <summary>A message whose OK does what <paramref name="bt"/> names; the buttons other than cancel keep their look.</summary>
+    public static void Show_message(string msg, string btnName, string bt)
+    {
+        if (t_desc != null) t_desc.Content = msg;
+        if (t_ok != null) t_ok.Content = btnName;
+        btnType = bt;
+        btn_cancel?.GameObject.SetActive(false);
+        LineUpButtons();
+        // Hiding takes every handler off the buttons, so the message puts its own back: once,
+        // however many messages come before the panel hides.
+        btn_ok?.OnClick.RemoveListener(Press_ok);
+        btn_ok?.OnClick.AddListener(Press_ok);
+        states.Raise(states.OnClearToast);
+        ShowPanel(msg);
+        states.AddOpened(KeyNoty);
+    }
+
+    public static void Show_alert(string s)
+    {
+        debug.show("- alert : " + s);
+        SetButtons(ok: true, cancel: false, buy: false);
+        btn_ok?.OnClick.AddListener(Press_submit);
+        Open(s);
+    }
+
+    public static void Show_unlockTechSlot(int slotId, int price)
+    {
+        SetButtons(ok: false, cancel: true, buy: true);
+        SetPrice("gem", tool.StrN(price), "UNLOCK ");
+        btn_buy?.OnClick.AddListener(() => Press_unlockTechSlot(slotId, price));
+        btn_cancel?.OnClick.AddListener(Press_cancel);
+        Open(MsgUnlockTechSlot);
+    }
+
+    /// <summary>The price on the button is left to <see cref="Set_priceLive"/>, which the slot keeps calling while it runs.</summary>
+    public static void Show_finishTech(int slotId, int techId)
+    {
+        selectedFinishTechSlotId = slotId;
+        isFinishTech = true;
+        SetButtons(ok: false, cancel: true, buy: true);
+        SetPrice("gem", null, "FINISH ");
+        btn_buy?.OnClick.AddListener(() => Press_completeTech(slotId, techId));
+        btn_cancel?.OnClick.AddListener(Press_cancel);
+        Open(MsgFinishTech);
+    }
+
+    public static void Set_priceLive(string p)
+    {
+        if (isFinishTech && t_buyPrice != null) t_buyPrice.Content = p;
+    }
+
+    public static void Show_researchTech(int techId)
+    {
+        SetButtons(ok: false, cancel: true, buy: true);
+        SetPrice("idea", tool.StrN(json_tech.price(techId)), "RESEARCH ");
+        btn_buy?.OnClick.AddListener(() => Press_researchTech(techId));
+        btn_cancel?.OnClick.AddListener(Press_cancel);
+        Open(MsgResearchTech);
+    }
+
+    /// <summary>For the focused leader, at the price its row gives: "diamond.30", or a bare amount of gems.</summary>
+    public static void Show_unlockLeader()
+    {
+        var leaderId = Lobby.focused_leaderId;
+        var priceType = json_leader.priceType(leaderId);
+        var priceValue = json_leader.price(leaderId);
+        SetButtons(ok: false, cancel: true, buy: true);
+        SetPrice(priceType, tool.StrN(priceValue), "BUY ");
+        btn_buy?.OnClick.AddListener(() => Press_unlockLeader(priceType, priceValue));
+        btn_cancel?.OnClick.AddListener(Press_cancel);
+        Open(MsgUnlockLeader + json_leader.name(leaderId));
+    }
+
+    public static void Show_buyShopItem(int shopId)
+    {
+        var id = tool.StrN(shopId);
+        SetButtons(ok: false, cancel: true, buy: true);
+        SetPrice(json_shop.priceType(id), tool.StrN(tool.ToInt(json_shop.price(id))), "BUY ");
+        btn_buy?.OnClick.AddListener(() => Press_buyShopItem(shopId));
+        btn_cancel?.OnClick.AddListener(Press_cancel);
+        Open(MsgBuyShopItem + json_shop.desc(id));
+    }
+
+    /// <summary>Asks about the current selection; the HUD has paused the field before it asks.</summary>
+    public static void Show_sellUnit()
+    {
+        SetButtons(ok: true, cancel: true, buy: false);
+        btn_ok?.OnClick.AddListener(Press_sellUnit);
+        btn_cancel?.OnClick.AddListener(Press_cancel_sellUnit);
+        Open(MsgSellUnit);
+    }
+
+    public static void OnHide()
+    {
+        btn_ok?.OnClick.RemoveAllListeners();
+        btn_cancel?.OnClick.RemoveAllListeners();
+        btn_buy?.OnClick.RemoveAllListeners();
+        isFinishTech = false;
+        if (tr != null) tool.HideLayout(tr);
+        if (states.isOpened(Key)) states.RemoveOpened(Key);
+    }
+
+    // ---- buttons ----
+
+    public static void Press_ok()
+    {
+        Sound.Playsfx("click");
+        if (btnType == "quit")
+        {
+            World.Current.Application.Quit();
+            return;
+        }
+        OnHide();
+    }
+
+    public static void Press_submit()
+    {
+        Sound.Playsfx("click");
+        OnHide();
+    }
+
+    public static void Press_cancel()
+    {
+        Sound.Playsfx("click");
+        OnHide();
+    }
+
+    public static void Press_cancel_sellUnit()
+    {
+        Sound.Playsfx("click");
+        Units.ResumeMoving();
+        OnHide();
+    }
+
+    public static void Press_discord()
+    {
+        Sound.Playsfx("click");
+        Placeholder.NotBuiltYet("Setting_contact.Press_discord");
+    }
+
+    /// <summary>The research window opens the slot and takes the gems itself.</summary>
+    public static void Press_unlockTechSlot(int slotId, int price)
+    {
+        Sound.Playsfx("click");
+        Placeholder.NotBuiltYet($"Lobby_tech.UnlockSlot {tool.StrN(slotId)} {tool.StrN(price)}");
+        Sound.Playsfx("unlock_slot");
+        Spent("GEM", price, "RESEARCHSLOT", slotId);
+        OnHide();
+    }
+
+    /// <summary>Charges what the button shows now: the price has kept falling since the dialog opened.</summary>
+    public static void Press_completeTech(int slotId, int techId)
+    {
+        Sound.Playsfx("click");
+        isFinishTech = false;
+        Placeholder.NotBuiltYet($"Lobby_tech.Complete {tool.StrN(slotId)} {tool.StrN(techId)}");
+        var amount = tool.ToInt(t_buyPrice?.Content);
+        Resource.gem -= amount;
+        Spent("GEM", amount, "RESEARCHCOMPLETE", techId);
+        OnHide();
+    }
+
+    public static void Press_researchTech(int rId)
+    {
+        Sound.Playsfx("click");
+        var price = json_tech.price(rId);
+        if (Tutorial.isTutorialClear)
+        {
+            if (Resource.idea < price)
+            {
+                Log.Warn("error : not enough money");
+                return;
+            }
+            StartResearch(rId, price);
+            Sound.Playsfx("start_research");
+            OnHide();
+            return;
+        }
+        // While the tutorial runs, only its research step may start one.
+        if (Tutorial.processId != 2) return;
+        if (Resource.idea < price) Log.Warn("error : not enough money");
+        else
+        {
+            StartResearch(rId, price);
+            OnHide();
+        }
+        Tutorial.Show_next();
+    }
+
+    public static void Press_unlockLeader(string priceType, int priceValue)
+    {
+        Sound.Playsfx("click");
+        var leaderId = Lobby.focused_leaderId;
+        string currency;
+        switch (priceType)
+        {
+            case "gem":
+                if (Resource.gem < priceValue) return;
+                Resource.gem -= priceValue;
+                AddLeader(leaderId);
+                Sound.Playsfx("unlock_leader");
+                currency = "GEM";
+                break;
+            case "diamond":
+                if (Resource.diamond < priceValue) return;
+                Resource.diamond -= priceValue;
+                AddLeader(leaderId);
+                currency = "DIAMOND";
+                break;
+            default:
+                Log.Warn($"! leader {tool.StrN(leaderId)} has a price in '{priceType}', which cannot be paid");
+                return;
+        }
+        OnHide();
+        Placeholder.NotBuiltYet("Lobby.SetUI");
+        Spent(currency, priceValue, "LEADER", leaderId);
+    }
+
+    /// <summary>Rows paid by ad never come here; one that does closes the dialog without a charge.</summary>
+    public static void Press_buyShopItem(int shopId)
+    {
+        Sound.Playsfx("click");
+        var id = tool.StrN(shopId);
+        var priceType = json_shop.priceType(id);
+        if (priceType is "gem" or "diamond")
+        {
+            var price = tool.ToInt(json_shop.price(id));
+            if (priceType == "gem") Resource.gem -= price;
+            else Resource.diamond -= price;
+            Grant(json_shop.reward(id));
+            Placeholder.NotBuiltYet("Quest.Progress 5");
+            Placeholder.NotBuiltYet("Quest.Progress 18");
+        }
+        else Log.Warn($"! shop row {id} is priced in '{priceType}'; the dialog closes without a sale");
+        OnHide();
+    }
+
+    /// <summary>Each selected ally leaves the field for a tenth of its price in coin and frees its room.</summary>
+    public static void Press_sellUnit()
+    {
+        Sound.Playsfx("click");
+        var sold = new List<Unit>();
+        foreach (var uniqueId in Units.selectedUnits)
+        {
+            if (!Units.pool_ally.TryGetValue(uniqueId, out var unit) || sold.Contains(unit)) continue;
+            sold.Add(unit);
+            DropCoins(unit.Transform.Position, json_unit.price(unit.unitId) / 10);
+            StageManager.DecreasePopulation(unit.unitId);
+        }
+        foreach (var unit in sold) unit.Keep();
+        Units.selectedUnits.Clear();
+        Press_cancel_sellUnit();
+    }
+
+    // ---- helpers ----
+
+    private static void StartResearch(int techId, int price)
+    {
+        Placeholder.NotBuiltYet("Lobby_tech.Research " + tool.StrN(techId));
+        Resource.idea -= price;
+        Spent("IDEA", price, "RESEARCH", techId);
+        Placeholder.NotBuiltYet("Lobby_tech_list.OnHide");
+    }
+
+    private static void AddLeader(int leaderId)
+    {
+        var leaders = new List<int>(userData.myLeaderIds) { leaderId };
+        userData.myLeaderIds = leaders;
+    }
+
+    /// <summary>"gem_50.idea_20": each entry naming a balance adds its amount; anything else grants nothing here.</summary>
+    private static void Grant(string reward)
+    {
+        foreach (var entry in reward.Split('.', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var pieces = entry.Split('_');
+            var amount = pieces.Length > 1 ? tool.ToInt(pieces[1]) : 0;
+            if (entry.Contains("diamond")) Resource.diamond += amount;
+            else if (entry.Contains("gem")) Resource.gem += amount;
+            else if (entry.Contains("idea")) Resource.idea += amount;
+        }
+    }
+
+    private static void DropCoins(Vector3 at, int value)
+    {
+        var drop = Pool.Get("fx", Unit_reward.PoolName);
+        if (drop == null) return;
+        drop.Transform.Position = at;
+        drop.SetActive(true);
+        drop.Name = "fx_resource";
+        (drop.GetComponent<Fx_dropResource>() ?? drop.AddComponent<Fx_dropResource>()).Init("coin", value);
+    }
+
+    private static void Spent(string currency, int amount, string itemType, int itemId) =>
+        Placeholder.NotBuiltYet($"anal.Tracking_sink {currency} {tool.StrN(amount)} {itemType} {tool.StrN(itemId)}");
+
+    private static void SetButtons(bool ok, bool cancel, bool buy)
+    {
+        btn_ok?.GameObject.SetActive(ok);
+        btn_cancel?.GameObject.SetActive(cancel);
+        btn_buy?.GameObject.SetActive(buy);
+        LineUpButtons();
+    }
+
+    // Now rather than at the end of the frame, so the panel never opens with its buttons piled up.
+    private static void LineUpButtons() =>
+        btn_ok?.Transform.Parent?.GameObject.GetComponent<HorizontalLayoutGroup>()?.Layout();
+
+    /// <summary>The price button's icon, amount (left alone when null) and caption.</summary>
+    private static void SetPrice(string priceType, string? price, string caption)
+    {
+        if (img_buyIcon != null) ResourceArt.Paint(img_buyIcon, priceType);
+        if (price != null && t_buyPrice != null) t_buyPrice.Content = price;
+        if (t_buyDesc != null) t_buyDesc.Content = caption;
+    }
+
+    private static void Open(string message)
+    {
+        if (t_desc != null) t_desc.Content = message;
+        states.AddOpened(Key);
+        ShowPanel(message);
+    }
+
+    private static void ShowPanel(string message)
+    {
+        if (tr == null)
+        {
+            Log.Warn("! no dialog panel to show: " + message);
+            return;
+        }
+        tool.ShowLayout(tr);
+    }
+
+    private static T? Find<T>(string path) where T : Component
+    {
+        var found = tr!.Find(path)?.GameObject.GetComponent<T>();
+        if (found == null) Log.Error($"error : the dialog panel has no {typeof(T).Name} '{path}'");
+        return found;
+    }
 }

@@ -158,12 +158,7 @@ public sealed class ResourceIconGenerator : Behaviour
         icon.Transform.Position = new Vector3(pos_start, 0f);
 
         var image = icon.GetComponent<Image>();
-        if (image != null)
-        {
-            var sprite = Ui.Sprite(ResourceArt.IconSprite(type));
-            image.Sprite = sprite ?? Ui.Sprite(ResourceArt.Disc);
-            image.Color = sprite != null ? Color.White : ResourceArt.Tint(type);
-        }
+        if (image != null) ResourceArt.Paint(image, type);
         icon.SetActive(true);
 
         var spread = Spread * CanvasUnitsPerWorldUnit();

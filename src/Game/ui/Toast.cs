@@ -1,12 +1,73 @@
 namespace Gloamfort.Game;
 
-/// <summary>One short message at a time over everything.</summary>
+/// <summary>
+/// One short message at a time over everything. A new one takes the place of the one showing;
+/// tapping it, a message dialog or the end of its own animation puts it away.
+/// </summary>
 public static class Toast
 {
+    public const string Key = "toast";
+
+    public static Transform? tr;
+    public static Transform? trLayout;
+    public static Animator? anim;
+    public static Text? t;
     public static bool isShow;
 
-    public static void Reset() => isShow = false;
-    public static void Pre() => Placeholder.NotBuiltYet("Toast.Pre");
-    public static void Show(string str, string sfxType) => Placeholder.NotBuiltYet("Toast.Show: " + str);
-    public static void Hide() => Placeholder.NotBuiltYet("Toast.Hide");
+    public static void Reset()
+    {
+        tr = trLayout = null;
+        anim = null;
+        t = null;
+        isShow = false;
+    }
+
+    public static void Pre()
+    {
+        states.OnClearToast += OnClearToast;
+        tr = v.trUI.Find(Key);
+        trLayout = tr?.Find("layout");
+        if (tr == null || trLayout == null)
+        {
+            Log.Error($"error : the toast '{Key}/layout' is missing; toasts go to the log only");
+            isShow = false;
+            return;
+        }
+        anim = tr.GameObject.GetComponent<Animator>();
+        t = trLayout.Find("btn/t")?.GameObject.GetComponent<Text>();
+        if (t == null) Log.Error($"error : the toast has no label '{Key}/layout/btn/t'");
+        var button = trLayout.Find("btn")?.GameObject.GetComponent<Button>();
+        if (button == null) Log.Error($"error : the toast has no button '{Key}/layout/btn'; it cannot be tapped away");
+        button?.OnClick.AddListener(Hide);
+        isShow = false;
+        tool.HideLayout(trLayout);
+        debug.show("check : TOAST init.");
+    }
+
+    public static void Show(string str, string sfxType)
+    {
+        if (t != null)
+        {
+            t.FontName = v.fontName;
+            t.Content = str;
+        }
+        else Log.Info("toast: " + str);
+        if (trLayout != null) tool.ShowLayout(trLayout);
+        anim?.Play("show");
+        if (sfxType == "negative") Sound.Play_fx("toast_negative");
+        isShow = true;
+    }
+
+    public static void Hide()
+    {
+        isShow = false;
+        if (t != null) t.Content = "";
+        anim?.Play("hide");
+        if (trLayout != null) tool.HideLayout(trLayout);
+    }
+
+    public static void OnClearToast()
+    {
+        if (isShow) Hide();
+    }
 }

@@ -139,7 +139,8 @@ public sealed class WaveTests : IDisposable
         Run(3f);
 
         Assert.Equal([tool.ToInt(Type(1))], Arrivals.Select(a => a.type));
-        Assert.Single(game.NotBuiltCalls(), c => c == "Toast.Show: " + Wave.AlertText);
+        Assert.True(Toast.isShow);
+        Assert.Equal(Wave.AlertText, Toast.t!.Content);
         Assert.Empty(wave.data);
     }
 

@@ -380,12 +380,18 @@ public sealed class CheatTests : IDisposable
     public void P_replaces_the_base_with_the_next_one_until_the_last()
     {
         StartBattle();
+        userData.myBaseIds = [1000, 1001, 1010];
+        Units_produce.Show();
+        var entries = Units_produce.trContent!;
+        Assert.NotNull(entries.Find("1010"));
         Press(KeyCode.P);
 
         Assert.Equal(Units.DefaultBaseId + 1, StageManager.selectedBaseId);
         Assert.Equal(Units.DefaultBaseId + 1, v.trUnits.Find("home")!.GameObject.GetComponent<Unit>()!.unitId);
-        Assert.Equal(["Units_produce.Destroy_otherBaseItems", "Units_upgrade.Change_base"],
-            game.NotBuiltCalls().Where(c => c.StartsWith("Units_produce.Destroy", StringComparison.Ordinal) || c.StartsWith("Units_upgrade.Change", StringComparison.Ordinal)));
+        // Every base entry but the new base's own leaves the production list.
+        Assert.Null(entries.Find("1010"));
+        Assert.NotNull(entries.Find("1001"));
+        Assert.Contains("Units_upgrade.Change_base", game.NotBuiltCalls());
 
         var last = UnitTemplates.BaseIds[^1];
         Units.Make_base(last);

@@ -1,5 +1,6 @@
 using Gloamfort.Engine;
 using Gloamfort.Engine.Platform;
+using Gloamfort.Engine.UI;
 using Gloamfort.Game.Tests.TestSupport;
 
 namespace Gloamfort.Game.Tests.Shell;
@@ -25,7 +26,7 @@ public class StartupCheckTests
 
     // The start has gone as far as it will: to the title, or to a notice that stops it.
     private static bool Settled(GameHarness game) =>
-        states.isPlay || game.NotBuiltCalls().Any(call => call.StartsWith("Dialog.Show_", StringComparison.Ordinal));
+        states.isPlay || states.isOpened(Dialog.KeyNoty) || states.isOpened(Dialog.KeySystem);
 
     private static Dictionary<string, string> DateHeader(string value) => new() { ["Date"] = value };
 
@@ -38,7 +39,9 @@ public class StartupCheckTests
         Assert.Equal(1, states.preId);
         Assert.False(states.isPlay);
         Assert.Null(states.debug);
-        Assert.Contains("Dialog.Show_offline", game.NotBuiltCalls());
+        Assert.True(game.Find("canvas/ui/dialog_system").ActiveInHierarchy);
+        Assert.Equal(Dialog.MsgOffline, game.Find("canvas/ui/dialog_system/t").GetComponent<Text>()!.Content);
+        Assert.Equal([Dialog.KeySystem], states.openedWindows);
         Assert.Contains(game.LogLines, line => line.Contains("error : It's offline"));
         Assert.DoesNotContain("config_sys.Pre", game.NotBuiltCalls());
     }
@@ -94,7 +97,9 @@ public class StartupCheckTests
         Assert.Contains(VersionFile, server.Requests);
         Assert.Equal(passes, states.isPlay);
         Assert.Equal(passes ? 9 : 4, states.preId);
-        Assert.Equal(!passes, game.NotBuiltCalls().Contains("Dialog.Show_message"));
+        Assert.Equal(!passes, states.isOpened(Dialog.KeyNoty));
+        Assert.Equal(!passes, game.Find("canvas/ui/dialog").ActiveInHierarchy);
+        if (!passes) Assert.Equal("quit", Dialog.btnType);
         if (passes) Assert.Equal(saved, prefs.Get_float(states_versionChecker.KEY_VERSION_LAST), 4);
         else Assert.False(prefs.Is(states_versionChecker.KEY_VERSION_LAST));
     }
@@ -130,7 +135,7 @@ public class StartupCheckTests
         Assert.Contains(game.LogLines, line => line.Contains("error : VERSION"));
         Assert.True(store.HasKey(states_versionChecker.KEY_CARDS_INVENTORY));
         Assert.False(store.HasKey(states_versionChecker.KEY_VERSION_LAST));
-        Assert.DoesNotContain("Dialog.Show_message", game.NotBuiltCalls());
+        Assert.False(states.isOpened(Dialog.KeyNoty));
     }
 
     [Theory]

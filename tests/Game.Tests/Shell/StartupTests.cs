@@ -28,7 +28,7 @@ public class StartupTests
         // One marker per step and preparation, each the first log line that contains it.
         string[] markers =
         [
-            "not built yet: Dialog.Pre",
+            "check : DIALOG init.",
             "check : Internet OK.",
             "check : CONFIG init.",
             "check : DEBUG init.",
@@ -52,7 +52,7 @@ public class StartupTests
             "not built yet: MyResearch.Pre",
             "not built yet: Shop.Pre",
             "not built yet: Updates.Pre",
-            "not built yet: Toast.Pre",
+            "check : TOAST init.",
             "not built yet: ads.isTest",
             "check : Preparing complete.",
         ];

@@ -1,0 +1,446 @@
+using Gloamfort.Engine;
+using Gloamfort.Engine.UI;
+using static Gloamfort.Game.Tests.BattleUnits;
+
+// Not ".Ui": that namespace would hide the scene helper class Ui from the other test folders.
+namespace Gloamfort.Game.Tests.Dialogs;
+
+/// <summary>The modal dialog, driven by clicks on its real buttons: what each dialog shows, what its buttons pay and do.</summary>
+public sealed class DialogTests : IDisposable
+{
+    private const string Panel = "canvas/ui/dialog";
+    private const string Ok = Panel + "/layout/btns/btn_ok";
+    private const string Cancel = Panel + "/layout/btns/btn_cancel";
+    private const string Buy = Panel + "/layout/btns/btn_buy";
+    private const int Clubman = 499;
+    private const int LeaderId = 1;
+    private const int ShopRow = 900;
+
+    private readonly GameHarness game = new();
+    private readonly RecordingAudio audio = new();
+
+    public DialogTests()
+    {
+        // The splash covers the screen for its first moments.
+        game.Step(0.2f);
+        Sound.audioSource = audio;
+        Tutorial.isTutorialClear = true;
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private bool Shown(string path) => game.Find(path).ActiveInHierarchy;
+    private string Label(string path) => game.Find(path).GetComponent<Text>()!.Content;
+    private int Plays(string key) => audio.Effects.Count(e => e == Sound.Folder + key);
+
+    private void Balances(int gem = 0, int idea = 0, int diamond = 0)
+    {
+        Resource.gem = gem;
+        Resource.idea = idea;
+        Resource.diamond = diamond;
+    }
+
+    private static void ShopItem(string priceType, string price, string reward)
+    {
+        json_shop.data[tool.StrN(ShopRow)] = new Dictionary<string, string>
+        {
+            ["id"] = tool.StrN(ShopRow), ["name_en"] = "Bundle", ["name_kr"] = "Bundle", ["desc_en"] = "A crate of supplies", ["desc_kr"] = "A crate of supplies",
+            ["price"] = price, ["pricetype"] = priceType, ["reward"] = reward,
+        };
+    }
+
+    private static void Leader(string price)
+    {
+        Lobby.focused_leaderId = LeaderId;
+        json_leader.data[tool.StrN(LeaderId)]["price"] = price;
+    }
+
+    private static int TechId => json_tech.data.Keys.Select(tool.ToInt).First(id => json_tech.price(id) > 0);
+
+    // ---- the sell dialog, on a running battle ----
+
+    private List<Unit> SellableBattle(int count, int price)
+    {
+        userData.selectedMapId = 0;
+        states.stateScene = "battle";
+        states.isIngamePlay = true;
+        v.trSystem.GameObject.AddComponent<Maps>().New();
+        json_unit.data[tool.StrN(Clubman)]["price"] = tool.StrN(price);
+        var units = Enumerable.Range(0, count).Select(i => Make(0, Clubman, -1f + i, 0f)).ToList();
+        foreach (var unit in units) Units.Set_selected(unit.uniqueId);
+        StageManager.population = 20;
+        // What the sell button of the HUD does before it asks.
+        Units.PauseMoving();
+        Dialog.Show_sellUnit();
+        return units;
+    }
+
+    [Fact]
+    public void The_sell_dialog_holds_the_field_still_and_its_cancel_lets_it_go_on_with_every_unit_kept()
+    {
+        var units = SellableBattle(2, 25);
+        Assert.False(states.isIngamePlay);
+        Assert.True(Shown(Ok));
+        Assert.True(Shown(Cancel));
+        Assert.False(Shown(Buy));
+        Assert.Equal(Dialog.MsgSellUnit, Label(Panel + "/layout/t_desc"));
+
+        game.Click(Cancel);
+
+        Assert.True(states.isIngamePlay);
+        Assert.False(Shown(Panel));
+        Assert.Equal(units.Select(u => u.uniqueId), Units.selectedUnits);
+        Assert.All(units, u => Assert.True(Units.pool_ally.ContainsKey(u.uniqueId)));
+        Assert.Equal(20, StageManager.population);
+        Assert.Equal(0, StageManager.coin);
+    }
+
+    [Fact]
+    public void Selling_drops_a_tenth_of_each_price_in_coin_frees_the_room_and_empties_the_selection()
+    {
+        var units = SellableBattle(3, 25);
+        var room = json_unit.population(Clubman);
+        Assert.True(room > 0);
+
+        game.Click(Ok);
+
+        var drops = v.trIngame.GameObject.GetComponentsInChildren<Fx_dropResource>().Where(d => d.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(3, drops.Count);
+        Assert.All(drops, d => Assert.Equal(("coin", 2, "fx_resource"), (d.type, d.rewardValue, d.GameObject.Name)));
+        Assert.Equal(20 - 3 * room, StageManager.population);
+        Assert.Empty(Units.selectedUnits);
+        Assert.All(units, u => Assert.False(Units.pool_ally.ContainsKey(u.uniqueId)));
+        Assert.True(states.isIngamePlay);
+        Assert.False(Shown(Panel));
+        Assert.DoesNotContain(Dialog.Key, states.openedWindows);
+        // Once for the sale, once for the cancel that closes the dialog.
+        Assert.Equal(2, Plays("click"));
+    }
+
+    [Fact]
+    public void Selling_passes_over_selected_ids_that_are_no_longer_allies_of_the_field()
+    {
+        var units = SellableBattle(1, 40);
+        Units.selectedUnits.Add(987654);
+        var room = json_unit.population(Clubman);
+
+        game.Click(Ok);
+
+        var drop = Assert.Single(v.trIngame.GameObject.GetComponentsInChildren<Fx_dropResource>(), d => d.GameObject.ActiveInHierarchy);
+        Assert.Equal(4, drop.rewardValue);
+        Assert.Equal(20 - room, StageManager.population);
+        Assert.Empty(Units.selectedUnits);
+        Assert.False(Units.pool_ally.ContainsKey(units[0].uniqueId));
+    }
+
+    // ---- messages and alerts ----
+
+    [Theory]
+    [InlineData("quit", true)]
+    [InlineData("tutorial_clear", false)]
+    [InlineData("null", false)]
+    public void The_ok_of_a_message_ends_the_game_only_for_quit_and_otherwise_closes_it(string bt, bool quits)
+    {
+        Dialog.Show_message("A new version is ready.", "QUIT", bt);
+        Assert.Equal("QUIT", Label(Ok + "/t"));
+        Assert.False(Shown(Cancel));
+
+        game.Click(Ok);
+
+        Assert.Equal(quits, game.World.Application.QuitRequested);
+        Assert.Equal(quits, Shown(Panel));
+        Assert.Equal(1, Plays("click"));
+    }
+
+    [Fact]
+    public void A_message_registers_once_stays_registered_and_its_ok_runs_once_however_often_it_is_shown()
+    {
+        Dialog.Show_message("first", "OK", "tutorial_clear");
+        Dialog.Show_message("second", "FINE", "tutorial_clear");
+
+        Assert.Single(states.openedWindows, Dialog.KeyNoty);
+        Assert.Equal("second", Label(Panel + "/layout/t_desc"));
+
+        game.Click(Ok);
+
+        Assert.Equal(1, Plays("click"));
+        Assert.False(Shown(Panel));
+        Assert.Single(states.openedWindows, Dialog.KeyNoty);
+
+        // Hiding took every handler off; the next message still closes on OK.
+        Dialog.Show_message("third", "OK", "tutorial_clear");
+        game.Click(Ok);
+        Assert.False(Shown(Panel));
+    }
+
+    [Fact]
+    public void An_alert_shows_only_ok_and_closing_it_takes_the_dialog_off_the_open_windows_but_not_the_message_mark()
+    {
+        Dialog.Show_message("earlier", "OK", "tutorial_clear");
+        game.Click(Ok);
+
+        Dialog.Show_alert("NOT ENOUGH GEM");
+        Dialog.Show_alert("NOT ENOUGH GEM");
+
+        Assert.True(Shown(Ok));
+        Assert.False(Shown(Cancel));
+        Assert.False(Shown(Buy));
+        Assert.Equal("NOT ENOUGH GEM", Label(Panel + "/layout/t_desc"));
+        Assert.Single(states.openedWindows, Dialog.Key);
+
+        game.Click(Ok);
+
+        Assert.False(Shown(Panel));
+        Assert.DoesNotContain(Dialog.Key, states.openedWindows);
+        Assert.Contains(Dialog.KeyNoty, states.openedWindows);
+    }
+
+    [Fact]
+    public void Hiding_every_window_closes_the_dialog_and_takes_off_the_handlers_it_had()
+    {
+        Dialog.Show_unlockTechSlot(1, 100);
+        Assert.True(Shown(Panel));
+
+        states.Raise(states.OnHideWindowsAll);
+
+        Assert.False(Shown(Panel));
+        Assert.DoesNotContain(Dialog.Key, states.openedWindows);
+        Assert.All(new[] { Dialog.btn_ok!, Dialog.btn_cancel!, Dialog.btn_buy! }, b => Assert.Equal(0, b.OnClick.ListenerCount));
+    }
+
+    [Fact]
+    public void The_visible_buttons_are_centred_under_the_message_whichever_they_are()
+    {
+        Dialog.Show_alert("alone");
+        game.StepFrames(1);
+        var centre = game.Find(Panel + "/layout").RectTransform!.ScreenRect.Center.X;
+        Assert.Equal(centre, game.Find(Ok).RectTransform!.ScreenRect.Center.X, 1f);
+
+        Dialog.OnHide();
+        Dialog.Show_unlockTechSlot(0, 50);
+        game.StepFrames(1);
+        var left = game.Find(Cancel).RectTransform!.ScreenRect;
+        var right = game.Find(Buy).RectTransform!.ScreenRect;
+        Assert.True(left.XMax <= right.X, "the two buttons overlap");
+        Assert.Equal(centre, (left.X + right.XMax) / 2f, 1f);
+    }
+
+    // ---- price dialogs ----
+
+    public static TheoryData<string, string, string, string> PriceDialogs => new()
+    {
+        { "slot", "UNLOCK ", "gem", Dialog.MsgUnlockTechSlot },
+        { "finish", "FINISH ", "gem", Dialog.MsgFinishTech },
+        { "research", "RESEARCH ", "idea", Dialog.MsgResearchTech },
+        { "leader", "BUY ", "diamond", Dialog.MsgUnlockLeader + "" },
+        { "shop", "BUY ", "gem", Dialog.MsgBuyShopItem + "A crate of supplies" },
+    };
+
+    private void ShowPriceDialog(string which)
+    {
+        switch (which)
+        {
+            case "slot": Dialog.Show_unlockTechSlot(2, 150); break;
+            case "finish": Dialog.Show_finishTech(1, TechId); Dialog.Set_priceLive("80"); break;
+            case "research": Dialog.Show_researchTech(TechId); break;
+            case "leader": Leader("diamond.30"); Dialog.Show_unlockLeader(); break;
+            case "shop": ShopItem("gem", "100", "gem_50"); Dialog.Show_buyShopItem(ShopRow); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(PriceDialogs))]
+    public void A_price_dialog_shows_its_currency_and_caption_and_its_cancel_only_closes_it(string which, string caption, string currency, string message)
+    {
+        states.stateScene = "battle";
+        Balances(gem: 1000, idea: 1000, diamond: 1000);
+        ShowPriceDialog(which);
+
+        Assert.False(Shown(Ok));
+        Assert.True(Shown(Cancel));
+        Assert.True(Shown(Buy));
+        Assert.Equal(caption, Label(Buy + "/t_desc"));
+        Assert.StartsWith(message, Label(Panel + "/layout/t_desc"));
+        var expected = new GameObject("expected").AddComponent<Image>();
+        ResourceArt.Paint(expected, currency);
+        var icon = game.Find(Buy + "/icon").GetComponent<Image>()!;
+        Assert.Equal((expected.Sprite, expected.Color), (icon.Sprite, icon.Color));
+        var calls = game.NotBuiltCalls().Count;
+
+        game.Click(Cancel);
+
+        Assert.False(Shown(Panel));
+        Assert.DoesNotContain(Dialog.Key, states.openedWindows);
+        Assert.Equal((1000, 1000, 1000), (Resource.gem, Resource.idea, Resource.diamond));
+        Assert.False(states.isIngamePlay);
+        Assert.Equal(calls, game.NotBuiltCalls().Count);
+        Assert.Equal(1, Plays("click"));
+    }
+
+    [Fact]
+    public void Unlocking_a_research_slot_hands_the_slot_and_the_price_to_the_research_window()
+    {
+        Balances(gem: 500);
+        Dialog.Show_unlockTechSlot(2, 150);
+        Assert.Equal("150", Label(Buy + "/t_price"));
+
+        game.Click(Buy);
+
+        Assert.Contains("Lobby_tech.UnlockSlot 2 150", game.NotBuiltCalls());
+        Assert.Contains("anal.Tracking_sink GEM 150 RESEARCHSLOT 2", game.NotBuiltCalls());
+        Assert.Equal(1, Plays("unlock_slot"));
+        Assert.False(Shown(Panel));
+    }
+
+    [Fact]
+    public void Finishing_a_research_charges_the_price_shown_when_pressed_and_stops_following_it()
+    {
+        var techId = TechId;
+        Balances(gem: 500);
+        Dialog.Show_finishTech(3, techId);
+        Dialog.Set_priceLive("120");
+        Assert.Equal(3, Dialog.selectedFinishTechSlotId);
+        game.Step(0.5f);
+        Dialog.Set_priceLive("97");
+
+        game.Click(Buy);
+
+        Assert.Equal(403, Resource.gem);
+        Assert.Contains($"Lobby_tech.Complete 3 {techId}", game.NotBuiltCalls());
+        Assert.Contains($"anal.Tracking_sink GEM 97 RESEARCHCOMPLETE {techId}", game.NotBuiltCalls());
+        Assert.False(Shown(Panel));
+        Dialog.Set_priceLive("60");
+        Assert.Equal("97", Label(Buy + "/t_price"));
+    }
+
+    [Theory]
+    // tutorial cleared, step, ideas → ideas after, dialog still open, tutorial step after, research sound
+    [InlineData(true, 0, 1000, -1, false, 0, true)]
+    [InlineData(true, 0, 0, 0, true, 0, false)]
+    [InlineData(false, 2, 1000, -1, false, 3, false)]
+    [InlineData(false, 2, 0, 0, true, 3, false)]
+    [InlineData(false, 1, 1000, 1000, true, 1, false)]
+    public void Starting_a_research_checks_the_ideas_again_and_follows_the_tutorial(
+        bool cleared, int step, int ideas, int ideasAfter, bool stillOpen, int stepAfter, bool sound)
+    {
+        var techId = TechId;
+        var price = json_tech.price(techId);
+        if (ideasAfter < 0) ideasAfter = ideas - price;
+        Tutorial.isTutorialClear = cleared;
+        Tutorial.processId = step;
+        Balances(idea: ideas);
+        Dialog.Show_researchTech(techId);
+        Assert.Equal(tool.StrN(price), Label(Buy + "/t_price"));
+
+        game.Click(Buy);
+
+        Assert.Equal(ideasAfter, Resource.idea);
+        Assert.Equal(stillOpen, Shown(Panel));
+        Assert.Equal(stepAfter, Tutorial.processId);
+        Assert.Equal(sound ? 1 : 0, Plays("start_research"));
+        var started = ideasAfter != ideas;
+        Assert.Equal(started, game.NotBuiltCalls().Contains("Lobby_tech.Research " + tool.StrN(techId)));
+        Assert.Equal(started, game.NotBuiltCalls().Contains("Lobby_tech_list.OnHide"));
+        Assert.Equal(ideas < price && (cleared || step == 2), game.LogLines.Any(l => l.Contains("error : not enough money")));
+    }
+
+    [Theory]
+    // price cell, gems, diamonds → label, gems after, diamonds after, bought, unlock sound
+    [InlineData("300", 500, 0, "300", 200, 0, true, true)]
+    [InlineData("diamond.30", 500, 50, "30", 500, 20, true, false)]
+    [InlineData("300", 299, 0, "300", 299, 0, false, false)]
+    [InlineData("diamond.30", 500, 29, "30", 500, 29, false, false)]
+    [InlineData("ruby.5", 500, 500, "5", 500, 500, false, false)]
+    [InlineData("diamond.lots", 500, 10, "0", 500, 10, true, false)]
+    public void Unlocking_a_leader_pays_in_the_currency_of_its_price_cell(
+        string cell, int gems, int diamonds, string label, int gemsAfter, int diamondsAfter, bool bought, bool sound)
+    {
+        Leader(cell);
+        Balances(gem: gems, diamond: diamonds);
+        Dialog.Show_unlockLeader();
+        Assert.Equal(label, Label(Buy + "/t_price"));
+        Assert.Equal(Dialog.MsgUnlockLeader + json_leader.name(LeaderId), Label(Panel + "/layout/t_desc"));
+
+        game.Click(Buy);
+
+        Assert.Equal((gemsAfter, diamondsAfter), (Resource.gem, Resource.diamond));
+        Assert.Equal(bought, userData.myLeaderIds.Contains(LeaderId));
+        Assert.Equal(!bought, Shown(Panel));
+        Assert.Equal(sound ? 1 : 0, Plays("unlock_leader"));
+        Assert.Equal(bought, game.NotBuiltCalls().Contains("Lobby.SetUI"));
+    }
+
+    [Fact]
+    public void A_bought_leader_joins_the_leaders_already_owned()
+    {
+        userData.myLeaderIds = [0, 3];
+        Leader("10");
+        Balances(gem: 10);
+        Dialog.Show_unlockLeader();
+
+        game.Click(Buy);
+
+        Assert.Equal([0, 3, LeaderId], userData.myLeaderIds);
+        Assert.Contains($"anal.Tracking_sink GEM 10 LEADER {LeaderId}", game.NotBuiltCalls());
+    }
+
+    [Theory]
+    // price type, price, reward → gems, ideas, diamonds after (from 500 / 0 / 40), sold
+    [InlineData("gem", "100", "gem_50.idea_20", 450, 20, 40, true)]
+    [InlineData("diamond", "30", "diamond_5.leader_3", 500, 0, 15, true)]
+    [InlineData("gem", "100", "idea_x.gem", 400, 0, 40, true)]
+    [InlineData("ad", "0", "gem_50", 500, 0, 40, false)]
+    [InlineData("", "100", "gem_50", 500, 0, 40, false)]
+    public void Buying_a_shop_item_charges_its_currency_and_grants_the_balances_its_reward_names(
+        string priceType, string price, string reward, int gemsAfter, int ideasAfter, int diamondsAfter, bool sold)
+    {
+        ShopItem(priceType, price, reward);
+        Balances(gem: 500, diamond: 40);
+        Dialog.Show_buyShopItem(ShopRow);
+
+        game.Click(Buy);
+
+        Assert.Equal((gemsAfter, ideasAfter, diamondsAfter), (Resource.gem, Resource.idea, Resource.diamond));
+        Assert.False(Shown(Panel));
+        Assert.Equal(sold, game.NotBuiltCalls().Contains("Quest.Progress 5"));
+        Assert.Equal(sold, game.NotBuiltCalls().Contains("Quest.Progress 18"));
+    }
+
+    // ---- the notices of the start ----
+
+    [Fact]
+    public void The_consent_refusal_only_logs_and_marks_a_notice_as_open()
+    {
+        Dialog.Show("disagreeGdpr");
+        Dialog.Show("disagreeGdpr");
+
+        Assert.Single(states.openedWindows, Dialog.KeyNoty);
+        Assert.False(Shown(Panel));
+        Assert.Equal(2, game.LogLines.Count(l => l.Contains("GDPR disagree")));
+    }
+
+    [Fact]
+    public void The_end_of_the_tutorial_says_so_in_an_alert()
+    {
+        Tutorial.isTutorialClear = false;
+
+        Tutorial.Set_complete();
+
+        Assert.True(Shown(Panel));
+        Assert.StartsWith("The tutorial is complete.", Label(Panel + "/layout/t_desc"));
+        Assert.False(Shown(Cancel));
+        game.Click(Ok);
+        Assert.False(Shown(Panel));
+    }
+
+    [Fact]
+    public void The_final_tutorial_message_reads_its_text_and_button_from_the_content()
+    {
+        Tutorial.Show_final();
+
+        Assert.Equal(json_tutorial.desc(9910), Label(Panel + "/layout/t_desc"));
+        Assert.NotEmpty(Label(Panel + "/layout/t_desc"));
+        Assert.Equal(json.strUI(163), Label(Ok + "/t"));
+        Assert.Equal("tutorial_clear", Dialog.btnType);
+    }
+}
