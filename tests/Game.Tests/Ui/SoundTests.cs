@@ -6,25 +6,6 @@ namespace Gloamfort.Game.Tests.Sounds;
 
 public class SoundTests
 {
-    /// <summary>Hears what the game asks the device to play.</summary>
-    private sealed class RecordingAudio : IAudio
-    {
-        public List<string> Effects { get; } = new();
-        public List<string> Tracks { get; } = new();
-        public string? Playing { get; private set; }
-
-        public bool IsAvailable => true;
-        public void PlayEffect(string soundName, float volume = 1) => Effects.Add(soundName);
-
-        public void PlayMusic(string soundName, float volume = 1)
-        {
-            Tracks.Add(soundName);
-            Playing = soundName;
-        }
-
-        public void StopMusic() => Playing = null;
-    }
-
     private static GameHarness Boot(out RecordingAudio audio)
     {
         var game = new GameHarness(boot: false);
