@@ -35,6 +35,15 @@ static class SoftShapes
         });
         yield return new Sprite("ui/vignette", vignette);
 
+        // White, so the game can tint it: the red flash of a hit on the player's side.
+        var edgeGlow = new Canvas(256, 256);
+        edgeGlow.Cover(p =>
+        {
+            var t = ((p / 128) - Vector2.One).Length();
+            return Rgba.White.WithAlpha(MathF.Pow(MathX.SmoothStep(0.5f, 1.4f, t), 1.2f));
+        });
+        yield return new Sprite("ui/edge_glow", edgeGlow);
+
         var gradient = new Canvas(4, 256);
         gradient.Cover(p => Rgba.White.WithAlpha(1 - (p.Y - 0.5f) / 255));
         yield return new Sprite("ui/gradient_v", gradient);

@@ -6,6 +6,7 @@ namespace Gloamfort.Engine.UI;
 /// Lines up the active children of its object from left to right, each as wide as it is, and
 /// (with <see cref="FitWidth"/>) makes the object as wide as the row, which is what a scroll view's
 /// content needs. Each child keeps its pivot; its anchors move to the left edge at the alignment's height.
+/// A child with a <see cref="LayoutElement"/> that ignores the layout is neither placed nor counted.
 /// </summary>
 public sealed class HorizontalLayoutGroup : Behaviour
 {
@@ -29,7 +30,7 @@ public sealed class HorizontalLayoutGroup : Behaviour
         var placed = 0;
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i] is not RectTransform child || !child.GameObject.ActiveSelf) continue;
+            if (children[i] is not RectTransform child || !InRow(child)) continue;
             rowWidth += child.Size.X + (placed > 0 ? Spacing : 0f);
             placed++;
         }
@@ -40,7 +41,7 @@ public sealed class HorizontalLayoutGroup : Behaviour
 
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i] is not RectTransform child || !child.GameObject.ActiveSelf) continue;
+            if (children[i] is not RectTransform child || !InRow(child)) continue;
             // Read the size before the anchors collapse, so a stretched child keeps its width.
             var childSize = child.Size;
             child.AnchorMin = child.AnchorMax = new Vector2(0f, alignY);
@@ -56,6 +57,9 @@ public sealed class HorizontalLayoutGroup : Behaviour
             x += childSize.X + Spacing;
         }
     }
+
+    private static bool InRow(RectTransform child) =>
+        child.GameObject.ActiveSelf && child.GameObject.GetComponent<LayoutElement>()?.IgnoreLayout != true;
 
     private static (float x, float y) Alignment(TextAnchor anchor) => anchor switch
     {

@@ -35,6 +35,7 @@ public static class Title
         if (tr == null) return;
         states.Raise(states.OnHideWindowsAll);
         states.AddOpened(Key);
+        Hud_ui.Set_forTitle();
         SetUI();
         var layout = tr.Find("layout") ?? tr;
         tool.ShowLayout(layout);
@@ -51,6 +52,8 @@ public static class Title
     {
         Sound.Playsfx("click");
         Placeholder.NotBuiltYet("Lobby.Show");
+        // The lobby's own layout of the HUD, until the lobby is there to ask for it.
+        Hud_ui.Set_forLobby();
         OnHide();
     }
 

@@ -1,40 +1,43 @@
 namespace Gloamfort.Game;
 
 /// <summary>
-/// The resource panel of the HUD's common frame: one entry per resource, an icon and its count,
-/// in a bar at the top left that is as wide as the entries it shows. The icons are tagged so that
-/// pickups and payouts know where to fly.
+/// The resource bar across the top of the HUD's common frame: one chip per resource, an icon and
+/// its count, packed from the left (only the resources of the current phase show), and the
+/// settings button in the top-right corner. The icons are tagged so that pickups and payouts
+/// know where to fly.
 /// </summary>
 public static class ResourcePanel
 {
-    private const float EntryHeight = 72f;
+    private const float EntryHeight = 76f;
+    private const float SettingSize = 84f;
 
-    public static void Build(Transform windows)
+    public static void Build(Transform hud)
     {
-        var hud = windows.Find("hud")?.GameObject ?? Ui.Node("hud", windows);
-        var panel = Ui.Picture("resource", hud.Transform, "ui/panel", Palette.NightGlass);
-        panel.GameObject.At(new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(0f, EntryHeight + 20f), new Vector2(0f, 1f));
-        var row = panel.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.PaddingLeft = 16f;
-        row.PaddingRight = 22f;
-        row.Spacing = 24f;
+        // A strip without a picture of its own: the field between the chips still takes touches.
+        var bar = Ui.Node("resource", hud).Between(new Vector2(0f, 1f), Vector2.One, new Vector4(0f, -HudWindow.TopBarHeight, 0f, 0f));
+        var row = bar.AddComponent<HorizontalLayoutGroup>();
+        row.PaddingLeft = 24f;
+        row.Spacing = 12f;
+        row.FitWidth = false;
         row.ChildAlignment = TextAnchor.MiddleLeft;
 
-        Entry(panel.Transform, "coin", 160f, "hud_coin");
-        Entry(panel.Transform, "population", 200f, null);
-        Entry(panel.Transform, "gem", 160f, "hud_gem");
-        Entry(panel.Transform, "idea", 160f, "hud_idea");
-        Entry(panel.Transform, "diamond", 160f, "hud_diamond");
+        Entry(bar.Transform, "coin", 170f, "hud_coin");
+        Entry(bar.Transform, "population", 210f, null);
+        Entry(bar.Transform, "gem", 170f, "hud_gem");
+        Entry(bar.Transform, "idea", 170f, "hud_idea");
+        Entry(bar.Transform, "diamond", 170f, "hud_diamond");
+        Setting(bar.Transform);
         row.Layout();
     }
 
-    private static void Entry(Transform panel, string type, float width, string? tag)
+    private static void Entry(Transform bar, string type, float width, string? tag)
     {
-        var entry = Ui.Node(type, panel).At(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(width, EntryHeight), new Vector2(0f, 0.5f));
+        var entry = Ui.Picture(type, bar, "ui/panel", Palette.NightGlass)
+            .GameObject.At(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(width, EntryHeight), new Vector2(0f, 0.5f));
 
         var icon = Ui.Picture("icon", entry.Transform, ResourceArt.Disc, ResourceArt.Tint(type));
         icon.RaycastTarget = false;
-        icon.GameObject.At(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(56f, 56f));
+        icon.GameObject.At(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(56f, 56f));
         if (tag != null) icon.GameObject.Tag = tag;
         Ui.Picture("rim", icon.Transform, ResourceArt.Rim, ResourceArt.RimTint(type)).RaycastTarget = false;
         Ui.Picture("shine", icon.Transform, ResourceArt.Shine, ResourceArt.Highlight)
@@ -42,6 +45,19 @@ public static class ResourcePanel
 
         var count = Ui.Label("t", entry.Transform, "0", 40, Palette.Bone, TextAnchor.MiddleLeft);
         count.Outline = Palette.Ink;
-        count.GameObject.Between(Vector2.Zero, Vector2.One, new Vector4(76f, 0f, 0f, 0f));
+        count.GameObject.Between(Vector2.Zero, Vector2.One, new Vector4(80f, 0f, 12f, 0f));
+    }
+
+    /// <summary>The settings button keeps to the corner, out of the row of chips.</summary>
+    private static void Setting(Transform bar)
+    {
+        var button = Ui.Button("btn_setting", bar, "", Palette.Dusk);
+        button.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        button.GameObject.At(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(SettingSize, SettingSize), new Vector2(1f, 0.5f));
+        var gear = Ui.Picture("icon", button.Transform, "ui/icon_gear", Color.White);
+        gear.RaycastTarget = false;
+        gear.GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 3f), new Vector2(56f, 56f));
+        // The bottom edge of the top bar, where windows below the bar may begin.
+        Ui.Node("pos_limitY", button.Transform).At(new Vector2(0.5f, 0f), new Vector2(0f, -(HudWindow.TopBarHeight - SettingSize) / 2f), Vector2.Zero);
     }
 }

@@ -49,7 +49,7 @@ public static class SceneBuilder
 
         var ui = Ui.Node("ui", canvasObject.Transform);
         var windows = Ui.Node("window", ui.Transform);
-        ResourcePanel.Build(windows.Transform);
+        HudWindow.Build(windows.Transform);
         TitleWindow.Build(windows.Transform);
         ResultWindow.Build(windows.Transform);
         WaveBanner.Build(windows.Transform);
@@ -58,6 +58,7 @@ public static class SceneBuilder
         Ui.Node("layer_fx", windows.Transform);
         var hud = Ui.Node("hud_ingame", ui.Transform);
         Ui.Node("instanceUI", hud.Transform);
+        HudWindow.BuildIngameLayer(hud.Transform);
         DialogPanel.BuildToolTip(ui.Transform);
         CheatPanel.BuildHud(ui.Transform);
         DialogPanel.Build(ui.Transform);

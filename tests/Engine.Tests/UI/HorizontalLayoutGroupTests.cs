@@ -93,4 +93,23 @@ public class HorizontalLayoutGroupTests
         Assert.Equal(570f, content.Size.X);
         Assert.Equal(120f, children[0].CanvasRect.X - 100f); // 20 + (570 - 370) / 2
     }
+
+    [Fact]
+    public void A_child_that_ignores_the_layout_keeps_its_place_and_takes_no_room()
+    {
+        var scene = new UiScene();
+        var (layout, content, children) = Row(scene);
+        var corner = GameObject.NewUI("corner", content).RectTransform!;
+        corner.AnchorMin = corner.AnchorMax = corner.Pivot = Vector2.One;
+        corner.AnchoredPosition = new Vector2(-8, -8);
+        corner.SizeDelta = new Vector2(60, 60);
+        corner.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+
+        layout.Layout();
+
+        Assert.Equal(370f, content.Size.X); // as without the corner child
+        Assert.Equal(Vector2.One, corner.AnchorMin);
+        Assert.Equal(new Vector2(-8, -8), corner.AnchoredPosition);
+        Assert.Equal(new Rect(100 + 370 - 8 - 60, 100 + 200 - 8 - 60, 60, 60), corner.CanvasRect);
+    }
 }

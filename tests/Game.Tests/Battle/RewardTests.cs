@@ -21,6 +21,8 @@ public sealed class RewardTests : IDisposable
         states.stateScene = "battle";
         states.isIngamePlay = true;
         v.trSystem.GameObject.AddComponent<Maps>().New();
+        // The battle's HUD is up, as the stage leaves it when it begins.
+        Hud_ui.Set_forIngame();
     }
 
     public void Dispose() => game.Dispose();

@@ -183,6 +183,8 @@ public sealed class TemplateTests : IDisposable
     public void A_text_label_has_its_text_and_parks_itself_at_the_end_of_its_animation(string name)
     {
         states.isIngamePlay = true;
+        // Labels show over a battle, on its HUD layer.
+        Hud_ui.Set_forIngame();
         var label = Pool.Get("fx", name)!;
         WorldLabel.Show(label, Vector3.Zero, "1.0");
 

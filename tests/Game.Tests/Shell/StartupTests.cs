@@ -47,7 +47,7 @@ public class StartupTests
             "not built yet: News.Pre",
             "not built yet: Lobby.Pre",
             "not built yet: TouchSensor.Pre",
-            "not built yet: Hud.Pre",
+            "check : HUD init.",
             "not built yet: Units_upgrade.Pre",
             "not built yet: MyResearch.Pre",
             "not built yet: Shop.Pre",
