@@ -76,11 +76,50 @@ public sealed class GameHarness : IDisposable
         Assert.True(target.ActiveInHierarchy, $"'{path}' is not shown, so it cannot be clicked");
         var rect = target.RectTransform ?? throw new Xunit.Sdk.XunitException($"'{path}' is not on the canvas");
         var centre = rect.ScreenRect.Center;
-        World.Input.SetPointer(centre, held: false);
-        StepFrames(1);
-        World.Input.SetPointer(centre, held: true);
-        StepFrames(1);
-        World.Input.SetPointer(centre, held: false);
+        PointerMove(centre);
+        TapScreen(centre);
+    }
+
+    private bool pointerHeld;
+
+    /// <summary>Puts the pointer down at a screen point (pixels from the bottom left) and steps a frame.</summary>
+    public void PointerDown(Vector2 screen) => SetPointer(screen, held: true);
+
+    /// <summary>Moves the pointer, held or not as it is, and steps a frame.</summary>
+    public void PointerMove(Vector2 screen) => SetPointer(screen, pointerHeld);
+
+    public void PointerUp(Vector2 screen) => SetPointer(screen, held: false);
+
+    /// <summary>Pressed one frame, released the next.</summary>
+    public void TapScreen(Vector2 screen)
+    {
+        PointerDown(screen);
+        PointerUp(screen);
+    }
+
+    /// <summary>A tap on a point of the battlefield, seen through the main camera.</summary>
+    public void TapWorld(float x, float y) => TapScreen(ScreenOf(x, y));
+
+    /// <summary>Presses at <paramref name="from"/>, moves in a straight line over <paramref name="frames"/> frames, releases at <paramref name="to"/>.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        PointerDown(from);
+        for (var i = 1; i <= frames; i++) PointerMove(Vector2.Lerp(from, to, i / (float)frames));
+        PointerUp(to);
+    }
+
+    /// <summary>Where a point of the battlefield is on the screen now.</summary>
+    public Vector2 ScreenOf(float x, float y)
+    {
+        var camera = Camera.Main ?? throw new Xunit.Sdk.XunitException("the scene has no main camera");
+        var screen = camera.WorldToScreenPoint(new Vector3(x, y, 0f));
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    private void SetPointer(Vector2 screen, bool held)
+    {
+        pointerHeld = held;
+        World.Input.SetPointer(screen, held);
         StepFrames(1);
     }
 

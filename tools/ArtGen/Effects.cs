@@ -32,6 +32,18 @@ static class Effects
             c.Fill(cross.Grow(2), Drawing.Outline);
             c.Fill(cross, Danger);
         });
+        yield return Picture("fx/pointer_ripple", 128, 64, c => Ring(c, V(64, 32), V(60, 28), 2.5f, Drawing.Lighten(Team, 0.45f), softness: 2));
+        yield return Picture("fx/pointer_arrow", 48, 48, c =>
+        {
+            // A chevron that drops onto the spot, so the eye finds a walk order at once.
+            var g = new Drawing();
+            var arrow = Shape.Polygon(V(8, 12), V(18, 12), V(24, 22), V(30, 12), V(40, 12), V(24, 38)).Grow(1);
+            g.Add(arrow, Team);
+            g.Flat(Shape.Polygon(V(12, 14), V(17, 14), V(24, 25), V(24, 32)), Drawing.Lighten(Team, 0.35f));
+            g.Render(c, 1, Vector2.Zero);
+        });
+        yield return Picture("fx/pointer_x_ground", 96, 40, c =>
+            c.Cover(p => Danger.WithAlpha(0.5f * MathX.Falloff(((p - V(48, 20)) / V(48, 20)).Length(), 2.4f))));
         yield return Picture("fx/hold", 48, 48, Hold);
         yield return Picture("fx/dirt", 32, 32, c =>
         {

@@ -13,6 +13,9 @@ static class Panels
         var white = new Canvas(4, 4);
         white.Cover(_ => Rgba.White);
         yield return new Sprite("ui/white", white);
+        var box = new Canvas(64, 64);
+        box.Cover(_ => Rgba.White);
+        yield return new Sprite("ui/box64", box);
         yield return Panel();
         yield return PanelOutline();
         yield return Button("ui/button", 96, 96, 22, new Border(28, 28, 28, 28));

@@ -24,6 +24,9 @@ public static class BattleArt
     public const string BarFill = "fx/bar_fill";
     public const string Pointer = "fx/pointer";
     public const string PointerX = "fx/pointer_x";
+    public const string PointerRipple = "fx/pointer_ripple";
+    public const string PointerArrow = "fx/pointer_arrow";
+    public const string PointerXGround = "fx/pointer_x_ground";
     public const string Dirt = "fx/dirt";
     public const string Stone = "fx/stone";
     public const string Arrow = "fx/arrow";

@@ -1,8 +1,8 @@
 namespace Gloamfort.Game;
 
 /// <summary>
-/// The battle's pooled effects and labels. World effects (the spawn glow, blood, the tap
-/// pointers, the walk marker) are sprites on the battlefield; labels (damage numbers, speech,
+/// The battle's pooled effects and labels. World effects (the spawn glow, blood, the walk
+/// marker) are sprites on the battlefield; labels (damage numbers, speech,
 /// health and cooldown bars) are canvas pieces that a <see cref="WorldLabel"/> keeps over their
 /// battlefield point, because only the canvas draws text and filled bars.
 /// </summary>
@@ -14,14 +14,11 @@ public static class EffectTemplates
     /// <summary>Every path this builder registers.</summary>
     public static readonly IReadOnlyList<string> Paths =
     [
-        FxPrefix + "spawn", FxPrefix + "targetDummy", FxPrefix + "blood", FxPrefix + "mousePointer", FxPrefix + "mousePointer_x",
+        FxPrefix + "spawn", FxPrefix + "targetDummy", FxPrefix + "blood",
         FxPrefix + "tSpeech", FxPrefix + "tDamage", FxPrefix + "tDamageCritical", FxPrefix + "tDamageDefensed", FxPrefix + "tDamageDodge",
         UiPrefix + "progress_hp", UiPrefix + "progress_coolAttack",
         FxPrefix + "fog_virus",
     ];
-
-    // Taps show above the units; effects on the ground take the order of where they stand.
-    private const int OrderPointer = 300;
 
     private static readonly Vector3 One = Vector3.One;
 
@@ -34,8 +31,6 @@ public static class EffectTemplates
         templates.Register(FxPrefix + "spawn", Spawn);
         templates.Register(FxPrefix + "targetDummy", () => new GameObject("targetDummy"));
         templates.Register(FxPrefix + "blood", Blood);
-        templates.Register(FxPrefix + "mousePointer", () => Pointer("mousePointer", BattleArt.Pointer, new Vector2(0.6f, 0.3f)));
-        templates.Register(FxPrefix + "mousePointer_x", () => Pointer("mousePointer_x", BattleArt.PointerX, new Vector2(0.3f, 0.3f)));
         templates.Register(FxPrefix + "tSpeech", Speech);
         templates.Register(FxPrefix + "tDamage", () => Number("tDamage", 34, BattleArt.DamageText, pop: 1.25f, life: 0.9f));
         templates.Register(FxPrefix + "tDamageCritical", () => Number("tDamageCritical", 46, BattleArt.CriticalText, pop: 1.6f, life: 1.1f));
@@ -79,19 +74,6 @@ public static class EffectTemplates
             .Offset("fx", (0f, Vector3.Zero), (0.7f, new(0.08f, -0.12f, 0f)))
             .Alpha("fx/splat", (0f, 1f), (0.35f, 1f), (0.7f, 0f)));
         return blood;
-    }
-
-    /// <summary>The answer to a tap on the ground: a ring where units will walk, a cross where they cannot.</summary>
-    private static GameObject Pointer(string name, string sprite, Vector2 size)
-    {
-        var pointer = new GameObject(name);
-        pointer.AddComponent<SortingGroup>().SortingOrder = OrderPointer;
-        var fx = new GameObject("fx", pointer.Transform);
-        WorldSprites.Piece(fx.Transform, "sprite", sprite, Vector2.Zero, size, BattleArt.AsDrawn, 0);
-        pointer.AddComponent<Animator>().AddState(AnimationClip.Create("show", 0.5f)
-            .Scale("fx", (0f, new(0.4f, 0.4f, 1f)), (0.15f, new(1.1f, 1.1f, 1f)), (0.5f, One))
-            .Alpha("fx/sprite", (0f, 1f), (0.25f, 1f), (0.5f, 0f)));
-        return pointer;
     }
 
     /// <summary>A bubble over a unit's head; it pops up, stays a moment and fades.</summary>

@@ -24,6 +24,7 @@ public static class SceneBuilder
         MapTemplates.Register(world.Templates);
         UnitTemplates.Register(world.Templates);
         EffectTemplates.Register(world.Templates);
+        PointerEffects.Register(world.Templates);
         ProjectileTemplates.Register(world.Templates);
         PickupTemplates.Register(world.Templates);
     }

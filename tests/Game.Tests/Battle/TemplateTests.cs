@@ -75,7 +75,7 @@ public sealed class TemplateTests : IDisposable
     [Fact]
     public void Every_template_finds_the_art_it_draws()
     {
-        var paths = UnitPaths().Select(p => p.path).Concat(EffectTemplates.Paths);
+        var paths = UnitPaths().Select(p => p.path).Concat(EffectTemplates.Paths).Concat(PointerEffects.Paths);
         var missing = new List<string>();
         foreach (var path in paths)
         {
@@ -171,7 +171,7 @@ public sealed class TemplateTests : IDisposable
         Assert.NotNull(obj);
         Assert.Same(onCanvas ? v.trInstanceUI : v.trFxs, obj.Transform.Parent);
         Assert.Equal(onCanvas, obj.GetComponent<WorldLabel>() != null);
-        Assert.Contains(path, EffectTemplates.Paths);
+        Assert.Contains(path, EffectTemplates.Paths.Concat(PointerEffects.Paths));
     }
 
     [Theory]

@@ -46,7 +46,7 @@ public class StartupTests
             "not built yet: Quest.Pre",
             "not built yet: News.Pre",
             "not built yet: Lobby.Pre",
-            "not built yet: TouchSensor.Pre",
+            "check : TOUCH init.",
             "check : HUD init.",
             "not built yet: Units_upgrade.Pre",
             "not built yet: MyResearch.Pre",

@@ -136,7 +136,8 @@ public sealed class HudTests : IDisposable
 
         game.Click(Battle + "btn_sell");
 
-        Assert.Equal(anySelected, game.NotBuiltCalls().Contains("Dialog.Show_sellUnit"));
+        Assert.Equal(anySelected, states.isOpened("dialog"));
+        Assert.Equal(anySelected, game.Find("canvas/ui/dialog").ActiveSelf);
         Assert.Equal(anySelected ? ["sound/click"] : [], audio.Effects);
         Assert.Equal(!anySelected, states.isIngamePlay);
         Assert.Equal(anySelected, game.LogLines.All(l => !l.Contains("nothing to sell", StringComparison.Ordinal)));
@@ -179,8 +180,7 @@ public sealed class HudTests : IDisposable
 
         game.Click(Battle + button);
 
-        var opened = game.NotBuiltCalls().Where(c => c is "Units_produce.Show" or "Units_upgrade.Show").ToList();
-        Assert.Equal(opens == null ? [] : [opens], opened);
+        Assert.Equal(opens == null ? [] : [opens], OpenedWindows());
         Assert.Equal(["sound/click"], audio.Effects);
         if (!tutorialClear) Assert.Equal(overlayStays, game.Find("canvas/ui/tutorial").ActiveSelf);
     }
@@ -194,9 +194,18 @@ public sealed class HudTests : IDisposable
 
         game.Click(Battle + button);
 
-        var calls = game.NotBuiltCalls();
-        var shown = calls.FindIndex(c => c.EndsWith(".Show", StringComparison.Ordinal));
-        Assert.InRange(calls.IndexOf(close), 0, shown - 1);
+        Assert.Equal([button == "btn_produce" ? "Units_produce.Show" : "Units_upgrade.Show"], OpenedWindows());
+        // The upgrade window is still a stand-in: its close can only be seen as the call.
+        if (otherKey == Units_produce.Key) Assert.False(states.isOpened(otherKey));
+        else Assert.Contains(close, game.NotBuiltCalls());
+    }
+
+    /// <summary>The production window as it shows itself; the upgrade window, still to come, by its stand-in.</summary>
+    private List<string> OpenedWindows()
+    {
+        var opened = game.NotBuiltCalls().Where(c => c == "Units_upgrade.Show").ToList();
+        if (states.isOpened(Units_produce.Key)) opened.Insert(0, "Units_produce.Show");
+        return opened;
     }
 
     [Theory]
