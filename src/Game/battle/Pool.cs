@@ -13,9 +13,10 @@ public static class Pool
 
     private readonly record struct Parked(GameObject obj, long stamp);
 
-    // Parked objects by name, oldest first: the pools root fills up with every unit and projectile
-    // of a battle, so a request must not walk its children. An entry counts only while its object
-    // still sits parked under that name with the same stamp; anything else is an old entry.
+    // Parked objects by the template they were made from, oldest first: the pools root fills up
+    // with every unit and projectile of a battle, so a request must not walk its children. An
+    // entry counts only while its object still sits parked under its name with the same stamp;
+    // anything else is an old entry.
     private static Dictionary<string, Queue<Parked>> parked = new(StringComparer.Ordinal);
     private static Dictionary<GameObject, long> parkStamps = new();
     private static long nextStamp;
@@ -30,11 +31,13 @@ public static class Pool
     /// <summary>An object named <paramref name="sId"/>, inactive or active as it was; null (logged) when its template is missing.</summary>
     public static GameObject? Get(string type, string sId)
     {
-        var obj = TakeParked(sId);
+        var template = TemplatePath(type, sId);
+        var obj = TakeParked(template, sId);
         if (obj == null)
         {
-            obj = EngineObject.Instantiate("prefab/" + TemplatePath(type, sId));
+            obj = EngineObject.Instantiate("prefab/" + template);
             if (obj == null) return null;
+            obj.AddComponent<PoolOrigin>().template = template;
             obj.Transform.Position = Vector3.Zero;
             obj.Transform.EulerZ = 0f;
         }
@@ -65,7 +68,8 @@ public static class Pool
         if (alreadyParked && go.Name == nameBefore) return;
         var stamp = ++nextStamp;
         parkStamps[go] = stamp;
-        if (!parked.TryGetValue(go.Name, out var queue)) parked[go.Name] = queue = new Queue<Parked>();
+        var template = go.GetComponent<PoolOrigin>()?.template ?? go.Name;
+        if (!parked.TryGetValue(template, out var queue)) parked[template] = queue = new Queue<Parked>();
         queue.Enqueue(new Parked(go, stamp));
     }
 
@@ -106,9 +110,9 @@ public static class Pool
         _ => v.trInstanceUI,
     };
 
-    private static GameObject? TakeParked(string sId)
+    private static GameObject? TakeParked(string template, string sId)
     {
-        if (!parked.TryGetValue(sId, out var queue)) return null;
+        if (!parked.TryGetValue(template, out var queue)) return null;
         var pools = v.trPools;
         while (queue.TryDequeue(out var entry))
         {

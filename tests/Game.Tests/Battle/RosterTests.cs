@@ -387,6 +387,23 @@ public sealed class RosterTests : IDisposable
         Assert.NotSame(obj, Pool.Get("unit", tool.StrN(Archer)));
     }
 
+    [Theory]
+    [InlineData("enemy", 6)]   // the spitter and its gob of bile share the type id
+    [InlineData("unit", 501)]  // so do the slinger and its stone
+    public void A_parked_projectile_is_never_handed_out_as_its_thrower(string team, int type)
+    {
+        var projectile = Pool.Get("bullet", tool.StrN(type))!;
+        Assert.NotNull(projectile.GetComponent<PoolName>());
+        Pool.Keep(projectile);
+        Assert.Equal(tool.StrN(type), projectile.Name);
+
+        var thrower = Pool.Get(team, tool.StrN(type))!;
+
+        Assert.NotSame(projectile, thrower);
+        Assert.Null(thrower.GetComponent<PoolName>());
+        Assert.Same(projectile, Pool.Get("bullet", tool.StrN(type)));
+    }
+
     [Fact]
     public void An_effect_renamed_while_in_use_is_not_handed_out_again()
     {
