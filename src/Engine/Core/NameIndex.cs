@@ -19,7 +19,7 @@ internal sealed class NameIndex
     public void Remove(string key, GameObject go)
     {
         if (key.Length == 0 || !byName.TryGetValue(key, out var list)) return;
-        list.Remove(go);
+        list.RemoveReference(go);
         if (list.Count == 0) byName.Remove(key);
     }
 

@@ -13,6 +13,11 @@ public class Transform : Component
     private float localEulerZ;
     /// <summary>The physics sync round in which this branch was last queued for a grid refresh.</summary>
     internal int physicsRound;
+    /// <summary>
+    /// Colliders taking part in queries on this object and below it. A moving branch without any
+    /// (a unit's animated limbs, the labels) costs the physics grid nothing.
+    /// </summary>
+    internal int branchColliders;
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -85,8 +90,10 @@ public class Transform : Component
         var keepPosition = worldPositionStays && this is not RectTransform ? Position : default;
         var keepRotation = EulerZ;
         var keepScale = LossyScale;
-        if (parent != null) parent.children.Remove(this); else world.roots.Remove(this);
+        if (parent != null) parent.children.RemoveReference(this); else world.roots.RemoveReference(this);
+        CountColliders(parent, -branchColliders);
         parent = newParent;
+        CountColliders(parent, branchColliders);
         if (parent != null) parent.children.Add(this); else world.roots.Add(this);
         if (worldPositionStays && this is not RectTransform)
         {
@@ -107,12 +114,19 @@ public class Transform : Component
         static float Div(float want, float by, float fallback) => by == 0f ? fallback : want / by;
     }
 
+    /// <summary>Adds <paramref name="change"/> to the collider count of a transform and all above it.</summary>
+    internal static void CountColliders(Transform? from, int change)
+    {
+        if (change == 0) return;
+        for (var t = from; t != null; t = t.parent) t.branchColliders += change;
+    }
+
     public int GetSiblingIndex() => Siblings.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
         var list = Siblings;
-        list.Remove(this);
+        list.RemoveReference(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
@@ -125,13 +139,15 @@ public class Transform : Component
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        // Walked as slices of the path: parts set up their references this way every time they wake.
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
             if (part.Length == 0) continue;
             Transform? next = null;
             foreach (var child in current.children)
             {
-                if (child.GameObject.Name == part && !child.IsDestroyed) { next = child; break; }
+                if (part.SequenceEqual(child.GameObject.Name) && !child.IsDestroyed) { next = child; break; }
             }
             if (next == null) return null;
             current = next;

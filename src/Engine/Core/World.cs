@@ -33,7 +33,11 @@ public sealed class World
     private readonly List<Behaviour> deferredAwake = new();
     // Objects made while a construction scope is open, so that a failed template can be taken back.
     private readonly List<GameObject> built = new();
-    private bool anyDestroyedBehaviour;
+    // Destroyed behaviours stay in the frame lists (which pass them by) until they are an eighth of
+    // them: hits and effects end every frame, and compacting lists of thousands each time would cost
+    // more than the walks they save.
+    private int destroyedBehaviours;
+    private readonly Action processUiEvents;
 
     public GameTime Time { get; } = new();
     public Scheduler Scheduler { get; }
@@ -60,6 +64,7 @@ public sealed class World
         Templates = new Templates(this);
         Resources = new Resources(assetsRoot ?? System.IO.Path.Combine(AppContext.BaseDirectory, "assets"));
         EventSystem = new UiEventSystem(this);
+        processUiEvents = EventSystem.Process;
     }
 
     public IReadOnlyList<Transform> Roots => roots;
@@ -70,17 +75,22 @@ public sealed class World
         current = this;
         Time.Advance(seconds);
         Input.Latch();
-        Guard(null, "ui events", EventSystem.Process);
+        Guard(null, "ui events", processUiEvents);
 
+        // Parts of parked objects wait here for their first frame in play; the list is compacted in
+        // the same walk. A Start may add behaviours, which start in this frame too.
+        int waiting = 0;
         for (int i = 0; i < pendingStart.Count; i++)
         {
             var b = pendingStart[i];
-            if (b.started || b.IsDestroyed) continue;
-            if (!b.IsActiveAndEnabled) continue;
-            b.started = true;
-            Guard(b, "Start", b.Start);
+            if (!b.started && !b.IsDestroyed && b.IsActiveAndEnabled)
+            {
+                b.started = true;
+                Call(b, Phase.Start);
+            }
+            if (!b.started && !b.IsDestroyed) pendingStart[waiting++] = b;
         }
-        pendingStart.RemoveAll(b => b.started || b.IsDestroyed);
+        pendingStart.RemoveRange(waiting, pendingStart.Count - waiting);
 
         int count = updaters.Count;
         for (int i = 0; i < count; i++)
@@ -193,12 +203,12 @@ public sealed class World
         if (!b.awoken)
         {
             b.awoken = true;
-            Guard(b, "Awake", b.Awake);
+            Call(b, Phase.Awake);
         }
         if (b.Enabled && !b.enableSignalled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy)
         {
             b.enableSignalled = true;
-            Guard(b, "OnEnable", b.OnEnable);
+            Call(b, Phase.OnEnable);
         }
     }
 
@@ -212,7 +222,7 @@ public sealed class World
     {
         if (!b.enableSignalled) return;
         b.enableSignalled = false;
-        Guard(b, "OnDisable", b.OnDisable);
+        Call(b, Phase.OnDisable);
     }
 
     /// <summary>Recomputes the active-in-hierarchy flag below a transform and tells the components that changed.</summary>
@@ -229,7 +239,8 @@ public sealed class World
             go.activeInHierarchy = now;
             if (now != was)
             {
-                foreach (var c in go.components.ToArray())
+                using var components = new Snapshot<Component>(go.components);
+                foreach (var c in components.Items)
                 {
                     if (c is not Behaviour b || b.IsDestroyed) continue;
                     if (now)
@@ -244,7 +255,8 @@ public sealed class World
                     }
                 }
             }
-            foreach (var child in node.children.ToArray()) Refresh(child, now);
+            using var children = new Snapshot<Transform>(node.children);
+            foreach (var child in children.Items) Refresh(child, now);
         }
     }
 
@@ -284,22 +296,24 @@ public sealed class World
         }
         destroyNow.Clear();
 
-        if (anyDestroyedBehaviour)
+        if (destroyedBehaviours > 0 && destroyedBehaviours * 8 >= behaviours.Count)
         {
             behaviours.RemoveAll(b => b.IsDestroyed);
             updaters.RemoveAll(b => b.IsDestroyed);
             lateUpdaters.RemoveAll(b => b.IsDestroyed);
-            anyDestroyedBehaviour = false;
+            destroyedBehaviours = 0;
         }
     }
 
     private void DestroyObject(GameObject go)
     {
-        foreach (var child in go.Transform.children.ToArray()) DestroyObject(child.GameObject);
-        foreach (var c in go.components.ToArray())
-            if (c is Behaviour) DestroyComponent(c);
+        using (var children = new Snapshot<Transform>(go.Transform.children))
+            foreach (var child in children.Items) DestroyObject(child.GameObject);
+        using (var components = new Snapshot<Component>(go.components))
+            foreach (var c in components.Items)
+                if (c is Behaviour) DestroyComponent(c);
         var parent = go.Transform.Parent;
-        if (parent != null) parent.children.Remove(go.Transform); else roots.Remove(go.Transform);
+        if (parent != null) parent.children.RemoveReference(go.Transform); else roots.RemoveReference(go.Transform);
         Names.Remove(go.Name, go);
         Tags.Remove(go.Tag, go);
         go.Transform.IsDestroyed = true;
@@ -315,14 +329,14 @@ public sealed class World
             if (b.enableSignalled)
             {
                 b.enableSignalled = false;
-                Guard(b, "OnDisable", b.OnDisable);
+                Call(b, Phase.OnDisable);
             }
-            if (b.awoken) Guard(b, "OnDestroy", b.OnDestroy);
+            if (b.awoken) Call(b, Phase.OnDestroy);
             Scheduler.Forget(b);
-            anyDestroyedBehaviour = true;
+            destroyedBehaviours++;
         }
         c.IsDestroyed = true;
-        c.GameObject.components.Remove(c);
+        c.GameObject.components.RemoveReference(c);
     }
 
     private static (bool update, bool late) Overrides(Type type) => overrides.GetOrAdd(type, static t =>
@@ -342,6 +356,56 @@ public sealed class World
         catch (Exception e)
         {
             Log.Exception(e, $"{b.GameObject.Path} ({b.GetType().Name}.{(late ? "LateUpdate" : "Update")})");
+        }
+    }
+
+    /// <summary>
+    /// A copy of a list for callbacks that may change it while it is walked, in a rented array:
+    /// objects going in and out of play every frame would otherwise leave a new array each time.
+    /// </summary>
+    private readonly ref struct Snapshot<T> where T : class
+    {
+        private readonly T[] rented;
+        public readonly ReadOnlySpan<T> Items;
+
+        public Snapshot(List<T> list)
+        {
+            rented = list.Count == 0 ? [] : System.Buffers.ArrayPool<T>.Shared.Rent(list.Count);
+            list.CopyTo(rented);
+            Items = new ReadOnlySpan<T>(rented, 0, list.Count);
+        }
+
+        // Cleared so that the pool holds no object past its life.
+        public void Dispose()
+        {
+            if (rented.Length == 0) return;
+            Array.Clear(rented, 0, Items.Length);
+            System.Buffers.ArrayPool<T>.Shared.Return(rented);
+        }
+    }
+
+    private enum Phase { Awake, OnEnable, Start, OnDisable, OnDestroy }
+
+    /// <summary>
+    /// A lifecycle call, guarded like <see cref="Guard"/> but without a delegate: pooled objects
+    /// going in and out of play make hundreds of these a frame.
+    /// </summary>
+    private static void Call(Behaviour b, Phase phase)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case Phase.Awake: b.Awake(); break;
+                case Phase.OnEnable: b.OnEnable(); break;
+                case Phase.Start: b.Start(); break;
+                case Phase.OnDisable: b.OnDisable(); break;
+                case Phase.OnDestroy: b.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{b.GameObject.Path} ({b.GetType().Name}.{phase})");
         }
     }
 

@@ -69,6 +69,13 @@ public abstract class Collider2D : Behaviour
         }
     }
 
+    /// <summary>
+    /// The shape's centre as the grid measured it. Every query brings the grid up to date before it
+    /// reads it, so inside a query (a nearest visitor's <see cref="INearestVisitor.Offer"/>) it is
+    /// where the object stands, without walking up the object's parents again.
+    /// </summary>
+    public Vector2 GridCenter => shape.Center;
+
     /// <summary>The shape where the object stands now.</summary>
     internal abstract ColliderShape Measure();
 

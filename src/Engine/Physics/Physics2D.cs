@@ -23,6 +23,11 @@ public static class Physics2D
         where TVisitor : struct, INearestVisitor =>
         World.Current.Physics.VisitNearest(center, maxDistance, layer, ref visitor);
 
+    /// <summary>The same, reading only the cells that touch <paramref name="area"/>, for a visitor that refuses anything outside it.</summary>
+    public static void VisitNearest<TVisitor>(Vector2 center, float maxDistance, int layer, Rect area, ref TVisitor visitor)
+        where TVisitor : struct, INearestVisitor =>
+        World.Current.Physics.VisitNearest(center, maxDistance, layer, area, ref visitor);
+
     /// <summary>The circle's hits in no particular order, for a caller that picks one of them itself.</summary>
     public static int OverlapCircleUnordered(Vector2 center, float radius, List<Collider2D> results) =>
         World.Current.Physics.OverlapCircleUnordered(center, radius, results);

@@ -15,7 +15,8 @@ namespace Gloamfort.Engine;
 /// same frame, between two queries, with no step in between.
 /// </para>
 /// <para>
-/// Cost: a move is a flag test on the transform and, once between two queries, a list append.
+/// Cost: a move is a flag test on the transform and, for a branch that holds colliders, once
+/// between two queries, a list append; branches without colliders are never walked.
 /// A query walks the branches moved since the previous query (each collider measured at most once),
 /// then reads the cells its box covers and the colliders in them, then sorts the hits; it never
 /// walks the scene tree. When the box would cover more cells than there are colliders it tests
@@ -125,6 +126,24 @@ public sealed class Physics2DWorld
     /// <paramref name="maxDistance"/>. In a crowd the nearest is found in the first few cells.
     /// </summary>
     public void VisitNearest<TVisitor>(Vector2 center, float maxDistance, int layer, ref TVisitor visitor)
+        where TVisitor : struct, INearestVisitor =>
+        Visit(center, maxDistance, layer, Unbounded, ref visitor);
+
+    /// <summary>
+    /// The same search for a visitor that refuses everything outside <paramref name="area"/>: only
+    /// the cells that touch it are read, so a search that finds nothing it wants ends at the edge of
+    /// the area instead of walking rings of empty ground out to <paramref name="maxDistance"/>.
+    /// </summary>
+    public void VisitNearest<TVisitor>(Vector2 center, float maxDistance, int layer, Rect area, ref TVisitor visitor)
+        where TVisitor : struct, INearestVisitor =>
+        Visit(center, maxDistance, layer, CellRange.Of(area.Min, area.Max, CellSize), ref visitor);
+
+    // Wide enough for any place a cell can have, narrow enough that distances to it fit in an int.
+    private float EdgeSlack => CellSize * 1e-3f;
+
+    private static readonly CellRange Unbounded = new(int.MinValue / 4, int.MinValue / 4, int.MaxValue / 4, int.MaxValue / 4);
+
+    private void Visit<TVisitor>(Vector2 center, float maxDistance, int layer, CellRange area, ref TVisitor visitor)
         where TVisitor : struct, INearestVisitor
     {
         if (!float.IsFinite(center.X) || !float.IsFinite(center.Y) || !(maxDistance >= 0f)) return;
@@ -136,26 +155,48 @@ public sealed class Physics2DWorld
             c.queryStamp = stamp;
             best = visitor.Offer(c);
         }
+        if (area.IsEmpty) return;
         var home = CellRange.Of(center, center, CellSize);
-        var rings = (int)MathF.Ceiling(Math.Min(maxDistance, 1e6f) / CellSize) + 1;
+        int hx = home.MinX, hy = home.MinY;
+        // Past this ring every cell lies outside the area.
+        var reach = Math.Max(Math.Max(hx - area.MinX, area.MaxX - hx), Math.Max(hy - area.MinY, area.MaxY - hy));
+        var rings = (int)Math.Min(MathF.Ceiling(Math.Min(maxDistance, 1e6f) / CellSize) + 1, reach);
         for (int ring = 0; ring <= rings; ring++)
         {
             // Every point of ring k is at least (k - 1) cells away from the centre.
             if ((ring - 1) * CellSize > Math.Min(best, maxDistance)) break;
-            for (int y = home.MinY - ring; y <= home.MinY + ring; y++)
+            int minX = hx - ring, maxX = hx + ring;
+            var top = Math.Min(hy + ring, area.MaxY);
+            for (int y = Math.Max(hy - ring, area.MinY); y <= top; y++)
             {
-                var edgeRow = y == home.MinY - ring || y == home.MinY + ring;
-                var step = edgeRow ? 1 : 2 * ring;
-                for (int x = home.MinX - ring; x <= home.MinX + ring; x += Math.Max(1, step))
+                if (y == hy - ring || y == hy + ring)
                 {
-                    if (!cells.TryGetValue(LayerKey(x, y, layer), out var cell)) continue;
-                    foreach (var c in cell)
-                    {
-                        if (c.queryStamp == stamp) continue;
-                        c.queryStamp = stamp;
-                        best = visitor.Offer(c);
-                    }
+                    var right = Math.Min(maxX, area.MaxX);
+                    for (int x = Math.Max(minX, area.MinX); x <= right; x++) VisitCell(x, y, ref visitor);
                 }
+                else
+                {
+                    if (minX >= area.MinX) VisitCell(minX, y, ref visitor);
+                    if (maxX <= area.MaxX) VisitCell(maxX, y, ref visitor);
+                }
+            }
+        }
+
+        void VisitCell(int x, int y, ref TVisitor visitor)
+        {
+            // In a crowd a cell holds dozens of colliders: one that cannot hold anything closer than
+            // the best so far is not read at all. The cell is widened a little so that rounding in
+            // the distance never leaves out a collider that stands on its edge.
+            var cellMin = new Vector2(x, y) * CellSize - new Vector2(EdgeSlack);
+            var cellMax = new Vector2(x + 1, y + 1) * CellSize + new Vector2(EdgeSlack);
+            var gap = Vector2.Max(Vector2.Max(cellMin - center, center - cellMax), Vector2.Zero);
+            if (gap.Length() > Math.Min(best, maxDistance)) return;
+            if (!cells.TryGetValue(LayerKey(x, y, layer), out var cell)) return;
+            foreach (var c in cell)
+            {
+                if (c.queryStamp == stamp) continue;
+                c.queryStamp = stamp;
+                best = visitor.Offer(c);
             }
         }
     }
@@ -165,6 +206,7 @@ public sealed class Physics2DWorld
         c.registry = this;
         c.registryIndex = registered.Count;
         registered.Add(c);
+        Transform.CountColliders(c.Transform, 1);
         QueueRefresh(c);
     }
 
@@ -175,6 +217,7 @@ public sealed class Physics2DWorld
         registered[c.registryIndex] = last;
         last.registryIndex = c.registryIndex;
         registered.RemoveAt(registered.Count - 1);
+        Transform.CountColliders(c.Transform, -1);
         c.registry = null;
     }
 
@@ -199,7 +242,7 @@ public sealed class Physics2DWorld
 
     internal void OnPlacementChanged(Transform t)
     {
-        if (t.physicsRound == round || registered.Count == 0 || t is RectTransform) return;
+        if (t.physicsRound == round || t.branchColliders == 0 || t is RectTransform) return;
         t.physicsRound = round;
         movedBranches.Add(t);
     }
@@ -222,6 +265,7 @@ public sealed class Physics2DWorld
 
     private void RefreshBranch(Transform t)
     {
+        if (t.branchColliders == 0) return;
         var components = t.GameObject.components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Collider2D c && c.registry == this) Refresh(c);

@@ -31,6 +31,8 @@ public sealed class Unit : Component
     internal long rosterSerial;
     internal CircleCollider2D? rosterMark;
     private bool isKept;
+    private string objectName = "";
+    private (int uniqueId, int teamId, int unitId) objectNameIds = (-1, -1, -1);
 
     public int uniqueId => var.uniqueId;
     public int teamId => var.teamId;
@@ -83,7 +85,9 @@ public sealed class Unit : Component
         var.Init(uniqueId, teamId, unitId);
         Units_roster.SetTeam(this, teamId);
 
-        GameObject.Name = ObjectName(uniqueId, teamId, unitId);
+        objectName = ObjectName(uniqueId, teamId, unitId);
+        objectNameIds = (uniqueId, teamId, unitId);
+        GameObject.Name = objectName;
 
         isAI = teamId != 0;
         var sprite = Transform.Find("sprite");
@@ -112,8 +116,14 @@ public sealed class Unit : Component
     }
 
     /// <summary>The name a unit's object carries while in play, by which hits find their attacker again.</summary>
-    public static string ObjectName(int uniqueId, int teamId, int unitId) =>
-        check.isBase(unitId) ? "home" : "unit_" + tool.StrN(uniqueId) + "_" + tool.StrN(teamId) + "_" + tool.StrN(unitId);
+    public static string ObjectName(int uniqueId, int teamId, int unitId)
+    {
+        if (check.isBase(unitId)) return "home";
+        // Every hit asks for its attacker's name: the registered unit made it once already.
+        if (Units.pool_obj.TryGetValue(uniqueId, out var obj) && obj.GetComponent<Unit>() is { } known
+            && known.objectName.Length > 0 && known.objectNameIds == (uniqueId, teamId, unitId)) return known.objectName;
+        return "unit_" + tool.StrN(uniqueId) + "_" + tool.StrN(teamId) + "_" + tool.StrN(unitId);
+    }
 
     public void MakeTargetDummy(float x, float y)
     {

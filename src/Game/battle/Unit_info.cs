@@ -24,6 +24,8 @@ public sealed class Unit_info : Behaviour
     public GameObject? objSelector;
 
     private Transform? trSelector;
+    private GameObject? coolBarFollowing;
+    private Transform? coolBarAnchor;
     private Transform? trHold;
 
     // The marks can be asked for before the first frame of the unit, so the unit is found on demand.
@@ -109,7 +111,15 @@ public sealed class Unit_info : Behaviour
     {
         if (objProgress_coolAttack == null) TakeCoolBar();
         if (objProgress_coolAttack == null) return;
-        if (trPos_progressCoolAttack != null) objProgress_coolAttack.GetComponent<WorldLabel>()?.Follow(trPos_progressCoolAttack);
+        // Asked for every frame while the attack charges: a bar already showing over its spot keeps
+        // following it through its own label, which places it after every move of the frame.
+        if (objProgress_coolAttack == coolBarFollowing && trPos_progressCoolAttack == coolBarAnchor && objProgress_coolAttack.ActiveSelf) return;
+        if (trPos_progressCoolAttack != null)
+        {
+            objProgress_coolAttack.GetComponent<WorldLabel>()?.Follow(trPos_progressCoolAttack);
+            coolBarFollowing = objProgress_coolAttack;
+            coolBarAnchor = trPos_progressCoolAttack;
+        }
         if (!objProgress_coolAttack.ActiveSelf) objProgress_coolAttack.SetActive(true);
     }
 

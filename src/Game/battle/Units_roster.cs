@@ -68,7 +68,7 @@ public static class Units_roster
         byMark.Remove(unit.rosterMark);
         EngineObject.Destroy(unit.rosterMark);
         unit.rosterMark = null;
-        order.Remove(unit);
+        order.RemoveReference(unit);
     }
 
     /// <summary>Every active unit under the units layer, in scene order.</summary>
@@ -127,7 +127,7 @@ public static class Units_roster
         var from = unit.pos;
         if (!(sight > 0f) || !float.IsFinite(sight) || !float.IsFinite(from.X) || !float.IsFinite(from.Y)) return null;
         var search = new NearestOfTeam(from, sight, fieldHalfExtent, v.trUnits);
-        Physics2D.VisitNearest(from, sight, EnemyLayer, ref search);
+        Physics2D.VisitNearest(from, sight, EnemyLayer, Field(fieldHalfExtent), ref search);
         return search.best;
     }
 
@@ -141,23 +141,28 @@ public static class Units_roster
         var from = unit.pos;
         if (!float.IsFinite(from.X) || !float.IsFinite(from.Y)) return null;
         var search = new NearestOfTeam(from, float.PositiveInfinity, fieldHalfExtent, v.trUnits, team: 0);
-        Physics2D.VisitNearest(from, 2f * (fieldHalfExtent.X + fieldHalfExtent.Y) + Vector2.Distance(from, Vector2.Zero), AllyLayer, ref search);
+        Physics2D.VisitNearest(from, 2f * (fieldHalfExtent.X + fieldHalfExtent.Y) + Vector2.Distance(from, Vector2.Zero), AllyLayer, Field(fieldHalfExtent), ref search);
         return search.best;
     }
+
+    // The searches take nobody outside the field, so the grid is read no further than its edge.
+    private static Rect Field(Vector2 halfExtent) => Rect.FromMinMax(-halfExtent, halfExtent);
 
     private struct NearestOfTeam(Vector2 from, float sight, Vector2 field, Transform layer, int team = 1) : INearestVisitor
     {
         public Unit? best;
         private float bestDistance = float.PositiveInfinity;
 
+        // A crowd offers hundreds of marks a search: the place tests come first, from the mark (which
+        // stands on the unit's pivot), and only a mark that could win is looked up.
         public float Offer(Collider2D collider)
         {
-            if (!byMark.TryGetValue(collider, out var candidate)) return bestDistance;
-            if (!InPlay(candidate, layer) || candidate.teamId != team) return bestDistance;
-            var at = candidate.pos;
+            var at = collider.GridCenter;
             if (!(MathF.Abs(at.X) < field.X && MathF.Abs(at.Y) < field.Y)) return bestDistance;
             var distance = Vector2.Distance(at, from);
-            if (!(distance < sight)) return bestDistance;
+            if (!(distance < sight) || distance > bestDistance) return bestDistance;
+            if (!byMark.TryGetValue(collider, out var candidate)) return bestDistance;
+            if (!InPlay(candidate, layer) || candidate.teamId != team) return bestDistance;
             if (distance < bestDistance || (distance == bestDistance && candidate.rosterSerial < best!.rosterSerial))
             {
                 best = candidate;

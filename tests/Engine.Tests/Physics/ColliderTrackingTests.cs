@@ -77,6 +77,34 @@ public sealed class ColliderTrackingTests
     }
 
     [Fact]
+    public void A_collider_carried_into_another_branch_follows_the_parents_above_it_there()
+    {
+        var oldSquad = new GameObject("old");
+        var army = new GameObject("army");
+        var squad = new GameObject("squad", army.Transform);
+        var holder = new GameObject("holder", oldSquad.Transform);
+        var unit = Circle("col_unit", new Vector2(0f, 0f), holder.Transform);
+        Assert.Equal([unit], At(0f, 0f));
+
+        holder.Transform.SetParent(squad.Transform, worldPositionStays: false);
+        Assert.Equal([unit], At(0f, 0f));
+        army.Transform.Position = new Vector3(4f, 0f, 0f);
+        Assert.Equal([unit], At(4f, 0f));
+
+        // Switched off and on again, it still counts once in the branch it now belongs to.
+        unit.Enabled = false;
+        unit.Enabled = true;
+        unit.GameObject.SetActive(false);
+        unit.GameObject.SetActive(true);
+        army.Transform.Position = new Vector3(-3f, 2f, 0f);
+        Assert.Equal([unit], At(-3f, 2f));
+
+        oldSquad.Transform.Position = new Vector3(9f, 9f, 0f);
+        Assert.Empty(At(9f, 9f));
+        Assert.Equal([unit], At(-3f, 2f));
+    }
+
+    [Fact]
     public void Disabled_colliders_and_inactive_objects_are_not_hit_and_come_back_where_they_now_stand()
     {
         var parent = new GameObject("unit_ally_1_2");

@@ -23,6 +23,58 @@ public sealed class NearestSearchTests
         }
     }
 
+    /// <summary>Refuses anything outside a box, as a search confined to the battlefield does.</summary>
+    private struct KeepNearestInside(Vector2 from, float within, Vector2 half) : INearestVisitor
+    {
+        public float bestDistance = float.PositiveInfinity;
+
+        public float Offer(Collider2D c)
+        {
+            var at = c.GridCenter;
+            if (!(MathF.Abs(at.X) < half.X && MathF.Abs(at.Y) < half.Y)) return bestDistance;
+            bestDistance = MathF.Min(bestDistance, Vector2.Distance(at, from) is var d && d < within ? d : float.PositiveInfinity);
+            return bestDistance;
+        }
+    }
+
+    [Theory]
+    [InlineData(0.3f, 6f, 9f, 5.5f)]
+    [InlineData(3f, 40f, 2.5f, 1.25f)]
+    [InlineData(12f, 40f, 9f, 5.5f)]
+    [InlineData(12f, 3f, 0.4f, 0.4f)]
+    public void A_search_kept_inside_an_area_finds_what_a_scan_of_the_area_finds(float spread, float within, float halfX, float halfY)
+    {
+        _ = new World(seed: 5);
+        var random = new System.Random(17);
+        var half = new Vector2(halfX, halfY);
+        var all = new List<Vector2>();
+        for (int i = 0; i < 600; i++)
+        {
+            var go = new GameObject($"u{i}");
+            var at = new Vector2((float)(random.NextDouble() * 2 - 1) * spread, (float)(random.NextDouble() * 2 - 1) * spread * 0.6f);
+            go.Transform.Position = new Vector3(at, 0f);
+            go.AddComponent<CircleCollider2D>().Radius = 0f;
+            all.Add(at);
+        }
+        World.Current.Step(1f / 60f);
+
+        for (int q = 0; q < 300; q++)
+        {
+            // Centres inside and well outside the area.
+            var from = new Vector2((float)(random.NextDouble() * 2 - 1) * 14f, (float)(random.NextDouble() * 2 - 1) * 9f);
+            var search = new KeepNearestInside(from, within, half);
+            Physics2D.VisitNearest(from, within, 0, Rect.FromMinMax(-half, half), ref search);
+
+            var scanDistance = float.PositiveInfinity;
+            foreach (var at in all)
+            {
+                var d = Vector2.Distance(at, from);
+                if (MathF.Abs(at.X) < half.X && MathF.Abs(at.Y) < half.Y && d < within && d < scanDistance) scanDistance = d;
+            }
+            Assert.Equal(scanDistance, search.bestDistance);
+        }
+    }
+
     [Theory]
     [InlineData(0.3f, 6f)]
     [InlineData(3f, 6f)]

@@ -90,6 +90,24 @@ public sealed class RosterTests : IDisposable
     }
 
     [Fact]
+    public void The_name_for_a_units_ids_is_its_own_only_while_those_ids_are_its_own()
+    {
+        var ally = Ally();
+        var id = ally.uniqueId;
+        Assert.Equal($"unit_{id}_0_499", Unit.ObjectName(id, 0, 499));
+        Assert.Same(ally.GameObject.Name, Unit.ObjectName(id, 0, 499));
+        Assert.Equal($"unit_{id}_1_499", Unit.ObjectName(id, 1, 499));
+        Assert.Equal($"unit_{id}_0_500", Unit.ObjectName(id, 0, 500));
+
+        ally.Init(id, 0, 500);
+
+        Assert.Equal($"unit_{id}_0_500", ally.GameObject.Name);
+        Assert.Equal($"unit_{id}_0_500", Unit.ObjectName(id, 0, 500));
+        Assert.Equal($"unit_{id}_0_499", Unit.ObjectName(id, 0, 499));
+        Assert.Equal("home", Unit.ObjectName(id, 0, 1000));
+    }
+
+    [Fact]
     public void An_ally_appears_at_a_home_point_with_a_spawn_glow_and_its_own_marker()
     {
         var ally = Ally();
