@@ -1,0 +1,160 @@
+using Gloamfort.Engine;
+using System.Numerics;
+
+namespace Gloamfort.Game.Tests.TestSupport;
+
+/// <summary>What one battle of the auto-player came to.</summary>
+public sealed record BattleOutcome(int MapId, string Result, int WaveReached, int Kills, float Seconds, int Produced);
+
+/// <summary>
+/// Plays a battle the way a player would, through the same clicks and taps a player makes: it
+/// buys what it can afford, sends the healthy units at the zombie nearest the base, and brings
+/// the wounded home until they have healed. It reads the field as a player sees it (positions,
+/// health bars, the coin and population counters) and never calls into the battle directly.
+/// </summary>
+public sealed class AutoPlayer(GameHarness game)
+{
+    private const string Hud = "canvas/ui/window/hud/battle/";
+    private const string ProduceLayout = "canvas/ui/window/produce/layout/";
+    private const string Entries = ProduceLayout + "scrollView/viewport/content/";
+
+    /// <summary>Below this share of its health a unit walks home; above the second it rejoins the fight.</summary>
+    private const float WoundedBelow = 0.35f;
+    private const float HealedAbove = 0.8f;
+
+    /// <summary>How often the player looks at the field and acts, in seconds of game time.</summary>
+    private const float Glance = 0.5f;
+    private const float OrderEvery = 3f;
+
+    private readonly HashSet<int> resting = new();
+    private int orderedTarget = Unit.NoTarget;
+    private float nextOrderAt;
+    private int produced;
+
+    public BattleOutcome Play(int mapId, float maxSeconds)
+    {
+        userData.selectedMapId = mapId;
+        Ingame.Continue();
+        // The fade over the opening takes the pointer until it is gone, as it does for a player.
+        game.Step(Black.HideAfter + 0.1f);
+
+        var seconds = 0f;
+        while (states.stateScene == "battle" && seconds < maxSeconds)
+        {
+            if (states.isIngamePlay)
+            {
+                Produce();
+                SendWoundedHome(seconds);
+                Attack(seconds);
+            }
+            game.Step(Glance);
+            seconds += Glance;
+        }
+        // A base that falls fails the stage a moment later.
+        game.Step(3f);
+        return new BattleOutcome(mapId, Result.resultType, Result.maxWave, Result.killCount, seconds, produced);
+    }
+
+    private static IEnumerable<Unit> Fighters => Units.pool_ally.Values.Where(u => u.isLife && !check.isBase(u.unitId));
+
+    private static IEnumerable<Unit> Zombies => Units.pool_enemy.Values.Where(u => u.isLife);
+
+    /// <summary>The dearest unit the counters say can be bought now, or none.</summary>
+    private static int Affordable() =>
+        userData.myUnitIds
+            .Where(id => json_unit.price(id) <= StageManager.coin
+                         && StageManager.population + json_unit.population(id) <= StageManager.population_max)
+            .OrderByDescending(json_unit.price)
+            .DefaultIfEmpty(-1)
+            .First();
+
+    private void Produce()
+    {
+        var id = Affordable();
+        if (id < 0) return;
+
+        game.Click(Hud + "btn_produce");
+        game.Step(0.3f);
+        for (var bought = 0; id >= 0 && bought < 10; bought++)
+        {
+            var coin = StageManager.coin;
+            var entry = Entries + tool.StrN(id);
+            if (!game.Find(entry).ActiveInHierarchy) break;
+            game.Click(entry);
+            if (StageManager.coin == coin) break;
+            produced++;
+            id = Affordable();
+        }
+        game.Click(ProduceLayout + "btn_close");
+        game.Step(0.25f);
+    }
+
+    private void SendWoundedHome(float now)
+    {
+        resting.RemoveWhere(id => !Units.pool_ally.TryGetValue(id, out var u) || !u.isLife || u.var.hp >= HealedAbove * u.var.hp_max);
+        var wounded = Fighters.Where(u => !resting.Contains(u.uniqueId) && u.var.hp < WoundedBelow * u.var.hp_max).ToList();
+        if (wounded.Count == 0) return;
+
+        ClearSelection();
+        foreach (var unit in wounded) TapUnit(unit);
+        if (Units.selectedUnits.Count == 0) return;
+        game.Click(Hud + "btn_backHome");
+        foreach (var id in Units.selectedUnits) resting.Add(id);
+        ClearSelection();
+        // The healthy ones must be told again: some of them may have been picked up by a crowded tap.
+        nextOrderAt = now;
+    }
+
+    private void Attack(float now)
+    {
+        var target = Zombies.OrderBy(z => z.pos.LengthSquared()).FirstOrDefault(z => Tappable(TouchPoint(z)));
+        if (target == null) return;
+        if (now < nextOrderAt && target.uniqueId == orderedTarget) return;
+
+        var fighters = Fighters.Where(u => !resting.Contains(u.uniqueId)).ToList();
+        if (fighters.Count == 0) return;
+
+        ClearSelection();
+        if (fighters.Count == Units.pool_ally.Count) game.Click(Hud + "btn_selectAll");
+        else foreach (var unit in fighters) TapUnit(unit);
+        if (Units.selectedUnits.Count == 0) return;
+
+        var at = TouchPoint(target);
+        if (!Tappable(at)) return;
+        game.TapWorld(at.X, at.Y);
+        ClearSelection();
+        orderedTarget = target.uniqueId;
+        nextOrderAt = now + OrderEvery;
+    }
+
+    /// <summary>Select all toggles: pressed once it selects everyone, pressed on a full selection it clears it.</summary>
+    private void ClearSelection()
+    {
+        for (var i = 0; i < 2 && Units.selectedUnits.Count > 0; i++) game.Click(Hud + "btn_selectAll");
+    }
+
+    private void TapUnit(Unit unit)
+    {
+        var at = TouchPoint(unit);
+        if (Tappable(at)) game.TapWorld(at.X, at.Y);
+    }
+
+    private static Vector2 TouchPoint(Unit unit)
+    {
+        var box = unit.Transform.Find("col_touch")?.GameObject.GetComponent<BoxCollider2D>();
+        return box != null ? box.Bounds.Center : unit.pos;
+    }
+
+    /// <summary>On the screen, between the HUD's bars and not under a button or a window.</summary>
+    private bool Tappable(Vector2 world)
+    {
+        var screen = game.ScreenOf(world.X, world.Y);
+        var size = game.World.Screen;
+        if (screen.X < 8 || screen.X > size.Width - 8) return false;
+        var viewportY = screen.Y / size.Height;
+        if (viewportY <= MarkerY(TouchSensor.LowerMarker) + 0.01f || viewportY >= MarkerY(TouchSensor.UpperMarker) - 0.01f) return false;
+        return game.World.EventSystem.Raycast(screen) == null;
+    }
+
+    private float MarkerY(string path) => game.Find("canvas/ui/" + path).RectTransform!.ScreenRect.Center.Y / game.World.Screen.Height;
+}
