@@ -37,7 +37,7 @@ public static class DialogPanel
     private static void BuildDialog(Transform ui)
     {
         var dialog = Ui.Node(Dialog.Key, ui);
-        Ui.Picture("dim", dialog.Transform, "ui/white", Palette.Ink).RaycastTarget = true;
+        Ui.Picture("dim", dialog.Transform, "ui/white", Palette.Ink.WithAlpha(0.6f)).RaycastTarget = true;
 
         var layout = Ui.Panel("layout", dialog.Transform, Palette.NightGlass);
         layout.RaycastTarget = true;

@@ -336,6 +336,8 @@ public static class Dialog
         }
         foreach (var unit in sold) unit.Keep();
         Units.selectedUnits.Clear();
+        // Each unit leaving play refreshed the command buttons while the others were still selected.
+        Hud.Set_controller();
         Press_cancel_sellUnit();
     }
 

@@ -109,6 +109,9 @@ public sealed class DialogTests : IDisposable
         Assert.All(drops, d => Assert.Equal(("coin", 2, "fx_resource"), (d.type, d.rewardValue, d.GameObject.Name)));
         Assert.Equal(20 - 3 * room, StageManager.population);
         Assert.Empty(Units.selectedUnits);
+        // With nobody left selected the unit commands look idle again.
+        Assert.All(new[] { "btn_sell", "btn_backHome", "btn_holdAll" },
+            b => Assert.Equal(v.color_whiteTrans, game.Find("canvas/ui/window/hud/battle/" + b + "/icon").GetComponent<Image>()!.Color));
         Assert.All(units, u => Assert.False(Units.pool_ally.ContainsKey(u.uniqueId)));
         Assert.True(states.isIngamePlay);
         Assert.False(Shown(Panel));
