@@ -49,6 +49,11 @@ public static class SceneBuilder
         canvasObject.AddComponent<CanvasFitter>();
 
         var ui = Ui.Node("ui", canvasObject.Transform);
+        // The battle's own layer (health bars, labels, the hit flash) lies under every window and
+        // the HUD's bars, so a window that opens over the field is never crossed by a bar.
+        var hud = Ui.Node("hud_ingame", ui.Transform);
+        Ui.Node("instanceUI", hud.Transform);
+        HudWindow.BuildIngameLayer(hud.Transform);
         var windows = Ui.Node("window", ui.Transform);
         HudWindow.Build(windows.Transform);
         TitleWindow.Build(windows.Transform);
@@ -57,9 +62,6 @@ public static class SceneBuilder
         ProduceWindow.Build(windows.Transform);
         // Flying icons and lifted panels go here, above every window.
         Ui.Node("layer_fx", windows.Transform);
-        var hud = Ui.Node("hud_ingame", ui.Transform);
-        Ui.Node("instanceUI", hud.Transform);
-        HudWindow.BuildIngameLayer(hud.Transform);
         DialogPanel.BuildToolTip(ui.Transform);
         CheatPanel.BuildHud(ui.Transform);
         DialogPanel.Build(ui.Transform);

@@ -211,8 +211,9 @@ public static class UnitTemplates
             var die = AnimationClip.Create("die", 1f)
                 .Offset(Root, (0f, P(0f, 0f)), (0.12f, P(-0.05f, 0.08f)), (0.4f, P(-0.18f, -0.02f)))
                 .Scale(Root, (0f, S(1f, 1f)), (0.12f, S(0.95f, 1.06f)), (0.4f, S(1.3f, 0.3f)), (1f, S(1.35f, 0.25f)))
-                .Alpha(Body, (0f, 1f), (0.4f, 1f), (1f, 0f))
-                .Alpha("sprite/shadow", (0f, BattleArt.AsDrawn.A), (1f, 0f))
+                // The fallen body stays in sight, fading a little, until it rises from the fog.
+                .Alpha(Body, (0f, 1f), (0.4f, 1f), (1f, 0.7f))
+                .Alpha("sprite/shadow", (0f, BattleArt.AsDrawn.A), (1f, 0.4f * BattleArt.AsDrawn.A))
                 .Alpha("sprite/shadow_team", (0f, BattleArt.TeamAlpha), (0.3f, 0f));
             return [idle, run, hit, attack, die];
         }

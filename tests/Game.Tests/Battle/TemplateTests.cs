@@ -123,7 +123,7 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
-    public void A_run_bobs_the_body_and_a_death_fades_it()
+    public void A_run_bobs_the_body_and_a_death_lays_it_down_still_in_sight()
     {
         var unit = Make(UnitTemplates.EnemyPrefix + "3");
         var animator = unit.GetComponent<Animator>()!;
@@ -140,7 +140,9 @@ public sealed class TemplateTests : IDisposable
 
         animator.Play("die");
         game.Step(1.1f);
-        Assert.Equal(0f, body.GameObject.GetComponent<SpriteRenderer>()!.Color.A, 3);
+        // Flattened and faded, but a player still sees where the fallen will rise.
+        Assert.InRange(body.GameObject.GetComponent<SpriteRenderer>()!.Color.A, 0.5f, 0.9f);
+        Assert.True(unit.Transform.Find("sprite/root")!.LocalScale.Y < 0.5f, "the body does not lie down");
     }
 
     public static TheoryData<string, bool> Effects => new()

@@ -75,6 +75,16 @@ public class ScenePathTests
     }
 
     [Fact]
+    public void Bars_and_labels_over_the_field_draw_under_every_window_and_the_feedback_above_them()
+    {
+        using var game = new GameHarness();
+        int Order(string name) => game.Find("canvas/ui/" + name).Transform.GetSiblingIndex();
+
+        Assert.True(Order("hud_ingame") < Order("window"), "the field's bars would cross the windows");
+        Assert.All(new[] { "dialog", "toast", "black" }, top => Assert.True(Order("window") < Order(top), top + " draws under the windows"));
+    }
+
+    [Fact]
     public void The_tutorial_overlay_has_a_step_object_for_every_step()
     {
         using var game = new GameHarness();
