@@ -123,6 +123,9 @@ public static class Units_produce
         content.AnchorMax = new Vector2(content.Pivot.X, content.AnchorMax.Y);
         content.AnchoredPosition = Vector2.Zero;
         scroll?.StopMovement();
+        // A centred list wider than its view would open on its middle cards; it opens at its start.
+        content.GameObject.GetComponent<HorizontalLayoutGroup>()?.Layout();
+        if (scroll?.Viewport is { } view && content.CanvasRect.Width > view.CanvasRect.Width) scroll.HorizontalNormalizedPosition = 0f;
     }
 
     public static void Press_close()
