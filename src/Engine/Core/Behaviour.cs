@@ -17,6 +17,7 @@ public abstract class Behaviour : Component
     internal bool enableSignalled;
     /// <summary>How often the object has left the active hierarchy; routines started before then end.</summary>
     internal int deactivations;
+    internal FrameSlots slots = FrameSlots.None;
 
     public bool Enabled
     {
@@ -25,6 +26,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
+            GameObject.World.RefreshReady(this);
             if (IsDestroyed || !GameObject.ActiveInHierarchy) return;
             if (value) World.Current.SignalEnable(this);
             else World.Current.SignalDisable(this);
