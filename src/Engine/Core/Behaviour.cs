@@ -12,6 +12,7 @@ namespace Gloamfort.Engine;
 public abstract class Behaviour : Component
 {
     private bool enabled = true;
+    internal bool wantsUpdate = true;
     internal bool awoken;
     internal bool started;
     internal bool enableSignalled;
@@ -34,6 +35,24 @@ public abstract class Behaviour : Component
     }
 
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>
+    /// A part whose <see cref="Update"/> has nothing to do for now (no timer running, nothing in the
+    /// air) clears this, and the frame loop passes it by without a call until it is set again. Set
+    /// it back the moment there is work: set during a frame, the part is updated in that same frame
+    /// if its turn has not come yet, just as an enabled part would be. It does not touch
+    /// <see cref="LateUpdate"/>, the lifecycle calls or coroutines.
+    /// </summary>
+    protected bool WantsUpdate
+    {
+        get => wantsUpdate;
+        set
+        {
+            if (wantsUpdate == value) return;
+            wantsUpdate = value;
+            if (IsAttached) GameObject.World.RefreshReady(this);
+        }
+    }
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

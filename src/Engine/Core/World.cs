@@ -216,7 +216,7 @@ public sealed class World
     {
         var live = b.IsActiveAndEnabled;
         pendingStart.Set(b, live && !b.started);
-        updaters.Set(b, live && b.started);
+        updaters.Set(b, live && b.started && b.wantsUpdate);
         lateUpdaters.Set(b, live && b.started);
     }
 
