@@ -1,4 +1,6 @@
 using Gloamfort.Engine;
+using Gloamfort.Engine.Logging;
+using Gloamfort.Engine.Platform;
 using Gloamfort.Game;
 
 namespace Gloamfort.Benchmarks;
@@ -6,8 +8,30 @@ namespace Gloamfort.Benchmarks;
 /// <summary>Puts a battle in progress on a map: its ground, the base, allies at home and zombies at the edges.</summary>
 public static class BattleField
 {
+    public const float Frame = 1f / 60f;
+    /// <summary>
+    /// Frames a fresh field runs before it is measured: the first paths are planned, the crowd is in
+    /// motion and the front lines have met, so hits, deaths and drops are under way.
+    /// </summary>
+    public const int SettleFrames = 240;
+
     private static readonly int[] AllyTypes = [499, 500, 501, 503];
     private static readonly int[] EnemyTypes = [0, 1, 2, 3];
+
+    /// <summary>A new game on a fixed seed with a settled battle of <paramref name="unitCount"/> units on map 0.</summary>
+    public static World StartBattle(int unitCount)
+    {
+        Log.Reset();
+        var world = new World(seed: 7)
+        {
+            Store = new InMemoryKeyValueStore(),
+            Network = new FixedNetworkStatus(true),
+        };
+        GameRoot.Boot(world, new GameSettings());
+        Populate(world, mapId: 0, unitCount);
+        for (int i = 0; i < SettleFrames; i++) world.Step(Frame);
+        return world;
+    }
 
     public static void Populate(World world, int mapId, int unitCount)
     {

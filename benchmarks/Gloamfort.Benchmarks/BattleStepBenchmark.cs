@@ -1,43 +1,45 @@
 using BenchmarkDotNet.Attributes;
 using Gloamfort.Engine;
 using Gloamfort.Engine.Logging;
-using Gloamfort.Engine.Platform;
-using Gloamfort.Game;
 
 namespace Gloamfort.Benchmarks;
 
 /// <summary>
 /// One frame of a battle on map 0 with the whole game loaded: behaviour, navigation, attacks,
-/// projectiles, damage, deaths, pickups and presentation of every unit. Half the units are
+/// projectiles, damage, deaths, waves, pickups and presentation of every unit. Half the units are
 /// allies around the base, half zombies coming at them, so the sight queries, chases, path
 /// renewals and hits all have work to do.
 /// </summary>
+/// <remarks>
+/// A battle thins out as it is fought, so stepping one battle for as long as a job runs would
+/// measure a different field for every job length. Instead every iteration starts the same battle
+/// afresh on a fixed seed (outside the measured region) and measures the same frames of it: a
+/// short window right after the fronts meet, in which about 2 % of the units fall. Every job,
+/// short or long, averages exactly the same frames.
+/// </remarks>
 [MemoryDiagnoser]
 public class BattleStepBenchmark
 {
-    private const float Frame = 1f / 60f;
+    private const int MeasuredFrames = 60;
     private World world = null!;
 
     [Params(100, 500, 1000, 2000)]
     public int UnitCount;
 
-    [GlobalSetup]
-    public void Setup()
+    [IterationSetup]
+    public void StartBattle()
     {
-        Log.Reset();
-        world = new World(seed: 7)
-        {
-            Store = new InMemoryKeyValueStore(),
-            Network = new FixedNetworkStatus(true),
-        };
-        GameRoot.Boot(world, new GameSettings());
-        BattleField.Populate(world, mapId: 0, UnitCount);
-        // Let the first paths be planned and the crowd settle into motion.
-        for (int i = 0; i < 120; i++) world.Step(Frame);
+        world = BattleField.StartBattle(UnitCount);
+        // The previous battle's objects are garbage now; collect them here rather than in a measured frame.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
     }
 
-    [Benchmark]
-    public void Step() => world.Step(Frame);
+    [Benchmark(OperationsPerInvoke = MeasuredFrames)]
+    public void Step()
+    {
+        for (int i = 0; i < MeasuredFrames; i++) world.Step(BattleField.Frame);
+    }
 
     [GlobalCleanup]
     public void Cleanup() => Log.Reset();

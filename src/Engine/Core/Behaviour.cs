@@ -12,11 +12,13 @@ namespace Gloamfort.Engine;
 public abstract class Behaviour : Component
 {
     private bool enabled = true;
+    internal bool wantsUpdate = true;
     internal bool awoken;
     internal bool started;
     internal bool enableSignalled;
     /// <summary>How often the object has left the active hierarchy; routines started before then end.</summary>
     internal int deactivations;
+    internal FrameSlots slots = FrameSlots.None;
 
     public bool Enabled
     {
@@ -25,6 +27,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
+            GameObject.World.RefreshReady(this);
             if (IsDestroyed || !GameObject.ActiveInHierarchy) return;
             if (value) World.Current.SignalEnable(this);
             else World.Current.SignalDisable(this);
@@ -32,6 +35,24 @@ public abstract class Behaviour : Component
     }
 
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>
+    /// A part whose <see cref="Update"/> has nothing to do for now (no timer running, nothing in the
+    /// air) clears this, and the frame loop passes it by without a call until it is set again. Set
+    /// it back the moment there is work: set during a frame, the part is updated in that same frame
+    /// if its turn has not come yet, just as an enabled part would be. It does not touch
+    /// <see cref="LateUpdate"/>, the lifecycle calls or coroutines.
+    /// </summary>
+    protected bool WantsUpdate
+    {
+        get => wantsUpdate;
+        set
+        {
+            if (wantsUpdate == value) return;
+            wantsUpdate = value;
+            if (IsAttached) GameObject.World.RefreshReady(this);
+        }
+    }
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

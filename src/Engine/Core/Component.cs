@@ -10,6 +10,7 @@ public abstract class Component : EngineObject
     public string Name => owner?.Name ?? "";
 
     internal void Attach(GameObject go) => owner = go;
+    internal bool IsAttached => owner != null;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();

@@ -22,10 +22,11 @@ public sealed class World
     private readonly List<Behaviour> behaviours = new(1024);
     // Most components (renderers, colliders, markers) have no per-frame work: the frame loop walks
     // only those whose class overrides Update or LateUpdate.
-    private readonly List<Behaviour> updaters = new(1024);
-    private readonly List<Behaviour> lateUpdaters = new(256);
+    private readonly FrameQueue updaters = new(FrameQueue.Phase.Update, 1024);
+    private readonly FrameQueue lateUpdaters = new(FrameQueue.Phase.LateUpdate, 256);
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool update, bool late)> overrides = new();
-    private readonly List<Behaviour> pendingStart = new(256);
+    // Parts that have not had their Start yet, parked ones included, in the order they were added.
+    private readonly FrameQueue pendingStart = new(FrameQueue.Phase.Start, 256);
     private readonly List<EngineObject> destroyNow = new();
     private readonly List<(EngineObject target, double due)> destroyLater = new();
     private int constructionDepth;
@@ -33,9 +34,8 @@ public sealed class World
     private readonly List<Behaviour> deferredAwake = new();
     // Objects made while a construction scope is open, so that a failed template can be taken back.
     private readonly List<GameObject> built = new();
-    // Destroyed behaviours stay in the frame lists (which pass them by) until they are an eighth of
-    // them: hits and effects end every frame, and compacting lists of thousands each time would cost
-    // more than the walks they save.
+    // Destroyed behaviours stay in the list of all behaviours until they are an eighth of it: hits and
+    // effects end every frame, and compacting a list of thousands each time would cost more than it saves.
     private int destroyedBehaviours;
     private readonly Action processUiEvents;
 
@@ -77,36 +77,28 @@ public sealed class World
         Input.Latch();
         Guard(null, "ui events", processUiEvents);
 
-        // Parts of parked objects wait here for their first frame in play; the list is compacted in
-        // the same walk. A Start may add behaviours, which start in this frame too.
-        int waiting = 0;
-        for (int i = 0; i < pendingStart.Count; i++)
+        // Parts of parked objects wait here for their first frame in play. A Start may add
+        // behaviours, which start in this frame too.
+        for (int i = pendingStart.NextReady(0, pendingStart.Count); i < pendingStart.Count; i = pendingStart.NextReady(i + 1, pendingStart.Count))
         {
             var b = pendingStart[i];
-            if (!b.started && !b.IsDestroyed && b.IsActiveAndEnabled)
-            {
-                b.started = true;
-                Call(b, Phase.Start);
-            }
-            if (!b.started && !b.IsDestroyed) pendingStart[waiting++] = b;
+            b.started = true;
+            pendingStart.Remove(b);
+            RefreshReady(b);
+            Call(b, Phase.Start);
         }
-        pendingStart.RemoveRange(waiting, pendingStart.Count - waiting);
+        pendingStart.Compact();
 
+        // Parts that join during the walk wait for the next frame.
         int count = updaters.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = updaters[i];
-            if (b.started && b.IsActiveAndEnabled) RunUpdate(b, late: false);
-        }
+        for (int i = updaters.NextReady(0, count); i < count; i = updaters.NextReady(i + 1, count))
+            RunUpdate(updaters[i], late: false);
 
         Scheduler.Tick();
 
         count = lateUpdaters.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = lateUpdaters[i];
-            if (b.started && b.IsActiveAndEnabled) RunUpdate(b, late: true);
-        }
+        for (int i = lateUpdaters.NextReady(0, count); i < count; i = lateUpdaters.NextReady(i + 1, count))
+            RunUpdate(lateUpdaters[i], late: true);
 
         FlushDestruction();
     }
@@ -190,9 +182,10 @@ public sealed class World
     {
         behaviours.Add(b);
         var (update, late) = Overrides(b.GetType());
-        if (update) updaters.Add(b);
-        if (late) lateUpdaters.Add(b);
-        pendingStart.Add(b);
+        // Not started yet, so no updates until its Start.
+        if (update) updaters.Add(b, false);
+        if (late) lateUpdaters.Add(b, false);
+        pendingStart.Add(b, b.IsActiveAndEnabled);
         if (!b.GameObject.ActiveInHierarchy) return;
         if (constructionDepth > 0) deferredAwake.Add(b);
         else Wake(b);
@@ -218,6 +211,15 @@ public sealed class World
         Wake(b);
     }
 
+    /// <summary>Brings the frame queues' flags for a behaviour up to date after its state changed.</summary>
+    internal void RefreshReady(Behaviour b)
+    {
+        var live = b.IsActiveAndEnabled;
+        pendingStart.Set(b, live && !b.started);
+        updaters.Set(b, live && b.started && b.wantsUpdate);
+        lateUpdaters.Set(b, live && b.started);
+    }
+
     internal void SignalDisable(Behaviour b)
     {
         if (!b.enableSignalled) return;
@@ -239,6 +241,8 @@ public sealed class World
             go.activeInHierarchy = now;
             if (now != was)
             {
+                foreach (var c in go.components)
+                    if (c is Behaviour live) RefreshReady(live);
                 using var components = new Snapshot<Component>(go.components);
                 foreach (var c in components.Items)
                 {
@@ -299,10 +303,10 @@ public sealed class World
         if (destroyedBehaviours > 0 && destroyedBehaviours * 8 >= behaviours.Count)
         {
             behaviours.RemoveAll(b => b.IsDestroyed);
-            updaters.RemoveAll(b => b.IsDestroyed);
-            lateUpdaters.RemoveAll(b => b.IsDestroyed);
             destroyedBehaviours = 0;
         }
+        updaters.Compact();
+        lateUpdaters.Compact();
     }
 
     private void DestroyObject(GameObject go)
@@ -334,6 +338,9 @@ public sealed class World
             if (b.awoken) Call(b, Phase.OnDestroy);
             Scheduler.Forget(b);
             destroyedBehaviours++;
+            pendingStart.Remove(b);
+            updaters.Remove(b);
+            lateUpdaters.Remove(b);
         }
         c.IsDestroyed = true;
         c.GameObject.components.RemoveReference(c);

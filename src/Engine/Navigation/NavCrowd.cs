@@ -106,11 +106,14 @@ internal sealed class NavCrowd
                     int j = order[s];
                     // Other buckets share this hash slot; only this bucket's agents count here.
                     if (bucketX[j] != bx || bucketY[j] != by) continue;
+                    // Most of a crowded neighbourhood stands out of reach of anyone: they are
+                    // passed by on the snapshot alone, without a visit to the agent itself.
+                    var d = p - positions[j];
+                    float d2 = d.LengthSquared();
+                    if (d2 >= reach * reach) continue;
                     var other = agents[j];
                     if (other == self || other.IsDestroyed) continue;
                     float sum = self.Radius + other.Radius;
-                    var d = p - positions[j];
-                    float d2 = d.LengthSquared();
                     if (d2 >= sum * sum) continue;
                     float dist = MathF.Sqrt(d2);
                     var away = dist > 1e-5f ? d / dist : Apart(self.serial, other.serial);

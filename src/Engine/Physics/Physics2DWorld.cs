@@ -323,11 +323,15 @@ public sealed class Physics2DWorld
             SwapRemove(cells[LayerKey(x, y, c.bucketLayer)], c);
     }
 
-    // Order inside a cell does not matter: hits are sorted before they are handed out.
+    // Order inside a cell does not matter: hits are sorted before they are handed out. Searched by
+    // reference: every unit that walks into a new cell leaves its old one, and IndexOf would ask a
+    // virtual Equals of each neighbour on the way.
     private static void SwapRemove(List<Collider2D> list, Collider2D c)
     {
-        var i = list.IndexOf(c);
-        list[i] = list[^1];
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        var i = 0;
+        while (!ReferenceEquals(items[i], c)) i++;
+        items[i] = items[^1];
         list.RemoveAt(list.Count - 1);
     }
 

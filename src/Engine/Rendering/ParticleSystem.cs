@@ -77,6 +77,7 @@ public sealed class ParticleSystem : Behaviour
             count = Math.Min(count, capacity);
             Array.Resize(ref particles, capacity);
             Array.Resize(ref startSizes, capacity);
+            Rest();
         }
     }
 
@@ -92,6 +93,7 @@ public sealed class ParticleSystem : Behaviour
         if (paused)
         {
             paused = false;
+            Rest();
             if (playing) return;
         }
         if (playing) return;
@@ -100,10 +102,15 @@ public sealed class ParticleSystem : Behaviour
         cycleTime = 0f;
         cycleJustStarted = true;
         rateCarry = 0f;
+        Rest();
     }
 
     /// <summary>Freezes the particles where they are, until <see cref="Play"/>.</summary>
-    public void Pause() => paused = true;
+    public void Pause()
+    {
+        paused = true;
+        Rest();
+    }
 
     /// <summary>Stops letting particles out; the ones in the air live out their lives unless <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false)
@@ -112,6 +119,7 @@ public sealed class ParticleSystem : Behaviour
         emitting = false;
         paused = false;
         if (clear) count = 0;
+        Rest();
     }
 
     /// <summary>Lets out particles at once, playing or not; beyond <see cref="MaxParticles"/> they are not made.</summary>
@@ -119,11 +127,26 @@ public sealed class ParticleSystem : Behaviour
     {
         var room = particles.Length - count;
         for (var i = Math.Min(number, room); i > 0; i--) Spawn();
+        Rest();
     }
 
-    protected internal override void OnEnable() => autoPlayPending = true;
+    protected internal override void OnEnable()
+    {
+        autoPlayPending = true;
+        Rest();
+    }
 
     protected internal override void Update()
+    {
+        Advance();
+        Rest();
+    }
+
+    // A unit's dust stays on it through the whole battle and is stopped most of the time: with
+    // nothing in the air and nothing to let out the frame loop passes it by.
+    private void Rest() => WantsUpdate = autoPlayPending || (!paused && (playing || emitting || count > 0));
+
+    private void Advance()
     {
         // Settings are given after the component is added, so playing on awake waits for the first frame.
         if (autoPlayPending)

@@ -27,7 +27,19 @@ public sealed class Unit_anim : Behaviour, IAnimationEventReceiver
     public float timer;
     public float timerLimit_dmgColor = 0.08f;
     public float timerLimit_wantedColor = 0.08f;
-    public string state = "idle";
+    private string flashState = "idle";
+    // Only a flash of colour (a hit, the wanted mark) has a timer for the frame to run.
+    public string state
+    {
+        get => flashState;
+        set
+        {
+            flashState = value;
+            WantsUpdate = value == "damage" || value == "wanted";
+        }
+    }
+
+    public Unit_anim() => WantsUpdate = false;
     public ParticleSystem? ps_dirt;
 
     // The renderers a flash colours, found once: a flash comes with every hit.

@@ -20,7 +20,15 @@ public sealed class Unit_attack : Behaviour
     public const string CannonFlash = "cannon_flash";
 
     public Unit? unit;
-    public bool isDelayToShoot;
+    private bool windingUp;
+    // Only a blow in its wind-up has a frame's work to do.
+    public bool isDelayToShoot
+    {
+        get => windingUp;
+        set => WantsUpdate = windingUp = value;
+    }
+
+    public Unit_attack() => WantsUpdate = false;
     public float delayToShoot;
     public float delayToHit;
     public bool isProcess;

@@ -12,7 +12,15 @@ public sealed class Unit_die : Behaviour
     /// <summary>Every fallen ally, whatever its type, rises as the zombie listed for the first fighter.</summary>
     public const int ZombieSourceUnitId = 499;
 
-    public bool isTransform;
+    private bool rising;
+    // Only a fallen ally on its way to rising as a zombie has a frame's work to do.
+    public bool isTransform
+    {
+        get => rising;
+        set => WantsUpdate = rising = value;
+    }
+
+    public Unit_die() => WantsUpdate = false;
     public float timer;
     public float transformDuration;
 

@@ -3,10 +3,10 @@ using System.Collections.Frozen;
 namespace Gloamfort.Game;
 
 /// <summary>
-/// A unit's ids, its current health, and its effective stats. Nothing is cached: every read
-/// recomputes from the table row, the configuration, the leader's research buffs and the
-/// upgrades bought, so anything bought mid-battle counts from the next read on. Enemies use
-/// their table row as it stands; only allies grow.
+/// A unit's ids, its current health, and its effective stats. Every read looks up the table row,
+/// the configuration, the leader's research buffs and the upgrades bought, so anything bought
+/// mid-battle counts from the next read on; only the turning of text into numbers is remembered
+/// (see <see cref="Number"/>). Enemies use their table row as it stands; only allies grow.
 /// </summary>
 public sealed class Unit_var : Component
 {
@@ -17,9 +17,9 @@ public sealed class Unit_var : Component
     public float hp_enemy;
 
     /// <summary>Stat reads run every frame for every unit, so the lookup keys are made once rather than per read.</summary>
-    private sealed record StatKeys(string increase, string buff, string fallback)
+    private sealed record StatKeys(string property, string increase, string buff, string fallback)
     {
-        public static StatKeys For(string property) => new("increase_" + property, "buff_" + property, "default_" + property);
+        public static StatKeys For(string property) => new(property, "increase_" + property, "buff_" + property, "default_" + property);
     }
 
     private static readonly FrozenDictionary<string, StatKeys> knownKeys = new[]
@@ -27,6 +27,20 @@ public sealed class Unit_var : Component
         "hp", "ap", "dp", "move_speed", "ap_speed", "sight", "ap_range", "splash_range", "critical_damage",
         "hp_regeneration", "hit_rate", "critical_rate", "dp_rate", "dodge_rate", "extra_resource", "extra_resource_rate",
     }.ToFrozenDictionary(p => p, StatKeys.For, StringComparer.Ordinal);
+
+    private static readonly StatKeys hpKeys = knownKeys["hp"], apKeys = knownKeys["ap"], dpKeys = knownKeys["dp"],
+        moveSpeedKeys = knownKeys["move_speed"], apSpeedKeys = knownKeys["ap_speed"], sightKeys = knownKeys["sight"],
+        apRangeKeys = knownKeys["ap_range"], splashRangeKeys = knownKeys["splash_range"], criticalDamageKeys = knownKeys["critical_damage"],
+        hpRegenKeys = knownKeys["hp_regeneration"], hitRateKeys = knownKeys["hit_rate"], criticalRateKeys = knownKeys["critical_rate"],
+        dpRateKeys = knownKeys["dp_rate"], dodgeRateKeys = knownKeys["dodge_rate"], extraResourceKeys = knownKeys["extra_resource"],
+        extraResourceRateKeys = knownKeys["extra_resource_rate"];
+
+    // Numbers by the text they were read from. Every unit reads its stats every frame, and parsing
+    // the same cells over and over was a tenth of a crowded frame. A string never changes, so a text
+    // seen before stands for the same number; an edited cell, entry or research level is a new
+    // string and is parsed afresh, so nothing here can go stale.
+    private const int MaxRemembered = 4096;
+    private static readonly Dictionary<string, float> numbers = new(ReferenceEqualityComparer.Instance);
 
     // A missing configuration entry would otherwise be reported at every frame by every unit.
     private static HashSet<string> reportedMissing = new(StringComparer.Ordinal);
@@ -36,7 +50,11 @@ public sealed class Unit_var : Component
     private string leaderKey = "";
     private bool upgradesReported;
 
-    public static void Reset() => reportedMissing = new HashSet<string>(StringComparer.Ordinal);
+    public static void Reset()
+    {
+        reportedMissing = new HashSet<string>(StringComparer.Ordinal);
+        numbers.Clear();
+    }
 
     public float hp
     {
@@ -57,11 +75,14 @@ public sealed class Unit_var : Component
         hp = hp_max;
     }
 
-    public float Increasement(string property, string type)
+    public float Increasement(string property, string type) =>
+        Increase(knownKeys.TryGetValue(property, out var known) ? known : StatKeys.For(property), type == "rate");
+
+    private float Increase(StatKeys keys, bool rate)
     {
+        var property = keys.property;
         if (teamId != 0) return property == "dodge_rate" ? 0f : Table(property);
 
-        var keys = knownKeys.TryGetValue(property, out var known) ? known : StatKeys.For(property);
         var a = property switch
         {
             "extra_resource_rate" or "dodge_rate" => Config(keys.fallback),
@@ -70,40 +91,51 @@ public sealed class Unit_var : Component
         };
         var c = Config(keys.increase);
         var k = Buff(keys.buff) + UpgradeCount();
-        return type == "rate" ? a + a * c * k : a + c * k;
+        return rate ? a + a * c * k : a + c * k;
     }
 
     public float RateIncreasement(string property) => Increasement(property, "rate");
     public float FixedIncreasement(string property) => Increasement(property, "fixed");
 
-    public float hp_max => RateIncreasement("hp");
-    public float ap => RateIncreasement("ap");
-    public float dp => RateIncreasement("dp");
-    public float move_speed => RateIncreasement("move_speed");
+    public float hp_max => Increase(hpKeys, rate: true);
+    public float ap => Increase(apKeys, rate: true);
+    public float dp => Increase(dpKeys, rate: true);
+    public float move_speed => Increase(moveSpeedKeys, rate: true);
     /// <summary>Seconds between attacks. Allies grow an attack speed, which shortens the wait; enemies list the wait itself.</summary>
-    public float ap_speed => teamId != 0 ? Table("ap_speed") : 4.5f / RateIncreasement("ap_speed");
-    public float sight => RateIncreasement("sight");
+    public float ap_speed => teamId != 0 ? Table("ap_speed") : 4.5f / Increase(apSpeedKeys, rate: true);
+    public float sight => Increase(sightKeys, rate: true);
     /// <summary>Research and upgrades lengthen the reach of ranged allies only; a sword stays a sword.</summary>
-    public float ap_range => teamId == 0 && Row()?.Cell("ap_type") == "range" ? RateIncreasement("ap_range") : Table("ap_range");
-    public float splash_range => RateIncreasement("splash_range");
-    public float critical_damage => teamId != 0 ? Table("critical_damage") : RateIncreasement("critical_damage") + Table("critical_damage");
-    public float hp_regen => RateIncreasement("hp_regeneration");
-    public float hit_rate => FixedIncreasement("hit_rate");
-    public float critical_rate => FixedIncreasement("critical_rate");
-    public float dp_rate => FixedIncreasement("dp_rate");
-    public float dodge_rate => FixedIncreasement("dodge_rate");
-    public float extra_resource => FixedIncreasement("extra_resource");
-    public float extra_resource_rate => FixedIncreasement("extra_resource_rate");
+    public float ap_range => teamId == 0 && Row()?.Cell("ap_type") == "range" ? Increase(apRangeKeys, rate: true) : Table("ap_range");
+    public float splash_range => Increase(splashRangeKeys, rate: true);
+    public float critical_damage => teamId != 0 ? Table("critical_damage") : Increase(criticalDamageKeys, rate: true) + Table("critical_damage");
+    public float hp_regen => Increase(hpRegenKeys, rate: true);
+    public float hit_rate => Increase(hitRateKeys, rate: false);
+    public float critical_rate => Increase(criticalRateKeys, rate: false);
+    public float dp_rate => Increase(dpRateKeys, rate: false);
+    public float dodge_rate => Increase(dodgeRateKeys, rate: false);
+    public float extra_resource => Increase(extraResourceKeys, rate: false);
+    public float extra_resource_rate => Increase(extraResourceRateKeys, rate: false);
 
     private Dictionary<string, string>? Row() => teamId != 0
         ? ContentLookup.Row(json_enemy.data, rowKey, "enemy table")
         : ContentLookup.Row(json_unit.data, rowKey, "unit table");
 
-    private float Table(string column) => tool.ToFloat(Row()?.Cell(column));
+    private float Table(string column) => Number(Row()?.Cell(column));
+
+    /// <summary>What <see cref="tool.ToFloat"/> makes of the text, parsed once per string.</summary>
+    private static float Number(string? text)
+    {
+        if (text == null) return 0f;
+        if (numbers.TryGetValue(text, out var value)) return value;
+        // Research levels written again and again are new strings each time: the memory starts over
+        // rather than growing with them.
+        if (numbers.Count >= MaxRemembered) numbers.Clear();
+        return numbers[text] = tool.ToFloat(text);
+    }
 
     private static float Config(string entry)
     {
-        if (json_config.data.TryGetValue(entry, out var text)) return tool.ToFloat(text);
+        if (json_config.data.TryGetValue(entry, out var text)) return Number(text);
         if (reportedMissing.Add(entry)) debug.show("error : missing config entry : " + entry + " (counts as 0)");
         return 0f;
     }
@@ -115,7 +147,7 @@ public sealed class Unit_var : Component
             leaderIdRead = Lobby.focused_leaderId;
             leaderKey = tool.StrN(leaderIdRead);
         }
-        return userData.data_ingame.TryGetValue(leaderKey, out var record) ? tool.ToFloat(record.Cell(entry)) : 0f;
+        return userData.data_ingame.TryGetValue(leaderKey, out var record) ? Number(record.Cell(entry)) : 0f;
     }
 
     private float UpgradeCount()

@@ -171,6 +171,33 @@ public sealed class UnitStatsTests : IDisposable
         Assert.Equal(10f, ally.ap, 4);
     }
 
+    // Reads remember what each text parsed to: an edit made in place, to any of the three
+    // sources, must still show at the next read of a unit that has read the old one.
+    [Theory]
+    [InlineData("table", 30f)]     // 20 × (1 + 0.1 × 5)
+    [InlineData("config", 40f)]    // 10 × (1 + 0.6 × 5)
+    [InlineData("buff", 19f)]      // 10 × (1 + 0.1 × 9)
+    public void A_source_edited_in_place_after_a_read_counts_at_the_next_read(string source, float expected)
+    {
+        Row(json_unit.data, AllyId, ("ap", "10"));
+        Config(("increase_ap", "0.1"));
+        Buff("ap", "5");
+        var ally = Made(0, AllyId);
+        var other = Made(0, AllyId);
+        Assert.Equal(15f, ally.ap, 4);
+        Assert.Equal(15f, other.ap, 4);
+
+        switch (source)
+        {
+            case "table": json_unit.data[tool.StrN(AllyId)]["ap"] = "20"; break;
+            case "config": json_config.data["increase_ap"] = "0.6"; break;
+            case "buff": Buff("ap", "9"); break;
+        }
+
+        Assert.Equal(expected, ally.ap, 4);
+        Assert.Equal(expected, other.ap, 4);
+    }
+
     [Theory]
     [InlineData("ap", "abc", "0.1", "2", 0f)]      // an unreadable table value counts as 0
     [InlineData("ap", "10", "x", "2", 10f)]        // an unreadable step adds nothing

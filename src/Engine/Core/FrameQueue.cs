@@ -1,0 +1,97 @@
+using System.Runtime.CompilerServices;
+
+namespace Gloamfort.Engine;
+
+/// <summary>
+/// Behaviours that one phase of the frame walks, in the order they joined, each with a flag that
+/// says whether the phase has work for it now. A battle keeps tens of thousands of parts of parked
+/// and idle objects in these lists; the walk reads the flags in one run of memory and touches only
+/// the parts whose flag is up, instead of asking every part about its object on the way.
+/// </summary>
+/// <remarks>The owner keeps each flag equal to the phase's condition at every moment a walk can read it.</remarks>
+internal sealed class FrameQueue(FrameQueue.Phase phase, int capacity)
+{
+    internal enum Phase { Start, Update, LateUpdate }
+
+    private Behaviour?[] items = new Behaviour?[capacity];
+    private bool[] ready = new bool[capacity];
+    private int count;
+    // Entries that left the queue; their slots are squeezed out once they are an eighth of it.
+    private int holes;
+
+    public int Count => count;
+
+    public Behaviour this[int slot] => items[slot]!;
+
+    public void Add(Behaviour b, bool isReady)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, count * 2);
+            Array.Resize(ref ready, count * 2);
+        }
+        items[count] = b;
+        ready[count] = isReady;
+        b.slots[(int)phase] = count++;
+    }
+
+    public void Set(Behaviour b, bool isReady)
+    {
+        var slot = b.slots[(int)phase];
+        if (slot >= 0) ready[slot] = isReady;
+    }
+
+    public void Remove(Behaviour b)
+    {
+        ref var slot = ref b.slots[(int)phase];
+        if (slot < 0) return;
+        items[slot] = null;
+        ready[slot] = false;
+        slot = -1;
+        holes++;
+    }
+
+    /// <summary>The first slot at or after <paramref name="from"/> whose flag is up, or <see cref="Count"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int NextReady(int from, int end)
+    {
+        var at = ready.AsSpan(from, end - from).IndexOf(true);
+        return at < 0 ? end : from + at;
+    }
+
+    /// <summary>Squeezes out the slots of entries that left, keeping the order of the rest; only between walks.</summary>
+    public void Compact()
+    {
+        if (holes == 0 || holes * 8 < count) return;
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var b = items[i];
+            if (b == null) continue;
+            items[kept] = b;
+            ready[kept] = ready[i];
+            b.slots[(int)phase] = kept++;
+        }
+        Array.Clear(items, kept, count - kept);
+        Array.Clear(ready, kept, count - kept);
+        count = kept;
+        holes = 0;
+    }
+}
+
+/// <summary>A behaviour's slot in each <see cref="FrameQueue"/>, -1 where it has none.</summary>
+[InlineArray(3)]
+internal struct FrameSlots
+{
+    private int slot;
+
+    public static FrameSlots None
+    {
+        get
+        {
+            var s = new FrameSlots();
+            ((Span<int>)s).Fill(-1);
+            return s;
+        }
+    }
+}

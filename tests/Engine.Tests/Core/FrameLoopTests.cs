@@ -1,0 +1,113 @@
+namespace Gloamfort.Engine.Tests.Core;
+
+/// <summary>
+/// Which parts a frame updates when parts are switched on and off while the frame runs, and in what
+/// order after many parts have come and gone.
+/// </summary>
+public sealed class FrameLoopTests : IDisposable
+{
+    private readonly World world = new();
+
+    public FrameLoopTests() => Probe.Journal.Clear();
+
+    public void Dispose() => Probe.Journal.Clear();
+
+    /// <summary>A probe whose Update can be told to rest.</summary>
+    private sealed class Resting : Probe
+    {
+        public bool Rest { set => WantsUpdate = !value; }
+    }
+
+    private static void Switch(Resting part, string how, bool on)
+    {
+        switch (how)
+        {
+            case "enabled": part.Enabled = on; break;
+            case "object": part.GameObject.SetActive(on); break;
+            case "parent": part.Transform.Parent!.GameObject.SetActive(on); break;
+            case "rest": part.Rest = !on; break;
+        }
+    }
+
+    private Resting Part(string name, Transform? parent = null) => new GameObject(name, parent).AddComponent<Resting>();
+
+    private List<string> UpdatesOfNextFrame()
+    {
+        Probe.Journal.Clear();
+        world.Step(Frames.Sixtieth);
+        return Probe.Journal.Where(l => l.EndsWith(".Update")).ToList();
+    }
+
+    public static TheoryData<string> Ways => new() { "enabled", "object", "parent", "rest" };
+
+    // A part switched on during the walk is updated in the same frame when its turn is still to
+    // come, and only from the next frame when it has passed; switched off, it is left out at once.
+    [Theory]
+    [MemberData(nameof(Ways))]
+    public void A_part_switched_during_the_frame_counts_from_its_own_turn(string how)
+    {
+        var early = Part("early", new GameObject("p1").Transform);
+        var hook = new GameObject("hook").AddComponent<Hook>();
+        var late = Part("late", new GameObject("p2").Transform);
+        world.Step(Frames.Sixtieth);
+        Switch(early, how, on: false);
+        Switch(late, how, on: false);
+        Assert.Empty(UpdatesOfNextFrame());
+
+        hook.OnUpdate = () => { Switch(early, how, on: true); Switch(late, how, on: true); };
+        Assert.Equal(["late.Update"], UpdatesOfNextFrame());
+        hook.OnUpdate = null;
+        Assert.Equal(["early.Update", "late.Update"], UpdatesOfNextFrame());
+
+        hook.OnUpdate = () => { Switch(early, how, on: false); Switch(late, how, on: false); };
+        Assert.Equal(["early.Update"], UpdatesOfNextFrame());
+        Assert.Empty(UpdatesOfNextFrame());
+    }
+
+    [Fact]
+    public void A_resting_part_still_gets_its_late_update_and_lifecycle_calls()
+    {
+        var part = Part("a");
+        part.Rest = true;
+        world.Step(Frames.Sixtieth);
+        part.GameObject.SetActive(false);
+        part.GameObject.SetActive(true);
+        world.Step(Frames.Sixtieth);
+
+        Assert.Equal(["a.Awake", "a.OnEnable", "a.Start", "a.LateUpdate", "a.OnDisable", "a.OnEnable", "a.LateUpdate"], Probe.Journal);
+    }
+
+    [Fact]
+    public void A_part_that_rests_before_its_start_still_starts_and_waits_for_work()
+    {
+        var part = Part("a");
+        part.Rest = true;
+        Assert.Empty(UpdatesOfNextFrame());
+        Assert.Contains("a.Start", Probe.Journal);
+
+        part.Rest = false;
+        Assert.Equal(["a.Update"], UpdatesOfNextFrame());
+    }
+
+    // Parts leave the frame's lists in batches; those that stay keep the order they were made in,
+    // and a part parked before its first frame starts when it comes out, in that same order.
+    [Fact]
+    public void After_many_parts_have_gone_the_rest_update_in_the_order_they_were_made()
+    {
+        var parts = Enumerable.Range(0, 40).Select(i => Part("u" + i)).ToList();
+        parts[37].GameObject.SetActive(false);
+        world.Step(Frames.Sixtieth);
+        for (int i = 0; i < 40; i++)
+            if (i % 4 != 0 && i != 37) EngineObject.Destroy(parts[i].GameObject);
+        world.Step(Frames.Sixtieth);
+        var fresh = Part("fresh");
+        parts[37].GameObject.SetActive(true);
+
+        Probe.Journal.Clear();
+        world.Step(Frames.Sixtieth);
+
+        Assert.Equal(["u37.Start", "fresh.Start"], Probe.Journal.Where(l => l.EndsWith(".Start")));
+        var expected = Enumerable.Range(0, 40).Where(i => i % 4 == 0).Select(i => $"u{i}.Update").Append("u37.Update").Append("fresh.Update");
+        Assert.Equal(expected, Probe.Journal.Where(l => l.EndsWith(".Update")));
+    }
+}
