@@ -37,7 +37,9 @@ public static class Pool
         {
             obj = EngineObject.Instantiate("prefab/" + template);
             if (obj == null) return null;
-            obj.AddComponent<PoolOrigin>().template = template;
+            var origin = obj.AddComponent<PoolOrigin>();
+            origin.template = template;
+            origin.sId = sId;
             obj.Transform.Position = Vector3.Zero;
             obj.Transform.EulerZ = 0f;
         }
@@ -64,11 +66,21 @@ public static class Pool
         go.Transform.SetParent(pools);
         go.Transform.Position = ParkedPosition;
         go.SetActive(false);
+        var origin = go.GetComponent<PoolOrigin>();
+        if (origin != null && go.Name != origin.sId)
+        {
+            // It no longer answers to the name it was handed out under (a unit is parked under its
+            // type, a renamed effect under its new name), so no request would ever take it again:
+            // it goes at the end of the frame instead of piling up in the pools all battle long.
+            parkStamps.Remove(go);
+            EngineObject.Destroy(go);
+            return;
+        }
         // Parking twice leaves the object where it was among its siblings, and so in the queue.
         if (alreadyParked && go.Name == nameBefore) return;
         var stamp = ++nextStamp;
         parkStamps[go] = stamp;
-        var template = go.GetComponent<PoolOrigin>()?.template ?? go.Name;
+        var template = origin?.template ?? go.Name;
         if (!parked.TryGetValue(template, out var queue)) parked[template] = queue = new Queue<Parked>();
         queue.Enqueue(new Parked(go, stamp));
     }

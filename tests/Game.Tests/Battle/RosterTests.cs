@@ -403,6 +403,10 @@ public sealed class RosterTests : IDisposable
         Assert.All(sprites, s => Assert.Equal(v.color_white, s.Color));
         Assert.NotSame(obj, Units.Make_newUnit(0, Archer));
         Assert.NotSame(obj, Pool.Get("unit", tool.StrN(Archer)));
+
+        // Nothing would ever take it again, so it does not stay parked for the rest of the battle.
+        game.StepFrames(1);
+        Assert.True(obj.IsDestroyed);
     }
 
     [Theory]
@@ -430,6 +434,8 @@ public sealed class RosterTests : IDisposable
         Pool.Keep(flash);
 
         Assert.NotSame(flash, Pool.Get("fx", "spawn"));
+        game.StepFrames(1);
+        Assert.True(flash.IsDestroyed);
     }
 
     [Theory]
