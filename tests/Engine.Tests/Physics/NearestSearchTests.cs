@@ -110,4 +110,57 @@ public sealed class NearestSearchTests
             Assert.Equal(scanDistance, search.bestDistance);
         }
     }
+
+    /// <summary>
+    /// A crowd on the move: some shuffle inside their cells, some cross into others, some leave the
+    /// grid and come back, and a few are wide enough to lie over several cells. After every round of
+    /// moves the search must still agree with a scan, so nothing the grid keeps about a collider
+    /// between queries may go stale.
+    /// </summary>
+    [Theory]
+    [InlineData(0.05f, 0)]
+    [InlineData(0.05f, 5)]
+    [InlineData(1.5f, 0)]
+    [InlineData(1.5f, 3)]
+    public void The_ring_search_follows_a_crowd_that_moves_between_queries(float stride, int leaveEvery)
+    {
+        _ = new World(seed: 9);
+        var random = new System.Random(23);
+        var all = new List<CircleCollider2D>();
+        for (int i = 0; i < 400; i++)
+        {
+            var go = new GameObject($"u{i}");
+            go.Transform.Position = new Vector3((float)(random.NextDouble() * 2 - 1) * 2f, (float)(random.NextDouble() * 2 - 1) * 2f, 0f);
+            var c = go.AddComponent<CircleCollider2D>();
+            c.Radius = i % 10 == 0 ? 0.8f : 0f;
+            all.Add(c);
+        }
+        World.Current.Step(1f / 60f);
+
+        for (int round = 0; round < 40; round++)
+        {
+            for (int i = 0; i < all.Count; i++)
+            {
+                var c = all[i];
+                if (leaveEvery > 0 && (i + round) % leaveEvery == 0) c.Enabled = !c.Enabled;
+                var p = c.Transform.Position;
+                c.Transform.Position = p + new Vector3((float)(random.NextDouble() * 2 - 1) * stride, (float)(random.NextDouble() * 2 - 1) * stride, 0f);
+            }
+            for (int q = 0; q < 20; q++)
+            {
+                var from = new Vector2((float)(random.NextDouble() * 2 - 1) * 4f, (float)(random.NextDouble() * 2 - 1) * 4f);
+                var search = new KeepNearest(from, 50f);
+                Physics2D.VisitNearest(from, 50f, 0, ref search);
+
+                var scanDistance = float.PositiveInfinity;
+                foreach (var c in all)
+                {
+                    if (!c.Enabled) continue;
+                    var d = Vector2.Distance(new Vector2(c.Transform.Position.X, c.Transform.Position.Y), from);
+                    if (d < scanDistance) scanDistance = d;
+                }
+                Assert.Equal(scanDistance, search.bestDistance);
+            }
+        }
+    }
 }
