@@ -22,9 +22,6 @@ public abstract class Collider2D : Behaviour
     internal Physics2DWorld? registry;
     internal int registryIndex;
     internal CellRange cells = CellRange.None;
-    /// <summary>The one cell list holding this collider, and where in it, when it lies in a single cell.</summary>
-    internal List<CellEntry>? cellList;
-    internal int cellSlot;
     internal bool inLargeList;
     internal bool queuedForRefresh;
     internal bool warnedUnplaceable;

@@ -30,7 +30,7 @@ public sealed class Physics2DWorld
     // costs one test per query instead of thousands of cell entries.
     private const int MaxCellsPerCollider = 64;
 
-    private readonly Dictionary<long, List<CellEntry>> cells = new();
+    private readonly Dictionary<long, List<Collider2D>> cells = new();
     private readonly List<Collider2D> large = new();
     private readonly List<int> layers = new() { 0 };
     private readonly List<Collider2D> registered = new(1024);
@@ -101,14 +101,10 @@ public sealed class Physics2DWorld
             for (int x = range.MinX; x <= range.MaxX; x++)
             {
                 if (!cells.TryGetValue(LayerKey(x, y, layer), out var cell)) continue;
-                foreach (var entry in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cell))
+                foreach (var c in cell)
                 {
-                    var c = entry.Collider;
-                    if (!entry.Single)
-                    {
-                        if (c.queryStamp == stamp) continue;
-                        c.queryStamp = stamp;
-                    }
+                    if (c.queryStamp == stamp) continue;
+                    c.queryStamp = stamp;
                     Test(c);
                 }
             }
@@ -128,9 +124,6 @@ public sealed class Physics2DWorld
     /// cells, nearest rings first, and stops once no collider further out can be closer than the
     /// best the visitor has kept (what <see cref="INearestVisitor.Offer"/> returns) or the rings pass
     /// <paramref name="maxDistance"/>. In a crowd the nearest is found in the first few cells.
-    /// A collider whose box lies further away than that best (or than <paramref name="maxDistance"/>)
-    /// is not offered at all. The visitor must not move colliders or ask the grid anything while
-    /// it is being offered one.
     /// </summary>
     public void VisitNearest<TVisitor>(Vector2 center, float maxDistance, int layer, ref TVisitor visitor)
         where TVisitor : struct, INearestVisitor =>
@@ -199,19 +192,10 @@ public sealed class Physics2DWorld
             var gap = Vector2.Max(Vector2.Max(cellMin - center, center - cellMax), Vector2.Zero);
             if (gap.Length() > Math.Min(best, maxDistance)) return;
             if (!cells.TryGetValue(LayerKey(x, y, layer), out var cell)) return;
-            // A dense cell is mostly colliders too far to matter; the box kept beside each one turns
-            // them away without reading the collider itself.
-            var slack = new Vector2(EdgeSlack);
-            foreach (var entry in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cell))
+            foreach (var c in cell)
             {
-                var away = Vector2.Max(Vector2.Max(entry.Min - slack - center, center - entry.Max - slack), Vector2.Zero);
-                if (away.Length() > Math.Min(best, maxDistance)) continue;
-                var c = entry.Collider;
-                if (!entry.Single)
-                {
-                    if (c.queryStamp == stamp) continue;
-                    c.queryStamp = stamp;
-                }
+                if (c.queryStamp == stamp) continue;
+                c.queryStamp = stamp;
                 best = visitor.Offer(c);
             }
         }
@@ -303,12 +287,7 @@ public sealed class Physics2DWorld
             c.warnedUnplaceable = true;
             return;
         }
-        if (range == c.cells)
-        {
-            // Still in the same cells; only a collider alone in its cell keeps its box beside it.
-            if (c.cellList != null) System.Runtime.InteropServices.CollectionsMarshal.AsSpan(c.cellList)[c.cellSlot] = CellEntry.Alone(c);
-            return;
-        }
+        if (range == c.cells) return;
         Unbucket(c);
         c.cells = range;
         c.bucketLayer = c.Layer;
@@ -319,23 +298,13 @@ public sealed class Physics2DWorld
             large.Add(c);
             return;
         }
-        if (range.Count == 1)
-        {
-            var cell = CellList(LayerKey(range.MinX, range.MinY, c.bucketLayer));
-            c.cellList = cell;
-            c.cellSlot = cell.Count;
-            cell.Add(CellEntry.Alone(c));
-            return;
-        }
         for (int y = range.MinY; y <= range.MaxY; y++)
         for (int x = range.MinX; x <= range.MaxX; x++)
-            CellList(LayerKey(x, y, c.bucketLayer)).Add(CellEntry.Spread(c));
-    }
-
-    private List<CellEntry> CellList(long key)
-    {
-        if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new List<CellEntry>(4);
-        return cell;
+        {
+            var key = LayerKey(x, y, c.bucketLayer);
+            if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new List<Collider2D>(4);
+            cell.Add(c);
+        }
     }
 
     private void Unbucket(Collider2D c)
@@ -346,38 +315,24 @@ public sealed class Physics2DWorld
         if (c.inLargeList)
         {
             c.inLargeList = false;
-            // Order does not matter here either: every large one is offered to every search.
-            var i = large.IndexOf(c);
-            large[i] = large[^1];
-            large.RemoveAt(large.Count - 1);
-            return;
-        }
-        if (c.cellList != null)
-        {
-            RemoveEntry(c.cellList, c.cellSlot);
-            c.cellList = null;
+            SwapRemove(large, c);
             return;
         }
         for (int y = range.MinY; y <= range.MaxY; y++)
         for (int x = range.MinX; x <= range.MaxX; x++)
-        {
-            var cell = cells[LayerKey(x, y, c.bucketLayer)];
-            var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cell);
-            var i = 0;
-            while (!ReferenceEquals(items[i].Collider, c)) i++;
-            RemoveEntry(cell, i);
-        }
+            SwapRemove(cells[LayerKey(x, y, c.bucketLayer)], c);
     }
 
-    // Order inside a cell does not matter: hits are sorted before they are handed out. The last
-    // entry fills the gap, and a collider alone in its cell learns its new slot.
-    private static void RemoveEntry(List<CellEntry> cell, int slot)
+    // Order inside a cell does not matter: hits are sorted before they are handed out. Searched by
+    // reference: every unit that walks into a new cell leaves its old one, and IndexOf would ask a
+    // virtual Equals of each neighbour on the way.
+    private static void SwapRemove(List<Collider2D> list, Collider2D c)
     {
-        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cell);
-        var last = items[^1];
-        items[slot] = last;
-        if (last.Single) last.Collider.cellSlot = slot;
-        cell.RemoveAt(cell.Count - 1);
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        var i = 0;
+        while (!ReferenceEquals(items[i], c)) i++;
+        items[i] = items[^1];
+        list.RemoveAt(list.Count - 1);
     }
 
     // A delegate made once: sorting through an IComparer would wrap its Compare in a new one every time.
@@ -386,31 +341,4 @@ public sealed class Physics2DWorld
         var byObject = a.GameObject.serial.CompareTo(b.GameObject.serial);
         return byObject != 0 ? byObject : a.creation.CompareTo(b.creation);
     };
-}
-
-/// <summary>One collider in one grid cell, with the box a nearest search tests before opening it.</summary>
-internal readonly struct CellEntry
-{
-    public readonly Collider2D Collider;
-    public readonly Vector2 Min, Max;
-    /// <summary>
-    /// The collider lies in this cell alone: no other cell can offer it twice, and its box here is
-    /// kept up to date as it moves. A collider over several cells has an endless box instead, so
-    /// moving within its cells never rewrites them.
-    /// </summary>
-    public readonly bool Single;
-
-    private CellEntry(Collider2D collider, Vector2 min, Vector2 max, bool single)
-    {
-        Collider = collider;
-        Min = min;
-        Max = max;
-        Single = single;
-    }
-
-    public static CellEntry Alone(Collider2D c) =>
-        new(c, c.shape.Center - c.shape.Extents, c.shape.Center + c.shape.Extents, true);
-
-    public static CellEntry Spread(Collider2D c) =>
-        new(c, new Vector2(float.NegativeInfinity), new Vector2(float.PositiveInfinity), false);
 }
