@@ -164,7 +164,9 @@ public sealed class Unit_info : Behaviour
             Show_progress_coolAttack();
             SetFill(imgBar_progressCoolAttack, timerAttack / apSpeed);
         }
-        else if (objProgress_coolAttack != null) Hide_progress_coolAttack();
+        // Between attacks the bar only hides: it stays with the unit until the unit falls, since
+        // parking it and taking it back on every blow moved it along a layer of thousands of labels.
+        else if (objProgress_coolAttack != null && objProgress_coolAttack.ActiveSelf) objProgress_coolAttack.SetActive(false);
     }
 
     private void TakeCoolBar()

@@ -343,7 +343,7 @@ public sealed class PresentationTests : IDisposable
     }
 
     [Fact]
-    public void The_cooldown_bar_fills_toward_the_next_attack_and_is_parked_once_it_is_ready()
+    public void The_cooldown_bar_fills_toward_the_next_attack_hides_once_it_is_ready_and_is_parked_when_the_unit_falls()
     {
         var unit = Make(0);
         game.StepFrames(1);
@@ -359,7 +359,23 @@ public sealed class PresentationTests : IDisposable
 
         unit.ai.timer_attack = apSpeed + 0.5f;
         game.StepFrames(1);
-        Assert.Null(unit.info.objProgress_coolAttack);
+        Assert.Same(bar, unit.info.objProgress_coolAttack);
+        Assert.False(bar.ActiveSelf);
+
+        // The next charge shows the same bar where it already stands among the labels.
+        var layer = bar.Transform.Parent;
+        var place = bar.Transform.GetSiblingIndex();
+        unit.ai.timer_attack = apSpeed / 4f;
+        game.StepFrames(1);
+        Assert.Same(bar, unit.info.objProgress_coolAttack);
+        Assert.True(bar.ActiveSelf);
+        Assert.Same(layer, bar.Transform.Parent);
+        Assert.Equal(place, bar.Transform.GetSiblingIndex());
+        Assert.Equal(unit.ai.timer_attack / apSpeed, bar.Transform.Find("bar")!.GameObject.GetComponent<Image>()!.FillAmount, 2);
+
+        var info = unit.info;
+        unit.die!.Process();
+        Assert.Null(info.objProgress_coolAttack);
         Assert.Same(v.trPools, bar.Transform.Parent);
     }
 
