@@ -40,6 +40,9 @@ public static class BattleField
         maps.New();
         states.stateScene = "battle";
         states.isIngamePlay = true;
+        // As a begun stage does: the battle's canvas layer is shown, so bars and damage numbers
+        // animate and return to their pools instead of piling up unseen.
+        Hud_ui.Set_forIngame();
         Units.New();
         for (int i = 0; i < unitCount; i++)
         {
