@@ -17,10 +17,7 @@ public sealed class AttackTests : IDisposable
 
     public AttackTests()
     {
-        userData.selectedMapId = 0;
-        states.stateScene = "battle";
-        states.isIngamePlay = true;
-        v.trSystem.GameObject.AddComponent<Maps>().New();
+        BattleUnits.OpenField();
         // A zombie that outlasts every test, so that no hit ends one early.
         json_enemy.data[tool.StrN(Zombie)]["hp"] = "100000";
     }

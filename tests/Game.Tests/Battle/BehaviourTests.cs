@@ -15,10 +15,7 @@ public sealed class BehaviourTests : IDisposable
 
     public BehaviourTests()
     {
-        userData.selectedMapId = 0;
-        states.stateScene = "battle";
-        states.isIngamePlay = true;
-        v.trSystem.GameObject.AddComponent<Maps>().New();
+        BattleUnits.OpenField();
     }
 
     public void Dispose() => game.Dispose();

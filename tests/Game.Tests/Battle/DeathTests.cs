@@ -18,10 +18,7 @@ public sealed class DeathTests : IDisposable
 
     public DeathTests()
     {
-        userData.selectedMapId = 0;
-        states.stateScene = "battle";
-        states.isIngamePlay = true;
-        v.trSystem.GameObject.AddComponent<Maps>().New();
+        BattleUnits.OpenField();
         json_config.data["default_dodge_rate"] = "0";
         foreach (var row in json_unit.data.Values) row["dp_rate"] = "0";
         foreach (var row in json_enemy.data.Values) row["dp_rate"] = "0";

@@ -13,12 +13,7 @@ public sealed class PresentationTests : IDisposable
 
     public PresentationTests()
     {
-        userData.selectedMapId = 0;
-        states.stateScene = "battle";
-        states.isIngamePlay = true;
-        v.trSystem.GameObject.AddComponent<Maps>().New();
-        // The battle's HUD is up, as the stage leaves it when it begins.
-        Hud_ui.Set_forIngame();
+        BattleUnits.OpenField();
     }
 
     public void Dispose() => game.Dispose();

@@ -18,10 +18,7 @@ public sealed class ProjectileTests : IDisposable
 
     public ProjectileTests()
     {
-        userData.selectedMapId = 0;
-        states.stateScene = "battle";
-        states.isIngamePlay = true;
-        v.trSystem.GameObject.AddComponent<Maps>().New();
+        BattleUnits.OpenField();
         json_enemy.data[tool.StrN(Zombie)]["hp"] = "100000";
         json_unit.data[tool.StrN(Clubman)]["hp"] = "100000";
         // Every roll comes up 0: every shot hits.

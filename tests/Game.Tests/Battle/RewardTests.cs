@@ -17,12 +17,7 @@ public sealed class RewardTests : IDisposable
 
     public RewardTests()
     {
-        userData.selectedMapId = 0;
-        states.stateScene = "battle";
-        states.isIngamePlay = true;
-        v.trSystem.GameObject.AddComponent<Maps>().New();
-        // The battle's HUD is up, as the stage leaves it when it begins.
-        Hud_ui.Set_forIngame();
+        BattleUnits.OpenField();
     }
 
     public void Dispose() => game.Dispose();

@@ -145,16 +145,11 @@ public sealed class AutoPlayer(GameHarness game)
         return box != null ? box.Bounds.Center : unit.pos;
     }
 
-    /// <summary>On the screen, between the HUD's bars and not under a button or a window.</summary>
+    /// <summary>On the screen, where the field takes taps, and not under a button or a window.</summary>
     private bool Tappable(Vector2 world)
     {
         var screen = game.ScreenOf(world.X, world.Y);
-        var size = game.World.Screen;
-        if (screen.X < 8 || screen.X > size.Width - 8) return false;
-        var viewportY = screen.Y / size.Height;
-        if (viewportY <= MarkerY(TouchSensor.LowerMarker) + 0.01f || viewportY >= MarkerY(TouchSensor.UpperMarker) - 0.01f) return false;
-        return game.World.EventSystem.Raycast(screen) == null;
+        if (screen.X < 8 || screen.X > game.World.Screen.Width - 8) return false;
+        return TouchSensor.isAbleTouch(screen.X, screen.Y) && game.World.EventSystem.Raycast(screen) == null;
     }
-
-    private float MarkerY(string path) => game.Find("canvas/ui/" + path).RectTransform!.ScreenRect.Center.Y / game.World.Screen.Height;
 }

@@ -19,6 +19,16 @@ internal sealed class ScriptedRandom(params float[] values) : IRandomSource
 /// <summary>Units placed by hand on a running battlefield, standing still unless asked to think.</summary>
 internal static class BattleUnits
 {
+    /// <summary>A running battle on the map's field, without its waves, with the HUD's battle layer up as a begun stage leaves it.</summary>
+    public static void OpenField(int mapId = 0)
+    {
+        userData.selectedMapId = mapId;
+        states.stateScene = "battle";
+        states.isIngamePlay = true;
+        v.trSystem.GameObject.AddComponent<Maps>().New();
+        Hud_ui.Set_forIngame();
+    }
+
     public static Unit Make(int team, int type, float x, float y, bool thinks = false)
     {
         var unit = Units.Make_newUnit(team, type)!.GetComponent<Unit>()!;

@@ -61,10 +61,7 @@ public sealed class DialogTests : IDisposable
 
     private List<Unit> SellableBattle(int count, int price)
     {
-        userData.selectedMapId = 0;
-        states.stateScene = "battle";
-        states.isIngamePlay = true;
-        v.trSystem.GameObject.AddComponent<Maps>().New();
+        BattleUnits.OpenField();
         json_unit.data[tool.StrN(Clubman)]["price"] = tool.StrN(price);
         var units = Enumerable.Range(0, count).Select(i => Make(0, Clubman, -1f + i, 0f)).ToList();
         foreach (var unit in units) Units.Set_selected(unit.uniqueId);

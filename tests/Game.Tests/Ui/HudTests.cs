@@ -19,10 +19,7 @@ public sealed class HudTests : IDisposable
         game.World.Audio = audio;
         GameRoot.Boot(game.World, new GameSettings());
         Tutorial.isTutorialClear = true;
-        userData.selectedMapId = 0;
-        states.stateScene = "battle";
-        states.isIngamePlay = true;
-        v.trSystem.GameObject.AddComponent<Maps>().New();
+        BattleUnits.OpenField();
         // The splash and the title would take every click; a battle has begun instead.
         game.Step(0.2f);
         states.Raise(states.OnHideWindowsAll);
