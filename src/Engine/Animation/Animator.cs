@@ -30,6 +30,8 @@ public sealed class Animator : Behaviour
     // Bumped by every Play, so an event handler that switches state stops the old clip's playback.
     private int playCount;
 
+    public Animator() => WantsUpdate = false;
+
     public float Speed { get; set; } = 1f;
     /// <summary>Runs on real time, for interface animations that must play while the game is paused.</summary>
     public bool UnscaledTime { get; set; }
@@ -60,6 +62,7 @@ public sealed class Animator : Behaviour
         current = clip;
         time = 0f;
         finished = false;
+        WantsUpdate = true;
         justStarted = true;
         playCount++;
         active = Bind(clip);
@@ -125,6 +128,8 @@ public sealed class Animator : Behaviour
         Apply();
         if (!FireEvents(clip, from, time, includeFrom, stamp) || !ended) return;
         finished = true;
+        // A clip resting on its last frame has nothing to do until the next Play.
+        WantsUpdate = false;
         GoToNextState(clip);
     }
 
@@ -225,14 +230,18 @@ public sealed class Animator : Behaviour
         {
             if (!Target.IsAlive()) return;
             var v = Track.Sample(time);
+            // A key held over several frames writes nothing again: a write tells the physics grid and
+            // the canvas that the branch moved.
             switch (Track.Property)
             {
                 case AnimatedProperty.Scale:
-                    Target!.LocalScale = new Vector3(v.X, v.Y, v.Z);
+                    var scale = new Vector3(v.X, v.Y, v.Z);
+                    if (Target!.LocalScale != scale) Target.LocalScale = scale;
                     break;
                 case AnimatedProperty.Offset:
                     // Moved by the difference only, so that whatever else moves the object meanwhile is kept.
                     var offset = new Vector3(v.X, v.Y, v.Z);
+                    if (offset == appliedOffset) break;
                     Target!.LocalPosition += offset - appliedOffset;
                     appliedOffset = offset;
                     break;
@@ -244,7 +253,7 @@ public sealed class Animator : Behaviour
                     else if (ReadColor() is { } c) WriteColor(c.WithAlpha(v.X));
                     break;
                 case AnimatedProperty.Rotation:
-                    Target!.LocalEulerZ = v.X;
+                    if (Target!.LocalEulerZ != v.X) Target.LocalEulerZ = v.X;
                     break;
             }
         }

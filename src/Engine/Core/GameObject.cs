@@ -10,6 +10,8 @@ public sealed class GameObject : EngineObject
     private bool activeSelf = true;
     internal bool activeInHierarchy = true;
     internal readonly List<Component> components = new(4);
+    /// <summary>Bumped whenever a component joins or leaves, so a lookup can be kept until the list changes.</summary>
+    internal int componentsVersion;
     /// <summary>Creation order within the world; name lookups prefer the older object.</summary>
     internal long serial;
 
@@ -81,6 +83,8 @@ public sealed class GameObject : EngineObject
         var c = new T();
         c.Attach(this);
         components.Add(c);
+        componentsVersion++;
+        if (c is Canvas or CanvasScaler) RectTransform.CanvasSizesChanged();
         if (c is Behaviour b) World.OnBehaviourAdded(b);
         return c;
     }

@@ -6,8 +6,11 @@ public sealed class ScreenInfo
     public const int ReferenceWidth = 1920;
     public const int ReferenceHeight = 1080;
 
-    public int Width { get; set; } = ReferenceWidth;
-    public int Height { get; set; } = ReferenceHeight;
+    private int width = ReferenceWidth;
+    private int height = ReferenceHeight;
+
+    public int Width { get => width; set { if (width != value) { width = value; UI.RectTransform.CanvasSizesChanged(); } } }
+    public int Height { get => height; set { if (height != value) { height = value; UI.RectTransform.CanvasSizesChanged(); } } }
     /// <summary>A window taller than wide is played as a portrait screen.</summary>
     public bool IsPortrait => Width < Height;
 }

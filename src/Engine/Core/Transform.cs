@@ -76,8 +76,12 @@ public class Transform : Component
         return p + LocalPosition;
     }
 
-    // Colliders keep their grid cells until told that their branch moved.
-    private void PlacementChanged() => GameObject.World.Physics.OnPlacementChanged(this);
+    // Colliders keep their grid cells, and rectangles their measures, until told that their branch moved.
+    private void PlacementChanged()
+    {
+        if (this is RectTransform rect) rect.LayoutChanged();
+        else GameObject.World.Physics.OnPlacementChanged(this);
+    }
 
     /// <summary>Moves the object under another parent (null: a scene root).</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)

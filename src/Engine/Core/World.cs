@@ -344,6 +344,8 @@ public sealed class World
         }
         c.IsDestroyed = true;
         c.GameObject.components.RemoveReference(c);
+        c.GameObject.componentsVersion++;
+        if (c is UI.Canvas or UI.CanvasScaler) UI.RectTransform.CanvasSizesChanged();
     }
 
     private static (bool update, bool late) Overrides(Type type) => overrides.GetOrAdd(type, static t =>

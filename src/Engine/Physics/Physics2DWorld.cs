@@ -242,7 +242,7 @@ public sealed class Physics2DWorld
 
     internal void OnPlacementChanged(Transform t)
     {
-        if (t.physicsRound == round || t.branchColliders == 0 || t is RectTransform) return;
+        if (t.physicsRound == round || t.branchColliders == 0) return;
         t.physicsRound = round;
         movedBranches.Add(t);
     }

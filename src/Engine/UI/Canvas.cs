@@ -6,12 +6,13 @@ namespace Gloamfort.Engine.UI;
 public sealed class Canvas : Behaviour
 {
     public int SortingOrder { get; set; }
+    private ComponentLookup<CanvasScaler> scaler;
 
     protected internal override void OnEnable() => GameObject.World.EventSystem.AddCanvas(this);
     protected internal override void OnDisable() => GameObject.World.EventSystem.RemoveCanvas(this);
 
     /// <summary>Canvas units to screen pixels, from the canvas scaler (1 without one).</summary>
-    public float ScaleFactor => GameObject.GetComponent<CanvasScaler>()?.ComputeScaleFactor(World.Current.Screen) ?? 1f;
+    public float ScaleFactor => scaler.Get(GameObject)?.ComputeScaleFactor(World.Current.Screen) ?? 1f;
 
     /// <summary>The canvas size in canvas units.</summary>
     public Vector2 Size
@@ -31,16 +32,34 @@ public sealed class Canvas : Behaviour
 /// </summary>
 public sealed class CanvasScaler : Behaviour
 {
-    public Vector2 ReferenceResolution { get; set; } = new(ScreenInfo.ReferenceWidth, ScreenInfo.ReferenceHeight);
-    public float MatchWidthOrHeight { get; set; } = 1f;
+    private Vector2 referenceResolution = new(ScreenInfo.ReferenceWidth, ScreenInfo.ReferenceHeight);
+    private float matchWidthOrHeight = 1f;
+
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set { if (referenceResolution != value) { referenceResolution = value; RectTransform.CanvasSizesChanged(); } }
+    }
+
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set { if (matchWidthOrHeight != value) { matchWidthOrHeight = value; RectTransform.CanvasSizesChanged(); } }
+    }
+
+    // Asked for by every rectangle placed or drawn in a frame; the screen rarely changes between two asks.
+    private (int width, int height, Vector2 reference, float match, float factor) last = (0, 0, default, float.NaN, 1f);
 
     public float ComputeScaleFactor(ScreenInfo screen)
     {
         if (screen.Width <= 0 || screen.Height <= 0) return 1f;
+        if (last.width == screen.Width && last.height == screen.Height && last.reference == ReferenceResolution && last.match == MatchWidthOrHeight) return last.factor;
         var logW = MathF.Log2(screen.Width / ReferenceResolution.X);
         var logH = MathF.Log2(screen.Height / ReferenceResolution.Y);
         var m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        return MathF.Pow(2f, logW + (logH - logW) * m);
+        var factor = MathF.Pow(2f, logW + (logH - logW) * m);
+        last = (screen.Width, screen.Height, ReferenceResolution, MatchWidthOrHeight, factor);
+        return factor;
     }
 }
 

@@ -9,11 +9,33 @@ namespace Gloamfort.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Transform
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta = new(100, 100);
+
+    public Vector2 AnchorMin { get => anchorMin; set { if (anchorMin != value) { anchorMin = value; LayoutChanged(); } } }
+    public Vector2 AnchorMax { get => anchorMax; set { if (anchorMax != value) { anchorMax = value; LayoutChanged(); } } }
+    public Vector2 Pivot { get => pivot; set { if (pivot != value) { pivot = value; LayoutChanged(); } } }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set { if (anchoredPosition != value) { anchoredPosition = value; LayoutChanged(); } } }
+    public Vector2 SizeDelta { get => sizeDelta; set { if (sizeDelta != value) { sizeDelta = value; LayoutChanged(); } } }
+
+    // Every label placed and every graphic drawn in a frame asks for its frame, which depends on
+    // every rectangle above it. The measure is kept until this rectangle or one above it changes
+    // (which forgets the measures of the whole branch below) or a canvas changes size.
+    private ComponentLookup<Canvas> ownCanvas;
+    private bool measured;
+    private int measuredEpoch;
+    private Vector2 measuredSize;
+    private Vector2 measuredPivotInParent;
+    private Vector2 measuredOrigin;
+    private Vector2 measuredScale;
+
+    // Bumped when a canvas may have changed size (the screen, a scaler, a canvas added or removed).
+    private static int canvasEpoch;
+
+    internal static void CanvasSizesChanged() => canvasEpoch++;
 
     /// <summary>The canvas at the root of this rectangle's branch, if any.</summary>
     public Canvas? Canvas
@@ -21,13 +43,14 @@ public sealed class RectTransform : Transform
         get
         {
             for (Transform? t = this; t != null; t = t.Parent)
-                if (t.GameObject.GetComponent<Canvas>() is { } c) return c;
+                if ((t is RectTransform r ? r.OwnCanvas : t.GameObject.GetComponent<Canvas>()) is { } c) return c;
             return null;
         }
     }
 
+    private Canvas? OwnCanvas => ownCanvas.Get(GameObject);
     private RectTransform? ParentRect => Parent as RectTransform;
-    private bool IsCanvasRoot => GameObject.GetComponent<Canvas>() != null || ParentRect == null;
+    private bool IsCanvasRoot => OwnCanvas != null || ParentRect == null;
 
     /// <summary>The rectangle's size in its own (unscaled) units.</summary>
     public Vector2 Size
@@ -35,7 +58,8 @@ public sealed class RectTransform : Transform
         get
         {
             if (IsCanvasRoot) return CanvasSize();
-            return (AnchorMax - AnchorMin) * ParentRect!.Size + SizeDelta;
+            Measure();
+            return measuredSize;
         }
     }
 
@@ -75,12 +99,8 @@ public sealed class RectTransform : Transform
     /// <summary>Where the pivot sits in the parent's unscaled frame (relative to the parent's pivot).</summary>
     private Vector2 PivotInParent()
     {
-        var parent = ParentRect!;
-        var parentRect = parent.LocalRect;
-        var parentSize = new Vector2(parentRect.Width, parentRect.Height);
-        var boxMin = parentRect.Min + AnchorMin * parentSize;
-        var boxMax = parentRect.Min + AnchorMax * parentSize;
-        return boxMin + (boxMax - boxMin) * Pivot + AnchoredPosition;
+        Measure();
+        return measuredPivotInParent;
     }
 
     /// <summary>The pivot in canvas space and the scale from this rectangle's units to canvas units.</summary>
@@ -92,9 +112,39 @@ public sealed class RectTransform : Transform
             var s = new Vector2(LocalScale.X, LocalScale.Y);
             return (Pivot * size, s);
         }
-        var (parentOrigin, parentScale) = ParentRect!.CanvasFrame();
-        var origin = parentOrigin + parentScale * PivotInParent();
-        return (origin, parentScale * new Vector2(LocalScale.X, LocalScale.Y));
+        Measure();
+        return (measuredOrigin, measuredScale);
+    }
+
+    // Only for a rectangle under another rectangle: a canvas root is measured from the screen each time.
+    private void Measure()
+    {
+        if (measured && measuredEpoch == canvasEpoch) return;
+        var parent = ParentRect!;
+        var (parentOrigin, parentScale) = parent.CanvasFrame();
+        var parentRect = parent.LocalRect;
+        var parentSize = new Vector2(parentRect.Width, parentRect.Height);
+        var boxMin = parentRect.Min + anchorMin * parentSize;
+        var boxMax = parentRect.Min + anchorMax * parentSize;
+        measuredSize = (anchorMax - anchorMin) * parentSize + sizeDelta;
+        measuredPivotInParent = boxMin + (boxMax - boxMin) * pivot + anchoredPosition;
+        measuredOrigin = parentOrigin + parentScale * measuredPivotInParent;
+        measuredScale = parentScale * new Vector2(LocalScale.X, LocalScale.Y);
+        measured = true;
+        measuredEpoch = canvasEpoch;
+    }
+
+    /// <summary>
+    /// Forgets the measures of this rectangle and of everything below it. A rectangle measured
+    /// below has its parent measured too, so a branch that is not measured has nothing measured
+    /// under it, and the walk stops there; a canvas root, never kept, always passes it on.
+    /// </summary>
+    internal void LayoutChanged()
+    {
+        if (!measured && !IsCanvasRoot) return;
+        measured = false;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i] is RectTransform child) child.LayoutChanged();
     }
 
     /// <summary>The rectangle in canvas units, after every scale above it.</summary>
@@ -156,7 +206,7 @@ public sealed class RectTransform : Transform
 
     private Vector2 CanvasSize()
     {
-        var canvas = GameObject.GetComponent<Canvas>();
+        var canvas = OwnCanvas;
         if (canvas != null) return canvas.Size;
         return new Vector2(World.Current.Screen.Width, World.Current.Screen.Height);
     }

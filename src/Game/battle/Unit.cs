@@ -103,7 +103,7 @@ public sealed class Unit : Component
         damage = GetComponent<Unit_damage>() ?? AddComponent<Unit_damage>();
         info = GetComponent<Unit_info>() ?? AddComponent<Unit_info>();
         die = GetComponent<Unit_die>() ?? AddComponent<Unit_die>();
-        if (GetComponent<Unit_hp_regen>() == null) AddComponent<Unit_hp_regen>();
+        (GetComponent<Unit_hp_regen>() ?? AddComponent<Unit_hp_regen>()).Serve(this);
 
         if (!check.isBase(unitId))
         {

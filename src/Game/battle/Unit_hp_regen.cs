@@ -5,7 +5,14 @@ public sealed class Unit_hp_regen : Behaviour
 {
     public Unit? unit;
 
-    protected override void Awake() => unit = GetComponent<Unit>();
+    protected override void Awake() => unit ??= GetComponent<Unit>();
+
+    /// <summary>Serves this unit; on the enemies' side it rests, as enemies never heal.</summary>
+    public void Serve(Unit owner)
+    {
+        unit = owner;
+        WantsUpdate = !owner.isAI;
+    }
 
     protected override void Update()
     {

@@ -3,10 +3,13 @@ using System.Collections.Frozen;
 namespace Gloamfort.Game;
 
 /// <summary>
-/// A unit's ids, its current health, and its effective stats. Every read looks up the table row,
-/// the configuration, the leader's research buffs and the upgrades bought, so anything bought
-/// mid-battle counts from the next read on; only the turning of text into numbers is remembered
-/// (see <see cref="Number"/>). Enemies use their table row as it stands; only allies grow.
+/// A unit's ids, its current health, and its effective stats. A stat is made from the table row,
+/// the configuration, the leader's research buffs and the upgrades bought. Outside a battle every
+/// read looks all of them up again. While a battle runs, the stats that several parts of every
+/// unit read in every frame (the attack wait, the reach, the sight, the health maximum and its
+/// regeneration) are made once a frame, so anything bought mid-battle counts from the next frame
+/// on, or at once after <see cref="StatsChanged"/>. The turning of text into numbers is
+/// remembered too (see <see cref="Number"/>). Enemies use their table row as it stands; only allies grow.
 /// </summary>
 public sealed class Unit_var : Component
 {
@@ -45,6 +48,13 @@ public sealed class Unit_var : Component
     // A missing configuration entry would otherwise be reported at every frame by every unit.
     private static HashSet<string> reportedMissing = new(StringComparer.Ordinal);
 
+    private const int ApSpeedKept = 1, ApRangeKept = 2, HpMaxKept = 4, SightKept = 8, HpRegenKept = 16;
+    private static int sourcesVersion;
+    private int keptFrame = -1;
+    private int keptVersion;
+    private int kept;
+    private float keptApSpeed, keptApRange, keptHpMax, keptSight, keptHpRegen;
+
     private string rowKey = "";
     private int leaderIdRead = int.MinValue;
     private string leaderKey = "";
@@ -66,8 +76,12 @@ public sealed class Unit_var : Component
         }
     }
 
+    /// <summary>Something a stat is made from changed in this frame: the next read of every unit makes it again.</summary>
+    public static void StatsChanged() => sourcesVersion++;
+
     public void Init(int u, int t, int i)
     {
+        kept = 0;
         uniqueId = u;
         teamId = t;
         unitId = i;
@@ -97,18 +111,41 @@ public sealed class Unit_var : Component
     public float RateIncreasement(string property) => Increasement(property, "rate");
     public float FixedIncreasement(string property) => Increasement(property, "fixed");
 
-    public float hp_max => Increase(hpKeys, rate: true);
+    private bool IsKept(int stat)
+    {
+        if (!states.isIngamePlay) return false;
+        var frame = Time.FrameCount;
+        if (keptFrame != frame || keptVersion != sourcesVersion)
+        {
+            keptFrame = frame;
+            keptVersion = sourcesVersion;
+            kept = 0;
+        }
+        return (kept & stat) != 0;
+    }
+
+    private float Keep(int stat, ref float slot, float value)
+    {
+        if (!states.isIngamePlay) return value;
+        slot = value;
+        kept |= stat;
+        return value;
+    }
+
+    public float hp_max => IsKept(HpMaxKept) ? keptHpMax : Keep(HpMaxKept, ref keptHpMax, Increase(hpKeys, rate: true));
     public float ap => Increase(apKeys, rate: true);
     public float dp => Increase(dpKeys, rate: true);
     public float move_speed => Increase(moveSpeedKeys, rate: true);
     /// <summary>Seconds between attacks. Allies grow an attack speed, which shortens the wait; enemies list the wait itself.</summary>
-    public float ap_speed => teamId != 0 ? Table("ap_speed") : 4.5f / Increase(apSpeedKeys, rate: true);
-    public float sight => Increase(sightKeys, rate: true);
+    public float ap_speed => IsKept(ApSpeedKept) ? keptApSpeed
+        : Keep(ApSpeedKept, ref keptApSpeed, teamId != 0 ? Table("ap_speed") : 4.5f / Increase(apSpeedKeys, rate: true));
+    public float sight => IsKept(SightKept) ? keptSight : Keep(SightKept, ref keptSight, Increase(sightKeys, rate: true));
     /// <summary>Research and upgrades lengthen the reach of ranged allies only; a sword stays a sword.</summary>
-    public float ap_range => teamId == 0 && Row()?.Cell("ap_type") == "range" ? Increase(apRangeKeys, rate: true) : Table("ap_range");
+    public float ap_range => IsKept(ApRangeKept) ? keptApRange
+        : Keep(ApRangeKept, ref keptApRange, teamId == 0 && Row()?.Cell("ap_type") == "range" ? Increase(apRangeKeys, rate: true) : Table("ap_range"));
     public float splash_range => Increase(splashRangeKeys, rate: true);
     public float critical_damage => teamId != 0 ? Table("critical_damage") : Increase(criticalDamageKeys, rate: true) + Table("critical_damage");
-    public float hp_regen => Increase(hpRegenKeys, rate: true);
+    public float hp_regen => IsKept(HpRegenKept) ? keptHpRegen : Keep(HpRegenKept, ref keptHpRegen, Increase(hpRegenKeys, rate: true));
     public float hit_rate => Increase(hitRateKeys, rate: false);
     public float critical_rate => Increase(criticalRateKeys, rate: false);
     public float dp_rate => Increase(dpRateKeys, rate: false);

@@ -187,7 +187,12 @@ public static partial class userData
 
     public static void Save_outgame() => prefs.Set_dicString_string(key.key_data_outgame, data_outgame);
 
-    public static void Save_ingame() => prefs.Set_dicString_dicStringString(key.key_data_ingame, data_ingame);
+    // The leaders' records feed the units' stats; whatever changed them saves them.
+    public static void Save_ingame()
+    {
+        Unit_var.StatsChanged();
+        prefs.Set_dicString_dicStringString(key.key_data_ingame, data_ingame);
+    }
 
     // ---- system record ----
 

@@ -120,4 +120,62 @@ public class RectTransformTests
         // A top-right corner stays in the screen's top-right corner at every size.
         AssertRect(new Rect(width - 100 * scale, height - 100 * scale, 100 * scale, 100 * scale), corner.ScreenRect, 0.05f);
     }
+
+    // Rectangles keep their measures between changes: every change above a measured rectangle
+    // must reach it. Each case changes a built branch after its leaf was read, and the leaf must
+    // then read as the same branch built with the change from the start.
+    public static TheoryData<string> ChangesAbove => new()
+    {
+        "parent moved", "parent resized", "parent scaled", "parent pivot", "grandparent anchors",
+        "canvas scaled", "moved under another parent", "screen resized", "scaler match", "leaf moved",
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesAbove))]
+    public void A_measured_rectangle_follows_every_change_above_it(string change)
+    {
+        var measuredFirst = LeafAfter(change, readBefore: true);
+        var builtChanged = LeafAfter(change, readBefore: false);
+
+        AssertRect(builtChanged.rect, measuredFirst.rect);
+        Assert.Equal(builtChanged.size, measuredFirst.size);
+    }
+
+    // Read at once: building another canvas would make every kept measure be taken again.
+    private static (Rect rect, Vector2 size) LeafAfter(string change, bool readBefore)
+    {
+        var scene = new UiScene(1280, 720);
+        var scaler = scene.Canvas.AddComponent<CanvasScaler>();
+        var grandparent = GameObject.NewUI("grandparent", scene.Root).RectTransform!;
+        grandparent.AnchorMin = new Vector2(0.1f, 0.2f);
+        grandparent.AnchorMax = new Vector2(0.6f, 0.9f);
+        grandparent.SizeDelta = Vector2.Zero;
+        var parent = UiScene.Box("parent", grandparent, 30, 40, 300, 200).RectTransform!;
+        var other = UiScene.Box("other", grandparent, 200, 10, 100, 100).RectTransform!;
+        var leaf = GameObject.NewUI("leaf", parent).RectTransform!;
+        leaf.AnchorMin = new Vector2(0.25f, 0f);
+        leaf.AnchorMax = new Vector2(1f, 0.5f);
+        leaf.SizeDelta = new Vector2(-10, 20);
+        leaf.AnchoredPosition = new Vector2(5, 7);
+        if (readBefore)
+        {
+            _ = leaf.CanvasRect;
+            _ = other.CanvasRect;
+        }
+
+        switch (change)
+        {
+            case "parent moved": parent.AnchoredPosition += new Vector2(50, -20); break;
+            case "parent resized": parent.SizeDelta = new Vector2(120, 480); break;
+            case "parent scaled": parent.LocalScale = new Vector3(1.5f, 0.5f, 1f); break;
+            case "parent pivot": parent.Pivot = new Vector2(1f, 0.5f); break;
+            case "grandparent anchors": grandparent.AnchorMax = new Vector2(1f, 1f); break;
+            case "canvas scaled": scene.Root.LocalScale = new Vector3(0.5f, 2f, 1f); break;
+            case "moved under another parent": parent.SetParent(other, worldPositionStays: false); break;
+            case "screen resized": scene.World.Screen.Width = 720; scene.World.Screen.Height = 1280; break;
+            case "scaler match": scaler.MatchWidthOrHeight = 0f; scene.World.Screen.Height = 1000; break;
+            case "leaf moved": leaf.Position = new Vector3(400, 300, 0); break;
+        }
+        return (leaf.CanvasRect, leaf.Size);
+    }
 }
