@@ -5,11 +5,13 @@ namespace Gloamfort.Game;
 /// <summary>
 /// A unit's ids, its current health, and its effective stats. A stat is made from the table row,
 /// the configuration, the leader's research buffs and the upgrades bought. Outside a battle every
-/// read looks all of them up again. While a battle runs, the stats that several parts of every
-/// unit read in every frame (the attack wait, the reach, the sight, the health maximum and its
-/// regeneration) are made once a frame, so anything bought mid-battle counts from the next frame
-/// on, or at once after <see cref="StatsChanged"/>. The turning of text into numbers is
-/// remembered too (see <see cref="Number"/>). Enemies use their table row as it stands; only allies grow.
+/// read looks all of them up again. While a battle runs, the stats that parts of every unit read
+/// in every frame (the attack wait, the reach, the sight, the health maximum and its regeneration)
+/// are kept until <see cref="StatsChanged"/> says that a source changed: loading content, a new
+/// battle, a change of leader and every write to a leader's record through <see cref="userData"/>
+/// say so; whatever else changes a source mid-battle (the upgrades bought in a battle) must say so too.
+/// The turning of text into numbers is remembered as well (see <see cref="Number"/>). Enemies use
+/// their table row as it stands; only allies grow.
 /// </summary>
 public sealed class Unit_var : Component
 {
@@ -50,7 +52,6 @@ public sealed class Unit_var : Component
 
     private const int ApSpeedKept = 1, ApRangeKept = 2, HpMaxKept = 4, SightKept = 8, HpRegenKept = 16;
     private static int sourcesVersion;
-    private int keptFrame = -1;
     private int keptVersion;
     private int kept;
     private float keptApSpeed, keptApRange, keptHpMax, keptSight, keptHpRegen;
@@ -76,7 +77,7 @@ public sealed class Unit_var : Component
         }
     }
 
-    /// <summary>Something a stat is made from changed in this frame: the next read of every unit makes it again.</summary>
+    /// <summary>Something a stat is made from changed: the next read of every unit makes it again.</summary>
     public static void StatsChanged() => sourcesVersion++;
 
     public void Init(int u, int t, int i)
@@ -114,10 +115,8 @@ public sealed class Unit_var : Component
     private bool IsKept(int stat)
     {
         if (!states.isIngamePlay) return false;
-        var frame = Time.FrameCount;
-        if (keptFrame != frame || keptVersion != sourcesVersion)
+        if (keptVersion != sourcesVersion)
         {
-            keptFrame = frame;
             keptVersion = sourcesVersion;
             kept = 0;
         }

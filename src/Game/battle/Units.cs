@@ -26,7 +26,12 @@ public static class Units
         pool_obj = new Dictionary<int, GameObject>();
     }
 
-    public static void New() => MakeDefaultUnit();
+    public static void New()
+    {
+        // Research, leaders and content may all have changed since the last battle.
+        Unit_var.StatsChanged();
+        MakeDefaultUnit();
+    }
 
     public static void MakeDefaultUnit() => Make_base(DefaultBaseId);
 

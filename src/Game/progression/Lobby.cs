@@ -6,7 +6,18 @@ namespace Gloamfort.Game;
 /// </summary>
 public static class Lobby
 {
-    public static int focused_leaderId;
+    private static int focusedLeaderId;
+
+    /// <summary>Whose record the game reads; the units' stats grow by that leader's buffs.</summary>
+    public static int focused_leaderId
+    {
+        get => focusedLeaderId;
+        set
+        {
+            focusedLeaderId = value;
+            Unit_var.StatsChanged();
+        }
+    }
     public static int focused_mapId;
 
     public static void Reset()

@@ -52,6 +52,7 @@ public static partial class userData
         data_ingame = prefs.Is(key.key_data_ingame)
             ? SavedRecord.Read(key.key_data_ingame, () => prefs.Get_dicString_dicStringString(key.key_data_ingame), () => new())
             : new Dictionary<string, Dictionary<string, string>>();
+        Unit_var.StatsChanged();
         var fresh = New_ingame();
         foreach (var (id, record) in data_ingame)
         {
@@ -187,7 +188,7 @@ public static partial class userData
 
     public static void Save_outgame() => prefs.Set_dicString_string(key.key_data_outgame, data_outgame);
 
-    // The leaders' records feed the units' stats; whatever changed them saves them.
+    // The leaders' records feed the units' stats; whatever wrote into them directly saves them.
     public static void Save_ingame()
     {
         Unit_var.StatsChanged();
@@ -354,7 +355,11 @@ public static partial class userData
 
     private static string LeaderText(string entry) => Text(leader, entry);
     private static int LeaderInt(string entry) => Int(leader, entry);
-    private static void SetLeaderInt(string entry, int value) => leader[entry] = tool.StrN(value);
+    private static void SetLeaderInt(string entry, int value)
+    {
+        leader[entry] = tool.StrN(value);
+        Unit_var.StatsChanged();
+    }
 
     // ---- entry formats ----
 

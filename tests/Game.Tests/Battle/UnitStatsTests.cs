@@ -235,16 +235,15 @@ public sealed class UnitStatsTests : IDisposable
         Assert.Single(logLines, l => l.Contains("unit table has no row '321'"));
     }
 
-    // Several parts of every unit read the same stats in every frame of a battle, so those are made
-    // once a frame there; a change made in a frame counts from the next, or at once when told.
+    // Parts of every unit read the same stats in every frame of a battle, so there they are kept
+    // until a change of a source is told; outside a battle every read looks the sources up.
     [Theory]
     [InlineData("hp_max", "hp", "200", 200f, 300f)]
     [InlineData("ap_speed", "ap_speed", "1.5", 3f, 2f)]
     [InlineData("sight", "sight", "6", 6f, 9f)]
-    public void In_a_battle_a_stat_is_made_once_a_frame_and_again_when_a_change_is_told(
+    public void In_a_battle_a_stat_is_kept_until_a_change_of_its_sources_is_told(
         string property, string column, string value, float before, float after)
     {
-        var world = new Gloamfort.Engine.World(1);
         Row(json_unit.data, AllyId, (column, value));
         Config(("increase_" + column, "0.1"));
         Buff(column, "0");
@@ -254,17 +253,22 @@ public sealed class UnitStatsTests : IDisposable
         Assert.Equal(before, Read(ally, property), 4);
         Buff(column, "5");
         Assert.Equal(before, Read(ally, property), 4);
-        world.Step(1f / 60f);
+        Unit_var.StatsChanged();
         Assert.Equal(after, Read(ally, property), 4);
 
-        Buff(column, "0");
-        Unit_var.StatsChanged();
+        // Through the record's own entries the change tells itself.
+        userData.buff_hp = 0;
+        userData.buff_ap_speed = 0;
+        userData.buff_sight = 0;
         Assert.Equal(before, Read(ally, property), 4);
 
-        // Outside a battle every read looks the sources up again.
-        states.isIngamePlay = false;
         Buff(column, "5");
+        Lobby.focused_leaderId = 4;
         Assert.Equal(after, Read(ally, property), 4);
+
+        states.isIngamePlay = false;
+        Buff(column, "0");
+        Assert.Equal(before, Read(ally, property), 4);
     }
 
     private static float Read(Unit_var stats, string property) => property switch
