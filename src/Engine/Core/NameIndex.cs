@@ -11,16 +11,34 @@ internal sealed class NameIndex
         if (key.Length == 0) return;
         if (!byName.TryGetValue(key, out var list)) byName[key] = list = new List<GameObject>(1);
         // A rename or a retag may bring in an object older than those already listed.
-        int at = list.Count;
-        while (at > 0 && list[at - 1].serial > go.serial) at--;
+        var at = list.Count;
+        if (at > 0 && list[at - 1].serial > go.serial) at = ~Find(list, go.serial);
         list.Insert(at, go);
     }
 
     public void Remove(string key, GameObject go)
     {
         if (key.Length == 0 || !byName.TryGetValue(key, out var list)) return;
-        list.RemoveReference(go);
+        var at = Find(list, go.serial);
+        if (at >= 0 && ReferenceEquals(list[at], go)) list.RemoveAt(at);
+        else list.RemoveReference(go);
         if (list.Count == 0) byName.Remove(key);
+    }
+
+    // Pooled effects share a name by the thousand and are renamed each time they are handed out
+    // or parked: the list is in creation order, so an object is found by halving instead of a walk.
+    private static int Find(List<GameObject> list, long serial)
+    {
+        int lo = 0, hi = list.Count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var at = list[mid].serial;
+            if (at == serial) return mid;
+            if (at < serial) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return ~lo;
     }
 
     public void Rename(GameObject go, string oldKey, string newKey)

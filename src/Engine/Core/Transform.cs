@@ -18,6 +18,8 @@ public class Transform : Component
     /// (a unit's animated limbs, the labels) costs the physics grid nothing.
     /// </summary>
     internal int branchColliders;
+    /// <summary>The colliders of this very object taking part in queries, so a refresh reads no other component.</summary>
+    internal List<Collider2D>? ownColliders;
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;

@@ -206,6 +206,7 @@ public sealed class Physics2DWorld
         c.registry = this;
         c.registryIndex = registered.Count;
         registered.Add(c);
+        (c.Transform.ownColliders ??= new List<Collider2D>(1)).Add(c);
         Transform.CountColliders(c.Transform, 1);
         QueueRefresh(c);
     }
@@ -217,6 +218,7 @@ public sealed class Physics2DWorld
         registered[c.registryIndex] = last;
         last.registryIndex = c.registryIndex;
         registered.RemoveAt(registered.Count - 1);
+        c.Transform.ownColliders!.RemoveReference(c);
         Transform.CountColliders(c.Transform, -1);
         c.registry = null;
     }
@@ -266,9 +268,9 @@ public sealed class Physics2DWorld
     private void RefreshBranch(Transform t)
     {
         if (t.branchColliders == 0) return;
-        var components = t.GameObject.components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Collider2D c && c.registry == this) Refresh(c);
+        var own = t.ownColliders;
+        if (own != null)
+            for (int i = 0; i < own.Count; i++) Refresh(own[i]);
         for (int i = 0; i < t.children.Count; i++) RefreshBranch(t.children[i]);
     }
 
