@@ -20,6 +20,8 @@ public class Transform : Component
     internal int branchColliders;
     /// <summary>The colliders of this very object taking part in queries, so a refresh reads no other component.</summary>
     internal List<Collider2D>? ownColliders;
+    /// <summary>The children with colliders in their branch: a moved unit's refresh visits its few colliders, not its every limb.</summary>
+    internal List<Transform>? collidingChildren;
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -97,8 +99,10 @@ public class Transform : Component
         var keepRotation = EulerZ;
         var keepScale = LossyScale;
         if (parent != null) parent.children.RemoveReference(this); else world.roots.RemoveReference(this);
+        if (branchColliders > 0) parent?.collidingChildren!.RemoveReference(this);
         CountColliders(parent, -branchColliders);
         parent = newParent;
+        if (branchColliders > 0 && parent != null) (parent.collidingChildren ??= new List<Transform>(2)).Add(this);
         CountColliders(parent, branchColliders);
         if (parent != null) parent.children.Add(this); else world.roots.Add(this);
         if (worldPositionStays && this is not RectTransform)
@@ -124,7 +128,15 @@ public class Transform : Component
     internal static void CountColliders(Transform? from, int change)
     {
         if (change == 0) return;
-        for (var t = from; t != null; t = t.parent) t.branchColliders += change;
+        for (var t = from; t != null; t = t.parent)
+        {
+            var had = t.branchColliders > 0;
+            t.branchColliders += change;
+            var has = t.branchColliders > 0;
+            if (had == has || t.parent == null) continue;
+            if (has) (t.parent.collidingChildren ??= new List<Transform>(2)).Add(t);
+            else t.parent.collidingChildren!.RemoveReference(t);
+        }
     }
 
     public int GetSiblingIndex() => Siblings.IndexOf(this);

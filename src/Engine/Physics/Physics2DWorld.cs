@@ -271,7 +271,9 @@ public sealed class Physics2DWorld
         var own = t.ownColliders;
         if (own != null)
             for (int i = 0; i < own.Count; i++) Refresh(own[i]);
-        for (int i = 0; i < t.children.Count; i++) RefreshBranch(t.children[i]);
+        var colliding = t.collidingChildren;
+        if (colliding != null)
+            for (int i = 0; i < colliding.Count; i++) RefreshBranch(colliding[i]);
     }
 
     private void Refresh(Collider2D c)

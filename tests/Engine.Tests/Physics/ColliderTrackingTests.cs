@@ -102,6 +102,18 @@ public sealed class ColliderTrackingTests
         oldSquad.Transform.Position = new Vector3(9f, 9f, 0f);
         Assert.Empty(At(9f, 9f));
         Assert.Equal([unit], At(-3f, 2f));
+
+        // Carried back, it answers to the old branch only, beside a sibling collider that stayed there.
+        var stayer = Circle("col_block", new Vector2(0f, 0f), oldSquad.Transform);
+        stayer.Transform.LocalPosition = Vector3.Zero;
+        holder.Transform.SetParent(oldSquad.Transform, worldPositionStays: false);
+        army.Transform.Position = new Vector3(-6f, -6f, 0f);
+        oldSquad.Transform.Position = new Vector3(2f, -4f, 0f);
+        Assert.Equal([stayer, unit], At(2f, -4f).OrderBy(c => c.Name).ToArray());
+        EngineObject.Destroy(stayer.GameObject);
+        world.Step(1f / 60f);
+        oldSquad.Transform.Position = new Vector3(-1f, -1f, 0f);
+        Assert.Equal([unit], At(-1f, -1f));
     }
 
     [Fact]
