@@ -16,9 +16,11 @@ public static class Units_roster
     // the sight gets in and rounding cannot drop a unit that stands just inside it.
     private const float QuerySlack = 1e-4f;
 
-    // Each side's marks sit in a layer of their own, so a search for zombies never walks the allies.
-    public const int AllyLayer = 0;
-    public const int EnemyLayer = 1;
+    // Each side's marks sit in a layer of their own, apart from each other and from the default
+    // layer of every other collider (three on each unit), so a search for zombies walks nothing
+    // but zombies.
+    public const int AllyLayer = 1;
+    public const int EnemyLayer = 2;
 
     /// <summary>Files the unit's mark under its side; called whenever the side is set (and on joining, when already known).</summary>
     public static void SetTeam(Unit unit, int teamId)
