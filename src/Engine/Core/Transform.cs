@@ -22,6 +22,12 @@ public class Transform : Component
     internal List<Collider2D>? ownColliders;
     /// <summary>The children with colliders in their branch: a moved unit's refresh visits its few colliders, not its every limb.</summary>
     internal List<Transform>? collidingChildren;
+    // At the origin, unturned and unscaled, as most layers of a scene are: the world-space reads of
+    // a crowd's colliders and labels pass through several of them each, every frame. A rectangle
+    // is placed by its anchors, so it never counts as one.
+    private bool isIdentity;
+
+    public Transform() => isIdentity = this is not RectTransform;
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -42,22 +48,23 @@ public class Transform : Component
 
     public float EulerZ
     {
-        get => parent == null ? localEulerZ : parent.EulerZ + localEulerZ;
+        get => parent == null ? localEulerZ : isIdentity ? parent.EulerZ : parent.EulerZ + localEulerZ;
         set => LocalEulerZ = parent == null ? value : value - parent.EulerZ;
     }
 
-    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale => parent == null ? localScale : isIdentity ? parent.LossyScale : parent.LossyScale * localScale;
 
     /// <summary>A point in this transform's space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 point)
     {
-        var p = ApplyLocal(point);
+        var p = isIdentity ? point : ApplyLocal(point);
         return parent == null ? p : parent.TransformPoint(p);
     }
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
         var p = parent == null ? worldPoint : parent.InverseTransformPoint(worldPoint);
+        if (isIdentity) return p;
         p -= LocalPosition;
         if (localEulerZ != 0f)
         {
@@ -83,8 +90,13 @@ public class Transform : Component
     // Colliders keep their grid cells, and rectangles their measures, until told that their branch moved.
     private void PlacementChanged()
     {
-        if (this is RectTransform rect) rect.LayoutChanged();
-        else GameObject.World.Physics.OnPlacementChanged(this);
+        if (this is RectTransform rect)
+        {
+            rect.LayoutChanged();
+            return;
+        }
+        isIdentity = localPosition == Vector3.Zero && localScale == Vector3.One && localEulerZ == 0f;
+        GameObject.World.Physics.OnPlacementChanged(this);
     }
 
     /// <summary>Moves the object under another parent (null: a scene root).</summary>
