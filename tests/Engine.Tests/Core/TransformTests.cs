@@ -48,6 +48,17 @@ public sealed class TransformTests
         child.LocalPosition = Vector3.Zero;
         child.Position = expectedWorld;
         Near(local, child.LocalPosition);
+
+        // Put back at the origin, unturned and unscaled, the parents carry the child nowhere.
+        foreach (var t in new[] { grandparent, parent })
+        {
+            t.LocalPosition = Vector3.Zero;
+            t.LocalEulerZ = 0f;
+            t.LocalScale = Vector3.One;
+        }
+        Near(local, child.Position);
+        Near(Vector3.One, child.LossyScale);
+        Assert.Equal(0f, child.EulerZ);
     }
 
     [Fact]
