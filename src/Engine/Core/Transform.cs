@@ -29,6 +29,16 @@ public class Transform : Component
 
     public Transform() => isIdentity = this is not RectTransform;
 
+    // Where this transform last stood among its parent's children, for a parent whose order means nothing.
+    private int slotInParent;
+
+    /// <summary>
+    /// The order of the children means nothing here (a store of parked objects, thousands strong):
+    /// a child that leaves takes the last one's place instead of moving all after it, and is found
+    /// at once. Sibling indices under such a parent change as children come and go.
+    /// </summary>
+    public bool UnorderedChildren { get; set; }
+
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
@@ -110,13 +120,18 @@ public class Transform : Component
         var keepPosition = worldPositionStays && this is not RectTransform ? Position : default;
         var keepRotation = EulerZ;
         var keepScale = LossyScale;
-        if (parent != null) parent.children.RemoveReference(this); else world.roots.RemoveReference(this);
+        if (parent != null) parent.RemoveChild(this); else world.roots.RemoveReference(this);
         if (branchColliders > 0) parent?.collidingChildren!.RemoveReference(this);
         CountColliders(parent, -branchColliders);
         parent = newParent;
         if (branchColliders > 0 && parent != null) (parent.collidingChildren ??= new List<Transform>(2)).Add(this);
         CountColliders(parent, branchColliders);
-        if (parent != null) parent.children.Add(this); else world.roots.Add(this);
+        if (parent != null)
+        {
+            slotInParent = parent.children.Count;
+            parent.children.Add(this);
+        }
+        else world.roots.Add(this);
         if (worldPositionStays && this is not RectTransform)
         {
             Position = keepPosition;
@@ -149,6 +164,23 @@ public class Transform : Component
             if (has) (t.parent.collidingChildren ??= new List<Transform>(2)).Add(t);
             else t.parent.collidingChildren!.RemoveReference(t);
         }
+    }
+
+    internal void RemoveChild(Transform child)
+    {
+        if (!UnorderedChildren)
+        {
+            children.RemoveReference(child);
+            return;
+        }
+        var slot = child.slotInParent;
+        // Moved by a sibling index change since it joined: looked up the slow way.
+        if ((uint)slot >= (uint)children.Count || children[slot] != child) slot = children.IndexOf(child);
+        if (slot < 0) return;
+        var last = children[^1];
+        children[slot] = last;
+        last.slotInParent = slot;
+        children.RemoveAt(children.Count - 1);
     }
 
     public int GetSiblingIndex() => Siblings.IndexOf(this);

@@ -317,7 +317,7 @@ public sealed class World
             foreach (var c in components.Items)
                 if (c is Behaviour) DestroyComponent(c);
         var parent = go.Transform.Parent;
-        if (parent != null) parent.children.RemoveReference(go.Transform); else roots.RemoveReference(go.Transform);
+        if (parent != null) parent.RemoveChild(go.Transform); else roots.RemoveReference(go.Transform);
         Names.Remove(go.Name, go);
         Tags.Remove(go.Tag, go);
         go.Transform.IsDestroyed = true;

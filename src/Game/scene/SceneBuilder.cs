@@ -38,6 +38,8 @@ public static class SceneBuilder
         var layout = new GameObject("layout", ingame.Transform);
         foreach (var layer in new[] { "units", "fxs", "pools", "uis" })
             new GameObject(layer, layout.Transform);
+        // Parked objects are found through the pool's own index, never by their place.
+        layout.Transform.Find("pools")!.UnorderedChildren = true;
     }
 
     private static void BuildCanvas()

@@ -117,6 +117,32 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void Under_an_unordered_parent_a_leaving_child_gives_its_place_to_the_last()
+    {
+        var store = new GameObject("store").Transform;
+        store.UnorderedChildren = true;
+        var elsewhere = new GameObject("elsewhere").Transform;
+        var t = new[] { "a", "b", "c", "d", "e" }.ToDictionary(n => n, n => new GameObject(n, store).Transform);
+        string[] Names() => store.Children.Select(c => c.GameObject.Name).ToArray();
+
+        t["b"].SetParent(elsewhere);
+        Assert.Equal(["a", "e", "c", "d"], Names());
+
+        // A sibling move leaves the places it knew behind; the right child still leaves.
+        t["d"].SetAsFirstSibling();
+        t["c"].SetParent(elsewhere);
+        Assert.Equal(["d", "a", "e"], Names());
+        EngineObject.Destroy(t["d"].GameObject);
+        world.Step(1f / 60f);
+        Assert.Equal(["e", "a"], Names());
+
+        t["b"].SetParent(store);
+        t["a"].SetParent(elsewhere);
+        Assert.Equal(["e", "b"], Names());
+        Assert.Equal(["c", "a"], elsewhere.Children.Select(c => c.GameObject.Name).ToArray());
+    }
+
+    [Fact]
     public void A_parent_cycle_is_refused_and_the_tree_is_left_as_it_was()
     {
         var root = new GameObject("root").Transform;
