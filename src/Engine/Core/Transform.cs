@@ -106,7 +106,8 @@ public class Transform : Component
             return;
         }
         isIdentity = localPosition == Vector3.Zero && localScale == Vector3.One && localEulerZ == 0f;
-        GameObject.World.Physics.OnPlacementChanged(this);
+        // Most moves are of limbs and effects without colliders: the physics grid is not even asked.
+        if (branchColliders > 0) GameObject.World.Physics.OnPlacementChanged(this);
     }
 
     /// <summary>Moves the object under another parent (null: a scene root).</summary>

@@ -24,6 +24,8 @@ public abstract class Collider2D : Behaviour
     internal CellRange cells = CellRange.None;
     internal bool inLargeList;
     internal bool queuedForRefresh;
+    /// <summary>Its branch moved, and no query of its layer has been asked since: it waits in the world's list of its layer.</summary>
+    internal bool stale;
     internal bool warnedUnplaceable;
     internal int refreshRound;
     internal int queryStamp;

@@ -37,6 +37,7 @@ public sealed class Physics2DWorld
     private readonly List<Collider2D> queued = new(256);
     private readonly List<Transform> movedBranches = new(1024);
     private readonly List<Collider2D> scratch = new();
+    private readonly Dictionary<int, List<Collider2D>> stale = new();
     private int round = 1;
     private int queryStamp;
 
@@ -86,7 +87,7 @@ public sealed class Physics2DWorld
             Log.Warn($"physics: an overlap query at {center} with radius {radius} has no place; it hits nothing");
             return 0;
         }
-        Sync();
+        Sync(AllLayers);
 
         var range = CellRange.Of(center - new Vector2(radius), center + new Vector2(radius), CellSize);
         if (range.Count > registered.Count)
@@ -147,11 +148,12 @@ public sealed class Physics2DWorld
         where TVisitor : struct, INearestVisitor
     {
         if (!float.IsFinite(center.X) || !float.IsFinite(center.Y) || !(maxDistance >= 0f)) return;
-        Sync();
+        Sync(layer);
         var stamp = ++queryStamp;
         var best = float.PositiveInfinity;
         foreach (var c in large)
         {
+            if (c.stale) Refresh(c);
             c.queryStamp = stamp;
             best = visitor.Offer(c);
         }
@@ -249,11 +251,18 @@ public sealed class Physics2DWorld
         movedBranches.Add(t);
     }
 
-    private void Sync()
+    private const int AllLayers = int.MinValue;
+
+    /// <summary>
+    /// Brings the colliders that a query of <paramref name="layer"/> reads up to date (every layer
+    /// for <see cref="AllLayers"/>). A crowd's units each carry colliders on several layers and most
+    /// queries read one: the others wait in a list of their layer until a query reads them.
+    /// </summary>
+    private void Sync(int layer)
     {
         // By index: a log listener woken by a warning below may move or resize something, and
         // that belongs to this round too.
-        for (int i = 0; i < movedBranches.Count; i++) RefreshBranch(movedBranches[i]);
+        for (int i = 0; i < movedBranches.Count; i++) RefreshBranch(movedBranches[i], layer);
         movedBranches.Clear();
         for (int i = 0; i < queued.Count; i++)
         {
@@ -262,22 +271,46 @@ public sealed class Physics2DWorld
             if (c.registry == this) Refresh(c);
         }
         queued.Clear();
+        foreach (var (waitingLayer, waiting) in stale)
+        {
+            if (waiting.Count == 0 || (layer != AllLayers && waitingLayer != layer)) continue;
+            for (int i = 0; i < waiting.Count; i++)
+            {
+                var c = waiting[i];
+                if (c.stale && c.registry == this) Refresh(c);
+                c.stale = false;
+            }
+            waiting.Clear();
+        }
         round++;
     }
 
-    private void RefreshBranch(Transform t)
+    private void RefreshBranch(Transform t, int layer)
     {
         if (t.branchColliders == 0) return;
         var own = t.ownColliders;
         if (own != null)
-            for (int i = 0; i < own.Count; i++) Refresh(own[i]);
+            for (int i = 0; i < own.Count; i++)
+            {
+                var c = own[i];
+                if (layer == AllLayers || c.Layer == layer) Refresh(c);
+                else if (!c.stale) Defer(c);
+            }
         var colliding = t.collidingChildren;
         if (colliding != null)
-            for (int i = 0; i < colliding.Count; i++) RefreshBranch(colliding[i]);
+            for (int i = 0; i < colliding.Count; i++) RefreshBranch(colliding[i], layer);
+    }
+
+    private void Defer(Collider2D c)
+    {
+        c.stale = true;
+        if (!stale.TryGetValue(c.Layer, out var waiting)) stale[c.Layer] = waiting = new List<Collider2D>();
+        waiting.Add(c);
     }
 
     private void Refresh(Collider2D c)
     {
+        c.stale = false;
         if (c.refreshRound == round) return;
         c.refreshRound = round;
         c.shape = c.Measure();

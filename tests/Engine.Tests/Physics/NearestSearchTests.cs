@@ -110,4 +110,46 @@ public sealed class NearestSearchTests
             Assert.Equal(scanDistance, search.bestDistance);
         }
     }
+
+    // A unit carries colliders on several layers and a search reads one of them: the others catch
+    // up when a query reads them, wherever the unit has gone meanwhile.
+    [Fact]
+    public void Colliders_of_layers_no_query_read_catch_up_when_one_does()
+    {
+        var world = new World(seed: 1);
+        var unit = new GameObject("unit");
+        var mark = unit.AddComponent<CircleCollider2D>();
+        mark.Radius = 0f;
+        mark.Layer = 3;
+        var body = new GameObject("body", unit.Transform).AddComponent<CircleCollider2D>();
+        body.Radius = 0.25f;
+        world.Step(1f / 60f);
+        Collider2D? Nearest(int layer, Vector2 from)
+        {
+            var search = new KeepNearest(from, 1f);
+            Physics2D.VisitNearest(from, 1f, layer, ref search);
+            return search.best;
+        }
+
+        foreach (var x in new[] { 40f, -60f, 25f })
+        {
+            unit.Transform.Position = new Vector3(x, 1f, 0f);
+            Assert.Same(mark, Nearest(3, new Vector2(x, 1f)));
+            unit.Transform.Position = new Vector3(x, 2f, 0f);
+            Assert.Same(mark, Nearest(3, new Vector2(x, 2f)));
+        }
+        Assert.Same(body, Nearest(0, new Vector2(25f, 2f)));
+        Assert.Null(Nearest(0, new Vector2(-60f, 1f)));
+
+        unit.Transform.Position = new Vector3(-30f, -30f, 0f);
+        Assert.Same(mark, Nearest(3, new Vector2(-30f, -30f)));
+        Assert.Equal([body], Physics2D.OverlapPointAll(new Vector2(-30f, -30.2f)));
+
+        // Switched to the searched layer while waiting, it is found there at once.
+        unit.Transform.Position = new Vector3(50f, 50f, 0f);
+        Assert.Same(mark, Nearest(3, new Vector2(50f, 50f)));
+        body.Layer = 3;
+        body.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        Assert.Same(body, Nearest(3, new Vector2(50f, 50.3f)));
+    }
 }
