@@ -12,6 +12,11 @@ public sealed class WorldLabel : Behaviour
     private Vector3 point;
     private Transform? anchor;
     private Canvas? canvas;
+    // What the last placing wrote, and from what: a bar over a unit that stands and hits, under a
+    // still view, is where it was, and placing it again would tell its whole branch that it moved.
+    private Vector3 placedFrom;
+    private Vector2 placedAt;
+    private (int width, int height, float scale, Transform? parent) placedFor;
 
     /// <summary>The battlefield point the label stands over.</summary>
     public Vector3 WorldPoint => anchor.IsAlive() ? anchor!.Position : point;
@@ -56,6 +61,12 @@ public sealed class WorldLabel : Behaviour
         var screen = cam.WorldToScreenPoint(point);
         var k = canvas?.ScaleFactor ?? 1f;
         if (k <= 0f) k = 1f;
+        var rect = GameObject.RectTransform;
+        var placing = (Screen.Width, Screen.Height, k, Transform.Parent);
+        if (rect != null && screen == placedFrom && placing == placedFor && rect.AnchoredPosition == placedAt) return;
         Transform.Position = new Vector3(screen.X / k, screen.Y / k, 0f);
+        placedFrom = screen;
+        placedFor = placing;
+        if (rect != null) placedAt = rect.AnchoredPosition;
     }
 }

@@ -88,13 +88,35 @@ public sealed class PresentationTests : IDisposable
         game.StepFrames(1);
         AssertOverPoint(label, point);
 
+        // Still over its point when nothing moved, when the window changes shape, and after
+        // anything else has pushed it aside.
+        game.StepFrames(1);
+        AssertOverPoint(label, point);
+        World.Current.Screen.Width = 1280;
+        World.Current.Screen.Height = 960;
+        game.StepFrames(1);
+        AssertOverPoint(label, point);
+        label.RectTransform!.AnchoredPosition += new Vector2(40f, -25f);
+        game.StepFrames(1);
+        AssertOverPoint(label, point);
+
+        // A bar that follows a unit goes where the unit goes.
+        unit.info.Show_progress();
+        var bar = unit.info.objProgress_hp!;
+        var follower = bar.GetComponent<WorldLabel>()!;
+        game.StepFrames(1);
+        Place(unit, -2f, 0.5f);
+        game.StepFrames(1);
+        AssertOverPoint(bar, follower.WorldPoint);
+        Assert.Equal(unit.Transform.Find("pos_progressHp")!.Position, follower.WorldPoint);
+
         static void AssertOverPoint(GameObject label, Vector3 point)
         {
-            var rect = label.RectTransform!.ScreenRect;
+            // The label's pivot, on the screen, is the point's place there.
+            var pivot = label.Transform.Position * label.RectTransform!.Canvas!.ScaleFactor;
             var screen = v.cam.WorldToScreenPoint(point);
-            // The label's pivot is its bottom centre.
-            Assert.Equal(screen.X, rect.Center.X, 1);
-            Assert.Equal(screen.Y, rect.Y, 1);
+            Assert.Equal(screen.X, pivot.X, 1);
+            Assert.Equal(screen.Y, pivot.Y, 1);
         }
     }
 
