@@ -12,14 +12,16 @@ namespace Gloamfort.Engine;
 /// Moving, turning, scaling or reparenting a transform queues its branch. The next query measures
 /// the colliders in the queued branches again and moves those that crossed a cell edge, so a query
 /// always sees where objects stand at the moment it is asked, even when they moved earlier in the
-/// same frame, between two queries, with no step in between.
+/// same frame, between two queries, with no step in between. A search of one layer measures only
+/// that layer's colliders; the others of a moved branch wait in their layer's list until a query
+/// reads their layer.
 /// </para>
 /// <para>
 /// Cost: a move is a flag test on the transform and, for a branch that holds colliders, once
 /// between two queries, a list append; branches without colliders are never walked.
-/// A query walks the branches moved since the previous query (each collider measured at most once),
-/// then reads the cells its box covers and the colliders in them, then sorts the hits; it never
-/// walks the scene tree. When the box would cover more cells than there are colliders it tests
+/// A query walks the colliders of the branches moved since the previous query (each measured at
+/// most once, and only the children that hold colliders are visited), then reads the cells its box
+/// covers and the colliders in them, then sorts the hits; it never walks the scene tree. When the box would cover more cells than there are colliders it tests
 /// every collider instead. Filling a caller's list allocates nothing once the grid has warmed up.
 /// </para>
 /// </summary>
