@@ -179,8 +179,9 @@ public sealed class Animator : Behaviour
             list = clip.Tracks.Select(t => new Binding(t)).ToArray();
             bindings[clip] = list;
         }
-        foreach (var b in list)
+        for (var i = 0; i < list.Length; i++)
         {
+            ref var b = ref list[i];
             if (!b.Target.IsAlive())
             {
                 var path = b.Track.Path;
@@ -195,17 +196,21 @@ public sealed class Animator : Behaviour
 
     private void Apply()
     {
-        foreach (var b in active) b.Apply(time);
+        var bound = active;
+        for (var i = 0; i < bound.Length; i++) bound[i].Apply(time);
     }
 
     /// <summary>Takes back what the clip being left added: its offsets and its tints.</summary>
     private void Release()
     {
-        foreach (var b in active) b.Release();
+        var bound = active;
+        for (var i = 0; i < bound.Length; i++) bound[i].Release();
         active = [];
     }
 
-    private sealed class Binding(AnimationTrack track)
+    // Kept inline in the clip's array, read in place: a crowd's animators each apply their clip
+    // every frame, and a separate object per track would be one more place in memory to visit.
+    private struct Binding(AnimationTrack track)
     {
         public AnimationTrack Track { get; } = track;
         public Transform? Target { get; set; }
