@@ -13,6 +13,8 @@ public sealed class SpriteOrders : Behaviour
     public float orderValue;
 
     private bool reportedMissing;
+    // The order last given to the group: a unit standing its ground keeps it, and its group is left alone.
+    private int orderGiven = int.MinValue;
 
     /// <summary>The drawing order at a height: 100 at y 0, ten steps for every unit of height.</summary>
     public static int OrderAt(float y) => 200 - (int)((y + 10f) * 10f);
@@ -25,6 +27,7 @@ public sealed class SpriteOrders : Behaviour
         isUnit = unit != null;
         isResource = !isUnit && Transform.Find("coin") != null;
         sortingGroup ??= GameObject.GetComponentInChildren<SortingGroup>(includeInactive: true);
+        orderGiven = int.MinValue;
         SetOrder();
     }
 
@@ -37,9 +40,12 @@ public sealed class SpriteOrders : Behaviour
     private void SetOrder()
     {
         orderValue = Transform.Position.Y;
+        var order = OrderAt(orderValue);
+        if (order == orderGiven) return;
         if (sortingGroup.IsAlive())
         {
-            sortingGroup!.SortingOrder = OrderAt(orderValue);
+            sortingGroup!.SortingOrder = order;
+            orderGiven = order;
             return;
         }
         if (reportedMissing) return;
