@@ -189,7 +189,8 @@ public sealed class Unit_var : Component
     private float UpgradeCount()
     {
         // The levels bought in the battle's upgrade window for the item that raises the stat;
-        // until that window exists nothing can be bought, so every count is 0.
+        // until that window exists nothing can be bought, so every count is 0. A purchase there
+        // must call StatsChanged, or the battle keeps the stats it made before.
         if (!upgradesReported)
         {
             upgradesReported = true;
