@@ -1,6 +1,9 @@
 namespace Gloamfort.Game;
 
-/// <summary>The player's fighters and base heal over time while the battle runs; enemies do not.</summary>
+/// <summary>
+/// The player's fighters and base heal over time while the battle runs; enemies do not. A part at
+/// full health rests until its unit's health drops or its maximum may have grown.
+/// </summary>
 public sealed class Unit_hp_regen : Behaviour
 {
     public Unit? unit;
@@ -11,7 +14,26 @@ public sealed class Unit_hp_regen : Behaviour
     public void Serve(Unit owner)
     {
         unit = owner;
+        if (owner.var != null) owner.var.regen = this;
         WantsUpdate = !owner.isAI;
+    }
+
+    /// <summary>There may be health to win back.</summary>
+    public void Wake()
+    {
+        if (!IsDestroyed && unit != null && !unit.isAI) WantsUpdate = true;
+    }
+
+    /// <summary>Every maximum may have grown: the player's units look again.</summary>
+    public static void WakeAll()
+    {
+        foreach (var ally in Units.pool_ally.Values) Wake(ally);
+        foreach (var home in Units.pool_base.Values) Wake(home);
+
+        static void Wake(Unit unit)
+        {
+            if (unit.IsAlive()) unit.var?.regen?.Wake();
+        }
     }
 
     protected override void Update()
@@ -22,5 +44,6 @@ public sealed class Unit_hp_regen : Behaviour
         var stats = u.var;
         // The last step may carry health a little past the maximum; it is not cut back.
         if (stats.hp < stats.hp_max) stats.hp += stats.hp_regen * Time.DeltaTime;
+        else WantsUpdate = false;
     }
 }

@@ -67,18 +67,29 @@ public sealed class Unit_var : Component
         numbers.Clear();
     }
 
+    /// <summary>The part that heals this unit, woken when its health drops.</summary>
+    internal Unit_hp_regen? regen;
+
     public float hp
     {
         get => teamId != 0 ? hp_enemy : hp_ally;
         set
         {
             if (teamId != 0) hp_enemy = value;
-            else hp_ally = value;
+            else
+            {
+                if (value < hp_ally) regen?.Wake();
+                hp_ally = value;
+            }
         }
     }
 
     /// <summary>Something a stat is made from changed: the next read of every unit makes it again.</summary>
-    public static void StatsChanged() => sourcesVersion++;
+    public static void StatsChanged()
+    {
+        sourcesVersion++;
+        Unit_hp_regen.WakeAll();
+    }
 
     public void Init(int u, int t, int i)
     {

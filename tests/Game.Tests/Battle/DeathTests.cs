@@ -196,4 +196,27 @@ public sealed class DeathTests : IDisposable
         game.StepFrames(5);
         Assert.Equal(after, ally.var.hp);
     }
+
+    // Healing rests at full health; a hit, or a maximum that may have grown, starts it again.
+    [Fact]
+    public void Healing_starts_again_after_a_hit_and_after_the_maximum_grows()
+    {
+        var ally = Make(0, Clubman, 0f, 0f);
+        var max = ally.var.hp_max;
+        game.StepFrames(5);
+        Assert.Equal(max, ally.var.hp);
+
+        ally.var.hp -= 10f;
+        game.StepFrames(3);
+        Assert.Equal(max - 10f + 3 * ally.var.hp_regen * GameHarness.FrameTime, ally.var.hp, 3);
+
+        ally.var.hp = max;
+        game.StepFrames(5);
+        Assert.Equal(max, ally.var.hp);
+        userData.buff_hp += 3;
+        var grown = ally.var.hp_max;
+        Assert.True(grown > max, $"the health buff should raise the maximum ({max} -> {grown})");
+        game.StepFrames(2);
+        Assert.Equal(max + 2 * ally.var.hp_regen * GameHarness.FrameTime, ally.var.hp, 3);
+    }
 }
