@@ -32,7 +32,18 @@ public sealed class Unit_ai : Behaviour
     public float timer_move_duration = 0.5f;
     public float timer_find;
     public float timer_find_duration = 0.5f;
-    public float timer_attack;
+    private float timerAttack;
+
+    /// <summary>Seconds since the last attack. Set back, it tells the unit's marks that a new wait is charging.</summary>
+    public float timer_attack
+    {
+        get => timerAttack;
+        set
+        {
+            if (value < timerAttack) unit?.info?.Wake();
+            timerAttack = value;
+        }
+    }
     public float idleAITimer;
     public Vector2 pastPos;
     public float moveTimer;

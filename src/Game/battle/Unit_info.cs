@@ -56,6 +56,7 @@ public sealed class Unit_info : Behaviour
 
     public void Show_selector()
     {
+        Wake();
         if (objSelector.IsAlive()) return;
         objSelector = CopyMark(trSelector ??= Transform.Find("selector"), "selector");
     }
@@ -68,6 +69,7 @@ public sealed class Unit_info : Behaviour
 
     public void Show_hold()
     {
+        Wake();
         if (!isAllyFighter || objHold.IsAlive()) return;
         objHold = CopyMark(trHold ??= Transform.Find("hold"), "hold");
     }
@@ -97,6 +99,7 @@ public sealed class Unit_info : Behaviour
         objProgress_hp.SetActive(true);
         timer = 0f;
         isShow = true;
+        Wake();
     }
 
     public void Hide_progress()
@@ -156,17 +159,43 @@ public sealed class Unit_info : Behaviour
         Track(objSelector, trSelector);
         Track(objHold, trHold);
 
-        if (!isFighter || unit.ai == null) return;
-        var timerAttack = unit.ai.timer_attack;
-        var apSpeed = unit.var.ap_speed;
-        if (timerAttack <= apSpeed)
+        var charging = false;
+        if (isFighter && unit.ai != null)
         {
-            Show_progress_coolAttack();
-            SetFill(imgBar_progressCoolAttack, timerAttack / apSpeed);
+            var timerAttack = unit.ai.timer_attack;
+            var apSpeed = unit.var.ap_speed;
+            charging = timerAttack <= apSpeed;
+            if (charging)
+            {
+                Show_progress_coolAttack();
+                SetFill(imgBar_progressCoolAttack, timerAttack / apSpeed);
+            }
+            // Between attacks the bar only hides: it stays with the unit until the unit falls, since
+            // parking it and taking it back on every blow moved it along a layer of thousands of labels.
+            else if (objProgress_coolAttack != null && objProgress_coolAttack.ActiveSelf) objProgress_coolAttack.SetActive(false);
         }
-        // Between attacks the bar only hides: it stays with the unit until the unit falls, since
-        // parking it and taking it back on every blow moved it along a layer of thousands of labels.
-        else if (objProgress_coolAttack != null && objProgress_coolAttack.ActiveSelf) objProgress_coolAttack.SetActive(false);
+        // Nothing shown and no attack charging: the part rests until a mark or a bar is asked for or
+        // a new wait starts.
+        if (!isShow && objSelector == null && objHold == null && !charging) WantsUpdate = false;
+    }
+
+    /// <summary>Something may be there to show: a mark, a bar, an attack charging.</summary>
+    public void Wake()
+    {
+        if (!IsDestroyed) WantsUpdate = true;
+    }
+
+    /// <summary>Every wait may have changed length: the units look again.</summary>
+    public static void WakeAll()
+    {
+        foreach (var unit in Units.pool_ally.Values) Wake(unit);
+        foreach (var unit in Units.pool_enemy.Values) Wake(unit);
+        foreach (var unit in Units.pool_base.Values) Wake(unit);
+
+        static void Wake(Unit unit)
+        {
+            if (unit.IsAlive() && unit.info.IsAlive()) unit.info.Wake();
+        }
     }
 
     private void TakeCoolBar()

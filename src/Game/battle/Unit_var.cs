@@ -89,6 +89,7 @@ public sealed class Unit_var : Component
     {
         sourcesVersion++;
         Unit_hp_regen.WakeAll();
+        Unit_info.WakeAll();
     }
 
     public void Init(int u, int t, int i)

@@ -120,6 +120,28 @@ public sealed class PresentationTests : IDisposable
         }
     }
 
+    // A unit with nothing to show and no attack charging lets its marks rest; asking for a bar or
+    // a mark brings them back to following it.
+    [Fact]
+    public void A_unit_at_rest_shows_its_health_bar_and_selection_when_asked()
+    {
+        var unit = Make(0);
+        unit.ai.timer_attack = 100f;
+        game.StepFrames(2);
+
+        unit.var.hp = unit.var.hp_max * 0.8f;
+        unit.info.Show_progress();
+        var fill = unit.info.objProgress_hp!.Transform.Find(Unit_info.BarChild)!.GameObject.GetComponent<Image>()!;
+        unit.var.hp = unit.var.hp_max * 0.5f;
+        game.StepFrames(1);
+        Assert.Equal(0.5f, fill.FillAmount, 2);
+
+        unit.info.Show_selector();
+        Place(unit, 1.5f, -1f);
+        game.StepFrames(1);
+        Assert.Equal(unit.Transform.Find("selector")!.Position, unit.info.objSelector!.Transform.Position);
+    }
+
     [Fact]
     public void A_damage_number_parks_itself_when_its_animation_ends_and_is_handed_out_again()
     {
