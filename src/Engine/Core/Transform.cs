@@ -39,6 +39,12 @@ public class Transform : Component
     /// </summary>
     public bool UnorderedChildren { get; set; }
 
+    /// <summary>
+    /// Raised when this transform's own position, turn, scale or parent is set, so that a part
+    /// that follows it can rest while it stands; a move of an ancestor does not raise it.
+    /// </summary>
+    public event Action? Moved;
+
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
@@ -100,6 +106,7 @@ public class Transform : Component
     // Colliders keep their grid cells, and rectangles their measures, until told that their branch moved.
     private void PlacementChanged()
     {
+        Moved?.Invoke();
         if (this is RectTransform rect)
         {
             rect.LayoutChanged();

@@ -2,7 +2,9 @@ namespace Gloamfort.Game;
 
 /// <summary>
 /// Draws what stands lower on the screen in front of what stands higher: the order of the
-/// object's sorting group follows its height. Units and pickups move, so they keep it up to date.
+/// object's sorting group follows its height. Units and pickups move, so they keep it up to date;
+/// the part rests while its object stands, and every move of the object (its own placement: the
+/// layers above a unit never move) wakes it.
 /// </summary>
 public sealed class SpriteOrders : Behaviour
 {
@@ -15,6 +17,7 @@ public sealed class SpriteOrders : Behaviour
     private bool reportedMissing;
     // The order last given to the group: a unit standing its ground keeps it, and its group is left alone.
     private int orderGiven = int.MinValue;
+    private Action? wake;
 
     /// <summary>The drawing order at a height: 100 at y 0, ten steps for every unit of height.</summary>
     public static int OrderAt(float y) => 200 - (int)((y + 10f) * 10f);
@@ -28,13 +31,25 @@ public sealed class SpriteOrders : Behaviour
         isResource = !isUnit && Transform.Find("coin") != null;
         sortingGroup ??= GameObject.GetComponentInChildren<SortingGroup>(includeInactive: true);
         orderGiven = int.MinValue;
+        if (wake == null)
+        {
+            wake = () => WantsUpdate = true;
+            Transform.Moved += wake;
+        }
         SetOrder();
     }
 
     protected override void Update()
     {
+        // While the battle is frozen the order holds, and waits for the battle to run again.
         if (!states.isIngamePlay) return;
         if ((isUnit && unit != null && unit.isLife) || isResource) SetOrder();
+        WantsUpdate = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (wake != null) Transform.Moved -= wake;
     }
 
     private void SetOrder()

@@ -143,6 +143,34 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void Moved_is_raised_by_the_transforms_own_placement_only()
+    {
+        var parent = new GameObject("parent").Transform;
+        var child = new GameObject("child", parent).Transform;
+        var other = new GameObject("other").Transform;
+        var moves = 0;
+        child.Moved += () => moves++;
+
+        foreach (var place in new Action[]
+                 {
+                     () => child.Position = new Vector3(1, 2, 0),
+                     () => child.LocalScale = new Vector3(2, 2, 1),
+                     () => child.LocalEulerZ = 30f,
+                     () => child.SetParent(other),
+                 })
+        {
+            var before = moves;
+            place();
+            Assert.True(moves > before);
+        }
+
+        var seen = moves;
+        other.Position = new Vector3(5, 5, 0);
+        parent.LocalScale = new Vector3(3, 3, 1);
+        Assert.Equal(seen, moves);
+    }
+
+    [Fact]
     public void A_parent_cycle_is_refused_and_the_tree_is_left_as_it_was()
     {
         var root = new GameObject("root").Transform;

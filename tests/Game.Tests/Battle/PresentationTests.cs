@@ -206,6 +206,19 @@ public sealed class PresentationTests : IDisposable
     }
 
     [Fact]
+    public void A_unit_that_stood_still_takes_its_new_order_when_it_moves_again()
+    {
+        var unit = Make(0);
+        Place(unit, 0f, 1f);
+        game.StepFrames(3);
+        Assert.Equal(90, unit.trSprite.GameObject.GetComponent<SortingGroup>()!.SortingOrder);
+
+        Place(unit, 0f, -2f);
+        game.StepFrames(1);
+        Assert.Equal(120, unit.trSprite.GameObject.GetComponent<SortingGroup>()!.SortingOrder);
+    }
+
+    [Fact]
     public void The_drawing_order_holds_still_while_the_battle_is_frozen()
     {
         var unit = Make(1);
