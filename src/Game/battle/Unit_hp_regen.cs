@@ -24,18 +24,6 @@ public sealed class Unit_hp_regen : Behaviour
         if (!IsDestroyed && unit != null && !unit.isAI) WantsUpdate = true;
     }
 
-    /// <summary>Every maximum may have grown: the player's units look again.</summary>
-    public static void WakeAll()
-    {
-        foreach (var ally in Units.pool_ally.Values) Wake(ally);
-        foreach (var home in Units.pool_base.Values) Wake(home);
-
-        static void Wake(Unit unit)
-        {
-            if (unit.IsAlive()) unit.var?.regen?.Wake();
-        }
-    }
-
     protected override void Update()
     {
         if (!states.isIngamePlay) return;

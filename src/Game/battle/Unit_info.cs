@@ -185,19 +185,6 @@ public sealed class Unit_info : Behaviour
         if (!IsDestroyed) WantsUpdate = true;
     }
 
-    /// <summary>Every wait may have changed length: the units look again.</summary>
-    public static void WakeAll()
-    {
-        foreach (var unit in Units.pool_ally.Values) Wake(unit);
-        foreach (var unit in Units.pool_enemy.Values) Wake(unit);
-        foreach (var unit in Units.pool_base.Values) Wake(unit);
-
-        static void Wake(Unit unit)
-        {
-            if (unit.IsAlive() && unit.info.IsAlive()) unit.info.Wake();
-        }
-    }
-
     private void TakeCoolBar()
     {
         objProgress_coolAttack = Pool.Get("ui", "progress_coolAttack");

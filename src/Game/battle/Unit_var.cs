@@ -88,8 +88,20 @@ public sealed class Unit_var : Component
     public static void StatsChanged()
     {
         sourcesVersion++;
-        Unit_hp_regen.WakeAll();
-        Unit_info.WakeAll();
+        // A maximum may have grown or a wait changed length: the parts resting on the old values look again.
+        WakeResting(Units.pool_ally);
+        WakeResting(Units.pool_enemy);
+        WakeResting(Units.pool_base);
+
+        static void WakeResting(Dictionary<int, Unit> units)
+        {
+            foreach (var unit in units.Values)
+            {
+                if (!unit.IsAlive()) continue;
+                unit.var?.regen?.Wake();
+                if (unit.info.IsAlive()) unit.info.Wake();
+            }
+        }
     }
 
     public void Init(int u, int t, int i)
