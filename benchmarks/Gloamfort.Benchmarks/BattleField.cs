@@ -14,6 +14,11 @@ public static class BattleField
     /// motion and the front lines have met, so hits, deaths and drops are under way.
     /// </summary>
     public const int SettleFrames = 240;
+    /// <summary>
+    /// Frames measured after settling: a short window right after the fronts meet, in which about
+    /// 2 % of the units fall, so every measurement sees the same field.
+    /// </summary>
+    public const int MeasuredFrames = 60;
 
     private static readonly int[] AllyTypes = [499, 500, 501, 503];
     private static readonly int[] EnemyTypes = [0, 1, 2, 3];

@@ -13,14 +13,12 @@ namespace Gloamfort.Benchmarks;
 /// <remarks>
 /// A battle thins out as it is fought, so stepping one battle for as long as a job runs would
 /// measure a different field for every job length. Instead every iteration starts the same battle
-/// afresh on a fixed seed (outside the measured region) and measures the same frames of it: a
-/// short window right after the fronts meet, in which about 2 % of the units fall. Every job,
-/// short or long, averages exactly the same frames.
+/// afresh on a fixed seed (outside the measured region) and measures the same frames of it
+/// (<see cref="BattleField.MeasuredFrames"/>). Every job, short or long, averages exactly the same frames.
 /// </remarks>
 [MemoryDiagnoser]
 public class BattleStepBenchmark
 {
-    private const int MeasuredFrames = 60;
     private World world = null!;
 
     [Params(100, 500, 1000, 2000)]
@@ -35,10 +33,10 @@ public class BattleStepBenchmark
         GC.WaitForPendingFinalizers();
     }
 
-    [Benchmark(OperationsPerInvoke = MeasuredFrames)]
+    [Benchmark(OperationsPerInvoke = BattleField.MeasuredFrames)]
     public void Step()
     {
-        for (int i = 0; i < MeasuredFrames; i++) world.Step(BattleField.Frame);
+        for (int i = 0; i < BattleField.MeasuredFrames; i++) world.Step(BattleField.Frame);
     }
 
     [GlobalCleanup]

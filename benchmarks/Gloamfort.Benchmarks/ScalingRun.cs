@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using Gloamfort.Engine;
+using Gloamfort.Engine.Logging;
+
+namespace Gloamfort.Benchmarks;
+
+/// <summary>
+/// How the battle frame's cost grows when the field doubles. Two separate benchmark cases run
+/// minutes apart, and on a shared machine the other tenants' load changes in between, so their
+/// ratio mixes growth with drift. Here fresh battles of n and 2n units take turns (n, 2n, n) in one
+/// process, and each 2n battle is compared with the n battles on either side of it: drift that
+/// lasts longer than a few seconds cancels out of every ratio.
+/// </summary>
+public static class ScalingRun
+{
+    private const int WarmupRounds = 3;
+
+    public static void Run(int units, int rounds)
+    {
+        Console.WriteLine($"Battle frame, {units} against {2 * units} units: {WarmupRounds} warm-up rounds, then {rounds} rounds of fresh battles {units}, {2 * units}, {units}.");
+        var small = new List<double>();
+        var large = new List<double>();
+        var ratios = new List<double>();
+        for (int round = -WarmupRounds; round < rounds; round++)
+        {
+            var before = MeanFrame(units);
+            var doubled = MeanFrame(2 * units);
+            var after = MeanFrame(units);
+            if (round < 0) continue;
+            var ratio = doubled / ((before + after) / 2);
+            small.Add(before);
+            small.Add(after);
+            large.Add(doubled);
+            ratios.Add(ratio);
+            Console.WriteLine($"round {round + 1,2}: {units} units {Us(before)} and {Us(after)}, {2 * units} units {Us(doubled)}, ratio {ratio:F2}");
+        }
+        Console.WriteLine();
+        Console.WriteLine($"{"",14} {"min",9} {"lower q.",9} {"median",9} {"upper q.",9} {"max",9}");
+        Console.WriteLine(Row($"{units} units", small, Us));
+        Console.WriteLine(Row($"{2 * units} units", large, Us));
+        Console.WriteLine(Row("ratio", ratios, r => $"{r:F2}"));
+        Log.Reset();
+    }
+
+    /// <summary>Mean time of the measured frames of a fresh battle, in microseconds.</summary>
+    private static double MeanFrame(int units)
+    {
+        var world = BattleField.StartBattle(units);
+        // The previous battle is garbage now; collect it here rather than in a measured frame.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < BattleField.MeasuredFrames; i++) world.Step(BattleField.Frame);
+        return clock.Elapsed.TotalMicroseconds / BattleField.MeasuredFrames;
+    }
+
+    private static string Us(double us) => $"{us,7:F0} µs";
+
+    private static string Row(string name, List<double> values, Func<double, string> show)
+    {
+        var sorted = values.Order().ToList();
+        double At(double q) => sorted[(int)Math.Round(q * (sorted.Count - 1))];
+        return $"{name,-14} {show(At(0)),9} {show(At(0.25)),9} {show(At(0.5)),9} {show(At(0.75)),9} {show(At(1)),9}";
+    }
+}
