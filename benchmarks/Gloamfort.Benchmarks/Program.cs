@@ -1,12 +1,23 @@
 using BenchmarkDotNet.Running;
 using Gloamfort.Benchmarks;
 
-// --scaling [units] [rounds]: the paired growth run; anything else goes to BenchmarkDotNet.
-if (args.Length > 0 && args[0] == "--scaling")
+switch (args.FirstOrDefault())
 {
-    var units = args.Length > 1 && int.TryParse(args[1], out var u) && u > 0 ? u : 1000;
-    var rounds = args.Length > 2 && int.TryParse(args[2], out var r) && r > 0 ? r : 15;
-    ScalingRun.Run(units, rounds);
-    return;
+    // --scaling [units] [rounds]: the paired growth run.
+    case "--scaling":
+        ScalingRun.Run(Count(1, 1000, least: 1), Count(2, 15, least: 1));
+        break;
+    // --field [units] [frames]: a fresh battle stepped on, nothing timed, for a run under an
+    // instruction-counting profiler; two runs, with the frames and without, give the frames alone.
+    case "--field":
+        var world = BattleField.StartBattle(Count(1, 1000, least: 1));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        for (int i = Count(2, BattleField.MeasuredFrames, least: 0); i > 0; i--) world.Step(BattleField.Frame);
+        break;
+    default:
+        BenchmarkSwitcher.FromAssembly(typeof(BattleStepBenchmark).Assembly).Run(args);
+        break;
 }
-BenchmarkSwitcher.FromAssembly(typeof(BattleStepBenchmark).Assembly).Run(args);
+
+int Count(int at, int fallback, int least) => args.Length > at && int.TryParse(args[at], out var n) && n >= least ? n : fallback;
