@@ -23,7 +23,11 @@ public static class BattleField
     private static readonly int[] AllyTypes = [499, 500, 501, 503];
     private static readonly int[] EnemyTypes = [0, 1, 2, 3];
 
-    /// <summary>A new game on a fixed seed with a settled battle of <paramref name="unitCount"/> units on map 0.</summary>
+    /// <summary>
+    /// A new game on a fixed seed with a settled battle of <paramref name="unitCount"/> units on map 0,
+    /// ready to measure: the previous battle's objects are garbage by then, and are collected here
+    /// rather than in a measured frame.
+    /// </summary>
     public static World StartBattle(int unitCount)
     {
         Log.Reset();
@@ -35,6 +39,8 @@ public static class BattleField
         GameRoot.Boot(world, new GameSettings());
         Populate(world, mapId: 0, unitCount);
         for (int i = 0; i < SettleFrames; i++) world.Step(Frame);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         return world;
     }
 

@@ -25,13 +25,11 @@ public class BattleStepBenchmark
     public int UnitCount;
 
     [IterationSetup]
-    public void StartBattle()
-    {
-        world = BattleField.StartBattle(UnitCount);
-        // The previous battle's objects are garbage now; collect them here rather than in a measured frame.
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-    }
+    public void StartBattle() => world = BattleField.StartBattle(UnitCount);
+
+    // Let go of the measured battle, so that the next setup's collection takes it.
+    [IterationCleanup]
+    public void EndBattle() => world = null!;
 
     [Benchmark(OperationsPerInvoke = BattleField.MeasuredFrames)]
     public void Step()

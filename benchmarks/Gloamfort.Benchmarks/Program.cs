@@ -11,8 +11,6 @@ switch (args.FirstOrDefault())
     // instruction-counting profiler; two runs, with the frames and without, give the frames alone.
     case "--field":
         var world = BattleField.StartBattle(Count(1, 1000, least: 1));
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
         for (int i = Count(2, BattleField.MeasuredFrames, least: 0); i > 0; i--) world.Step(BattleField.Frame);
         break;
     default:

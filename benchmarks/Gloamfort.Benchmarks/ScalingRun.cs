@@ -46,9 +46,6 @@ public static class ScalingRun
     private static double MeanFrame(int units)
     {
         var world = BattleField.StartBattle(units);
-        // The previous battle is garbage now; collect it here rather than in a measured frame.
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < BattleField.MeasuredFrames; i++) world.Step(BattleField.Frame);
         return clock.Elapsed.TotalMicroseconds / BattleField.MeasuredFrames;
