@@ -22,6 +22,11 @@ public class Transform : Component
     internal List<Collider2D>? ownColliders;
     /// <summary>The children with colliders in their branch: a moved unit's refresh visits its few colliders, not its every limb.</summary>
     internal List<Transform>? collidingChildren;
+    private List<IPlacementFollower>? followers;
+    // Followers of this transform and of those below it, and the children whose branch has any: a
+    // moved unit tells the few labels over it, however many labels the scene holds.
+    internal int branchFollowers;
+    private List<Transform>? followedChildren;
     // At the origin, unturned and unscaled, as most layers of a scene are: the world-space reads of
     // a crowd's colliders and labels pass through several of them each, every frame. A rectangle
     // is placed by its anchors, so it never counts as one.
@@ -40,10 +45,38 @@ public class Transform : Component
     public bool UnorderedChildren { get; set; }
 
     /// <summary>
-    /// Raised when this transform's own position, turn, scale or parent is set, so that a part
-    /// that follows it can rest while it stands; a move of an ancestor does not raise it.
+    /// Raised when this transform's own position, turn, scale or parent is set (for a rectangle,
+    /// also its anchors, pivot or size), so that a part that follows it can rest while it stands;
+    /// a move of an ancestor does not raise it.
     /// </summary>
     public event Action? Moved;
+
+    private protected void RaiseMoved() => Moved?.Invoke();
+
+    /// <summary>
+    /// From now on <paramref name="follower"/> is told whenever this transform may have changed its
+    /// place in the world: its own or any ancestor's position, turn, scale or parent was set. It
+    /// stays told, whatever the transform's activity, until it is removed or the object is destroyed.
+    /// A rectangle's layout (its anchors, pivot, size or anchored position) is not told.
+    /// </summary>
+    public void AddFollower(IPlacementFollower follower)
+    {
+        (followers ??= new List<IPlacementFollower>(1)).Add(follower);
+        CountFollowers(this, 1);
+    }
+
+    public void RemoveFollower(IPlacementFollower follower)
+    {
+        if (followers != null && followers.RemoveReference(follower)) CountFollowers(this, -1);
+    }
+
+    /// <summary>The object is destroyed: its followers hear from it no more, and the branches above forget them.</summary>
+    internal void DropFollowers()
+    {
+        if (followers is not { Count: > 0 }) return;
+        CountFollowers(this, -followers.Count);
+        followers.Clear();
+    }
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -106,7 +139,8 @@ public class Transform : Component
     // Colliders keep their grid cells, and rectangles their measures, until told that their branch moved.
     private void PlacementChanged()
     {
-        Moved?.Invoke();
+        RaiseMoved();
+        if (branchFollowers > 0) TellFollowers();
         if (this is RectTransform rect)
         {
             rect.LayoutChanged();
@@ -129,11 +163,9 @@ public class Transform : Component
         var keepRotation = EulerZ;
         var keepScale = LossyScale;
         if (parent != null) parent.RemoveChild(this); else world.roots.RemoveReference(this);
-        if (branchColliders > 0) parent?.collidingChildren!.RemoveReference(this);
-        CountColliders(parent, -branchColliders);
+        ShareBranchCounts(leaving: true);
         parent = newParent;
-        if (branchColliders > 0 && parent != null) (parent.collidingChildren ??= new List<Transform>(2)).Add(this);
-        CountColliders(parent, branchColliders);
+        ShareBranchCounts(leaving: false);
         if (parent != null)
         {
             slotInParent = parent.children.Count;
@@ -160,18 +192,53 @@ public class Transform : Component
     }
 
     /// <summary>Adds <paramref name="change"/> to the collider count of a transform and all above it.</summary>
-    internal static void CountColliders(Transform? from, int change)
+    internal static void CountColliders(Transform? from, int change) => CountBranch(from, change, colliders: true);
+
+    private static void CountFollowers(Transform? from, int change) => CountBranch(from, change, colliders: false);
+
+    // Adds to a branch count of colliders or followers up the parent chain, keeping each parent's list
+    // of the children whose branch holds any.
+    private static void CountBranch(Transform? from, int change, bool colliders)
     {
         if (change == 0) return;
         for (var t = from; t != null; t = t.parent)
         {
-            var had = t.branchColliders > 0;
-            t.branchColliders += change;
-            var has = t.branchColliders > 0;
+            ref var count = ref colliders ? ref t.branchColliders : ref t.branchFollowers;
+            var had = count > 0;
+            count += change;
+            var has = count > 0;
             if (had == has || t.parent == null) continue;
-            if (has) (t.parent.collidingChildren ??= new List<Transform>(2)).Add(t);
-            else t.parent.collidingChildren!.RemoveReference(t);
+            ref var marked = ref colliders ? ref t.parent.collidingChildren : ref t.parent.followedChildren;
+            if (has) (marked ??= new List<Transform>(2)).Add(t);
+            else marked!.RemoveReference(t);
         }
+    }
+
+    // This branch's colliders and followers leave the counts above it, or join the counts of a new parent.
+    private void ShareBranchCounts(bool leaving)
+    {
+        int sign = leaving ? -1 : 1;
+        if (parent != null)
+        {
+            if (branchColliders > 0) Mark(ref parent.collidingChildren);
+            if (branchFollowers > 0) Mark(ref parent.followedChildren);
+        }
+        CountColliders(parent, sign * branchColliders);
+        CountFollowers(parent, sign * branchFollowers);
+
+        void Mark(ref List<Transform>? marked)
+        {
+            if (leaving) marked!.RemoveReference(this);
+            else (marked ??= new List<Transform>(2)).Add(this);
+        }
+    }
+
+    private void TellFollowers()
+    {
+        if (followers != null)
+            foreach (var follower in followers) follower.PlacementChanged();
+        if (followedChildren != null)
+            foreach (var child in followedChildren) child.TellFollowers();
     }
 
     internal void RemoveChild(Transform child)

@@ -316,6 +316,7 @@ public sealed class World
         using (var components = new Snapshot<Component>(go.components))
             foreach (var c in components.Items)
                 if (c is Behaviour) DestroyComponent(c);
+        go.Transform.DropFollowers();
         var parent = go.Transform.Parent;
         if (parent != null) parent.RemoveChild(go.Transform); else roots.RemoveReference(go.Transform);
         Names.Remove(go.Name, go);

@@ -15,11 +15,18 @@ public sealed class RectTransform : Transform
     private Vector2 anchoredPosition;
     private Vector2 sizeDelta = new(100, 100);
 
-    public Vector2 AnchorMin { get => anchorMin; set { if (anchorMin != value) { anchorMin = value; LayoutChanged(); } } }
-    public Vector2 AnchorMax { get => anchorMax; set { if (anchorMax != value) { anchorMax = value; LayoutChanged(); } } }
-    public Vector2 Pivot { get => pivot; set { if (pivot != value) { pivot = value; LayoutChanged(); } } }
-    public Vector2 AnchoredPosition { get => anchoredPosition; set { if (anchoredPosition != value) { anchoredPosition = value; LayoutChanged(); } } }
-    public Vector2 SizeDelta { get => sizeDelta; set { if (sizeDelta != value) { sizeDelta = value; LayoutChanged(); } } }
+    public Vector2 AnchorMin { get => anchorMin; set { if (anchorMin != value) { anchorMin = value; Placed(); } } }
+    public Vector2 AnchorMax { get => anchorMax; set { if (anchorMax != value) { anchorMax = value; Placed(); } } }
+    public Vector2 Pivot { get => pivot; set { if (pivot != value) { pivot = value; Placed(); } } }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set { if (anchoredPosition != value) { anchoredPosition = value; Placed(); } } }
+    public Vector2 SizeDelta { get => sizeDelta; set { if (sizeDelta != value) { sizeDelta = value; Placed(); } } }
+
+    // Its own layout was set: the measures of its branch are forgotten, and it counts as moved.
+    private void Placed()
+    {
+        LayoutChanged();
+        RaiseMoved();
+    }
 
     // Every label placed and every graphic drawn in a frame asks for its frame, which depends on
     // every rectangle above it. The measure is kept until this rectangle or one above it changes

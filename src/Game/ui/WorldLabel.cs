@@ -3,20 +3,32 @@ namespace Gloamfort.Game;
 /// <summary>
 /// Keeps a label of the canvas (a damage number, a speech bubble, a bar) over a point of the
 /// battlefield. The canvas draws in screen space, so the point is carried over through the
-/// camera every frame: the label stays on its spot while the view scrolls.
+/// camera: the label stays on its spot while the view scrolls.
 /// </summary>
-public sealed class WorldLabel : Behaviour
+/// <remarks>
+/// A battle shows a bar over most units, and most of them stand while they fight. A label that
+/// follows an object is told when that object's branch moves, and hears its own rectangle move;
+/// while neither they nor the view moved, it reads nothing of either and writes nothing.
+/// </remarks>
+public sealed class WorldLabel : Behaviour, IPlacementFollower
 {
     public const string TextChild = "t";
 
     private Vector3 point;
     private Transform? anchor;
     private Canvas? canvas;
+    private RectTransform? rect;
+    // The anchor this label is a follower of; a rectangle's moves are not told, so one is read every frame.
+    private Transform? followed;
+    private bool pointMoved = true;
+    // Set by any placing of the label's own rectangle (a push by other code, a new parent); its own writes clear it.
+    private bool selfMoved = true;
     // What the last placing wrote, and from what: a bar over a unit that stands and hits, under a
     // still view, is where it was, and placing it again would tell its whole branch that it moved.
     private Vector3 placedFrom;
     private Vector2 placedAt;
-    private (int width, int height, float scale, Transform? parent) placedFor;
+    private Transform? placedUnder;
+    private (Vector3 camera, float size, int width, int height, float scale) placedView;
 
     /// <summary>The battlefield point the label stands over.</summary>
     public Vector3 WorldPoint => anchor.IsAlive() ? anchor!.Position : point;
@@ -26,6 +38,7 @@ public sealed class WorldLabel : Behaviour
     {
         anchor = null;
         point = worldPoint;
+        FollowAnchor();
         Refresh();
     }
 
@@ -33,7 +46,22 @@ public sealed class WorldLabel : Behaviour
     public void Follow(Transform target)
     {
         anchor = target;
+        FollowAnchor();
         Refresh();
+    }
+
+    void IPlacementFollower.PlacementChanged() => pointMoved = true;
+
+    private void FollowAnchor()
+    {
+        var wanted = anchor.IsAlive() && anchor is not RectTransform ? anchor : null;
+        if (wanted != followed)
+        {
+            followed?.RemoveFollower(this);
+            wanted?.AddFollower(this);
+            followed = wanted;
+        }
+        pointMoved = true;
     }
 
     /// <summary>Sets the text of a label's "t" child, places it and shows it; its own animation runs from the start.</summary>
@@ -48,25 +76,44 @@ public sealed class WorldLabel : Behaviour
         label.SetActive(true);
     }
 
-    protected override void OnEnable() => canvas = GameObject.RectTransform?.Canvas;
+    protected override void Awake()
+    {
+        rect = GameObject.RectTransform;
+        Transform.Moved += () => selfMoved = true;
+    }
+
+    protected override void OnEnable()
+    {
+        canvas = rect?.Canvas;
+        pointMoved = true;
+    }
+
+    protected override void OnDestroy() => followed?.RemoveFollower(this);
 
     protected override void LateUpdate() => Refresh();
 
     private void Refresh()
     {
-        if (anchor.IsAlive()) point = anchor!.Position;
         var cam = Camera.Main;
         if (cam == null) return;
-        if (!canvas.IsAlive()) canvas = GameObject.RectTransform?.Canvas;
-        var screen = cam.WorldToScreenPoint(point);
+        if (!canvas.IsAlive()) canvas = rect?.Canvas;
         var k = canvas?.ScaleFactor ?? 1f;
         if (k <= 0f) k = 1f;
-        var rect = GameObject.RectTransform;
-        var placing = (Screen.Width, Screen.Height, k, Transform.Parent);
-        if (rect != null && screen == placedFrom && placing == placedFor && rect.AnchoredPosition == placedAt) return;
+        var view = (cam.Transform.Position, cam.OrthographicSize, Screen.Width, Screen.Height, k);
+        var pointStill = !pointMoved && (anchor == null || anchor == followed);
+        if (rect != null && !selfMoved && pointStill && view == placedView) return;
+
+        pointMoved = false;
+        if (anchor.IsAlive()) point = anchor!.Position;
+        var screen = cam.WorldToScreenPoint(point);
+        var pushed = rect == null || Transform.Parent != placedUnder || rect.AnchoredPosition != placedAt || view != placedView;
+        placedView = view;
+        selfMoved = false;
+        if (!pushed && screen == placedFrom) return;
         Transform.Position = new Vector3(screen.X / k, screen.Y / k, 0f);
+        selfMoved = false;
         placedFrom = screen;
-        placedFor = placing;
+        placedUnder = Transform.Parent;
         if (rect != null) placedAt = rect.AnchoredPosition;
     }
 }

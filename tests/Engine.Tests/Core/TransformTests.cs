@@ -170,6 +170,75 @@ public sealed class TransformTests
         Assert.Equal(seen, moves);
     }
 
+    private sealed class Follower : IPlacementFollower
+    {
+        public int Told;
+        public void PlacementChanged() => Told++;
+    }
+
+    [Fact]
+    public void A_follower_is_told_of_every_move_that_can_carry_its_transform_and_of_no_other()
+    {
+        var layer = new GameObject("layer").Transform;
+        var unit = new GameObject("unit", layer).Transform;
+        var anchor = new GameObject("anchor", unit).Transform;
+        var limb = new GameObject("limb", unit).Transform;
+        var neighbour = new GameObject("neighbour", layer).Transform;
+        var elsewhere = new GameObject("elsewhere").Transform;
+        var follower = new Follower();
+        anchor.AddFollower(follower);
+
+        foreach (var place in new Action[]
+                 {
+                     () => anchor.LocalPosition = new Vector3(0, 1, 0),
+                     () => unit.Position = new Vector3(2, 0, 0),
+                     () => layer.LocalEulerZ = 10f,
+                     () => layer.LocalScale = new Vector3(2, 2, 1),
+                     () => unit.SetParent(elsewhere),
+                     () => elsewhere.Position = new Vector3(0, 3, 0),
+                 })
+        {
+            var before = follower.Told;
+            place();
+            Assert.True(follower.Told > before);
+        }
+
+        var told = follower.Told;
+        limb.LocalPosition = new Vector3(1, 0, 0);
+        neighbour.Position = new Vector3(4, 4, 0);
+        layer.Position = new Vector3(1, 1, 0); // the unit has left this layer
+        Assert.Equal(told, follower.Told);
+
+        anchor.RemoveFollower(follower);
+        elsewhere.Position = Vector3.Zero;
+        Assert.Equal(told, follower.Told);
+        Assert.Equal(0, elsewhere.branchFollowers);
+    }
+
+    [Fact]
+    public void A_destroyed_object_lets_go_of_its_followers_and_the_branches_above_forget_them()
+    {
+        var layer = new GameObject("layer").Transform;
+        var unit = new GameObject("unit", layer).Transform;
+        var anchor = new GameObject("anchor", unit).Transform;
+        var stays = new GameObject("stays", layer).Transform;
+        var gone = new Follower();
+        var kept = new Follower();
+        anchor.AddFollower(gone);
+        stays.AddFollower(kept);
+
+        EngineObject.Destroy(unit.GameObject);
+        world.Step(1f / 60f);
+
+        Assert.Equal(1, layer.branchFollowers);
+        var told = gone.Told;
+        layer.Position = new Vector3(1, 0, 0);
+        Assert.Equal(told, gone.Told);
+        Assert.Equal(1, kept.Told);
+        anchor.RemoveFollower(gone); // after the object went: nothing left to take back
+        Assert.Equal(1, layer.branchFollowers);
+    }
+
     [Fact]
     public void A_parent_cycle_is_refused_and_the_tree_is_left_as_it_was()
     {

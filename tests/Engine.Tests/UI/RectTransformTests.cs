@@ -33,6 +33,37 @@ public class RectTransformTests
         AssertRect(new Rect(expectedX, expectedY, w, h), rt.CanvasRect);
     }
 
+    [Fact]
+    public void A_rectangle_counts_as_moved_when_its_own_layout_is_set_and_not_when_its_parent_is()
+    {
+        var scene = new UiScene();
+        var parent = GameObject.NewUI("parent", scene.Root).RectTransform!;
+        var box = GameObject.NewUI("box", parent.Transform).RectTransform!;
+        var moves = 0;
+        box.Moved += () => moves++;
+
+        foreach (var set in new Action[]
+                 {
+                     () => box.AnchoredPosition = new Vector2(5, 5),
+                     () => box.SizeDelta = new Vector2(40, 20),
+                     () => box.Pivot = new Vector2(0, 0),
+                     () => box.AnchorMin = new Vector2(0.2f, 0.2f),
+                     () => box.AnchorMax = new Vector2(0.8f, 0.8f),
+                     () => box.Position = new Vector3(300, 200, 0),
+                 })
+        {
+            var before = moves;
+            set();
+            Assert.True(moves > before);
+        }
+
+        var seen = moves;
+        box.AnchoredPosition = box.AnchoredPosition;
+        parent.AnchoredPosition = new Vector2(50, 0);
+        parent.SizeDelta = new Vector2(500, 500);
+        Assert.Equal(seen, moves);
+    }
+
     // Scaling happens about the pivot: a pivot at the corner keeps the corner, a centred one the centre.
     [Theory]
     [InlineData(0f, 100f, 100f, 200f, 100f)]

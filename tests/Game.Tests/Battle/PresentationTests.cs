@@ -109,15 +109,44 @@ public sealed class PresentationTests : IDisposable
         game.StepFrames(1);
         AssertOverPoint(bar, follower.WorldPoint);
         Assert.Equal(unit.Transform.Find("pos_progressHp")!.Position, follower.WorldPoint);
+    }
 
-        static void AssertOverPoint(GameObject label, Vector3 point)
-        {
-            // The label's pivot, on the screen, is the point's place there.
-            var pivot = label.Transform.Position * label.RectTransform!.Canvas!.ScaleFactor;
-            var screen = v.cam.WorldToScreenPoint(point);
-            Assert.Equal(screen.X, pivot.X, 1);
-            Assert.Equal(screen.Y, pivot.Y, 1);
-        }
+    [Fact]
+    public void A_standing_bar_follows_when_the_layer_under_its_unit_moves_when_pushed_and_when_it_goes_to_another_unit()
+    {
+        var unit = Make(1);
+        var other = Make(1);
+        Place(unit, 1f, 0f);
+        Place(other, -2f, 1f);
+        unit.info.Show_progress();
+        var bar = unit.info.objProgress_hp!;
+        game.StepFrames(2);
+
+        unit.Transform.Parent!.Position += new Vector3(0.5f, 0.25f, 0f);
+        game.StepFrames(1);
+        AssertOverPoint(bar, unit.Transform.Find("pos_progressHp")!.Position);
+        bar.RectTransform!.AnchoredPosition += new Vector2(30f, 10f);
+        game.StepFrames(1);
+        AssertOverPoint(bar, unit.Transform.Find("pos_progressHp")!.Position);
+
+        bar.GetComponent<WorldLabel>()!.Follow(other.Transform.Find("pos_progressHp")!);
+        game.StepFrames(1);
+        Place(other, 0f, -1f);
+        game.StepFrames(1);
+        AssertOverPoint(bar, other.Transform.Find("pos_progressHp")!.Position);
+        // The unit it left no longer carries it.
+        Place(unit, 3f, 2f);
+        game.StepFrames(1);
+        AssertOverPoint(bar, other.Transform.Find("pos_progressHp")!.Position);
+    }
+
+    private static void AssertOverPoint(GameObject label, Vector3 point)
+    {
+        // The label's pivot, on the screen, is the point's place there.
+        var pivot = label.Transform.Position * label.RectTransform!.Canvas!.ScaleFactor;
+        var screen = v.cam.WorldToScreenPoint(point);
+        Assert.Equal(screen.X, pivot.X, 1);
+        Assert.Equal(screen.Y, pivot.Y, 1);
     }
 
     // A unit with nothing to show and no attack charging lets its marks rest; asking for a bar or
