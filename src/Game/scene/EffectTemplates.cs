@@ -32,10 +32,10 @@ public static class EffectTemplates
         templates.Register(FxPrefix + "targetDummy", () => new GameObject("targetDummy"));
         templates.Register(FxPrefix + "blood", Blood);
         templates.Register(FxPrefix + "tSpeech", Speech);
-        templates.Register(FxPrefix + "tDamage", () => Number("tDamage", 34, BattleArt.DamageText, pop: 1.25f, life: 0.9f));
-        templates.Register(FxPrefix + "tDamageCritical", () => Number("tDamageCritical", 46, BattleArt.CriticalText, pop: 1.6f, life: 1.1f));
-        templates.Register(FxPrefix + "tDamageDefensed", () => Number("tDamageDefensed", 28, BattleArt.DefensedText, pop: 1.1f, life: 0.8f));
-        templates.Register(FxPrefix + "tDamageDodge", () => Number("tDamageDodge", 30, BattleArt.DodgeText, pop: 1.2f, life: 0.9f));
+        RegisterNumber(templates, "tDamage", 34, BattleArt.DamageText, pop: 1.25f, life: 0.9f);
+        RegisterNumber(templates, "tDamageCritical", 46, BattleArt.CriticalText, pop: 1.6f, life: 1.1f);
+        RegisterNumber(templates, "tDamageDefensed", 28, BattleArt.DefensedText, pop: 1.1f, life: 0.8f);
+        RegisterNumber(templates, "tDamageDodge", 30, BattleArt.DodgeText, pop: 1.2f, life: 0.9f);
         templates.Register(UiPrefix + "progress_hp", () => Bar("progress_hp", new Vector2(70, 10), BattleArt.AllyHp));
         templates.Register(UiPrefix + "progress_coolAttack", () => Bar("progress_coolAttack", new Vector2(52, 6), BattleArt.Cooldown));
         templates.Register(FxPrefix + "fog_virus", FogVirus);
@@ -51,10 +51,7 @@ public static class EffectTemplates
         var fx = new GameObject("fx", spawn.Transform);
         WorldSprites.Piece(fx.Transform, "glow", BattleArt.SpawnGlow, new Vector2(0f, 0.35f), new Vector2(1.2f, 1.4f), BattleArt.AsDrawn, 1);
         WorldSprites.Piece(fx.Transform, "ring", BattleArt.SpawnRing, Vector2.Zero, new Vector2(1f, 0.38f), BattleArt.SpawnRingTint, 0);
-        Show(spawn, AnimationClip.Create("show", 0.9f)
-            .Scale("fx", (0f, new(0.3f, 0.3f, 1f)), (0.25f, new(1.1f, 1.1f, 1f)), (0.9f, new(1.35f, 1.35f, 1f)))
-            .Alpha("fx/glow", (0f, 1f), (0.3f, 1f), (0.9f, 0f))
-            .Alpha("fx/ring", (0f, BattleArt.SpawnRingTint.A), (0.9f, 0f)));
+        Show(spawn, SpawnShow);
         return spawn;
     }
 
@@ -69,10 +66,7 @@ public static class EffectTemplates
         var fx = new GameObject("fx", blood.Transform);
         var art = BattleArt.Blood[bloodVariant++ % BattleArt.Blood.Length];
         WorldSprites.Piece(fx.Transform, "splat", art, new Vector2(0.15f, 0f), new Vector2(0.6f, 0.38f), BattleArt.AsDrawn, 0);
-        Show(blood, AnimationClip.Create("show", 0.7f)
-            .Scale("fx", (0f, new(0.3f, 0.5f, 1f)), (0.1f, new(1.15f, 1.1f, 1f)), (0.7f, One))
-            .Offset("fx", (0f, Vector3.Zero), (0.7f, new(0.08f, -0.12f, 0f)))
-            .Alpha("fx/splat", (0f, 1f), (0.35f, 1f), (0.7f, 0f)));
+        Show(blood, BloodShow);
         return blood;
     }
 
@@ -91,26 +85,27 @@ public static class EffectTemplates
         var text = Ui.Label(WorldLabel.TextChild, speech.Transform, "", 26, BattleArt.SpeechText);
         text.RectTransform.OffsetMin = new Vector2(8, 4);
         text.RectTransform.OffsetMax = new Vector2(-8, -4);
-        Show(speech, AnimationClip.Create("show", 1.2f)
-            .Scale("", (0f, new(0.4f, 0.4f, 1f)), (0.1f, new(1.1f, 1.1f, 1f)), (0.18f, One))
-            .Alpha("", (0f, 1f), (0.9f, 1f), (1.2f, 0f))
-            .Event(1.2f, AnimTrigger.PoolEvent));
+        Show(speech, SpeechShow);
         return speech;
     }
 
     /// <summary>A number that pops, rises and fades, then parks itself.</summary>
-    private static GameObject Number(string name, int fontSize, Color color, float pop, float life)
+    private static void RegisterNumber(Templates templates, string name, int fontSize, Color color, float pop, float life)
     {
-        var number = Label(name, new Vector2(220, 64));
-        var text = Ui.Label(WorldLabel.TextChild, number.Transform, "", fontSize, color);
-        text.Outline = Palette.Ink;
         var t = WorldLabel.TextChild;
-        Show(number, AnimationClip.Create("show", life)
+        var show = AnimationClip.Create("show", life)
             .Scale(t, (0f, new(0.5f, 0.5f, 1f)), (0.08f, new(pop, pop, 1f)), (0.18f, One))
             .Offset(t, (0f, Vector3.Zero), (0.15f, new(0f, 30f, 0f)), (life, new(0f, 72f, 0f)))
             .Alpha("", (0f, 1f), (life * 0.6f, 1f), (life, 0f))
-            .Event(life, AnimTrigger.PoolEvent));
-        return number;
+            .Event(life, AnimTrigger.PoolEvent);
+        templates.Register(FxPrefix + name, () =>
+        {
+            var number = Label(name, new Vector2(220, 64));
+            var text = Ui.Label(t, number.Transform, "", fontSize, color);
+            text.Outline = Palette.Ink;
+            Show(number, show);
+            return number;
+        });
     }
 
     // The plague that turns a fallen ally: a sickly green haze, drawn with the dust puff.
@@ -125,23 +120,27 @@ public static class EffectTemplates
         fog.AddComponent<SortingGroup>();
         fog.AddComponent<SpriteOrders>();
         var fx = new GameObject("fx", fog.Transform);
-        var puffs = new (string name, Vector2 at, Vector2 size)[]
-        {
-            ("puff_0", new Vector2(-0.22f, 0.18f), new Vector2(0.7f, 0.5f)),
-            ("puff_1", new Vector2(0.2f, 0.3f), new Vector2(0.8f, 0.6f)),
-            ("puff_2", new Vector2(0f, 0.05f), new Vector2(1f, 0.55f)),
-        };
+        foreach (var (name, at, size) in FogPuffs) WorldSprites.Piece(fx.Transform, name, BattleArt.Dirt, at, size, FogTint, 0);
+        Show(fog, FogShow);
+        return fog;
+    }
+
+    private static readonly (string name, Vector2 at, Vector2 size)[] FogPuffs =
+    [
+        ("puff_0", new Vector2(-0.22f, 0.18f), new Vector2(0.7f, 0.5f)),
+        ("puff_1", new Vector2(0.2f, 0.3f), new Vector2(0.8f, 0.6f)),
+        ("puff_2", new Vector2(0f, 0.05f), new Vector2(1f, 0.55f)),
+    ];
+
+    private static AnimationClip FogClip()
+    {
         var life = Unit_die.FogLife;
         var clip = AnimationClip.Create("show", life)
             .Scale("fx", (0f, new(0.4f, 0.4f, 1f)), (0.6f, One), (life, new(1.5f, 1.3f, 1f)))
             .Offset("fx", (0f, Vector3.Zero), (life, new(0f, 0.25f, 0f)));
-        foreach (var (name, at, size) in puffs)
-        {
-            WorldSprites.Piece(fx.Transform, name, BattleArt.Dirt, at, size, FogTint, 0);
-            clip = clip.Alpha("fx/" + name, (0f, 0f), (0.4f, FogTint.A), (life * 0.6f, FogTint.A), (life, 0f));
-        }
-        Show(fog, clip);
-        return fog;
+        foreach (var (name, _, _) in FogPuffs)
+            clip.Alpha("fx/" + name, (0f, 0f), (0.4f, FogTint.A), (life * 0.6f, FogTint.A), (life, 0f));
+        return clip;
     }
 
     /// <summary>A thin bar: a dark back and a "bar" that fills from the left.</summary>
@@ -177,4 +176,23 @@ public static class EffectTemplates
         effect.AddComponent<Animator>().AddState(clip);
         effect.AddComponent<PlayOnEnable>().state = clip.Name;
     }
+
+    // Every copy of an effect plays the same clip, so a crowd's worth of blood and numbers reads one
+    // set of keys. Declared last: they read the statics above.
+    private static readonly AnimationClip SpawnShow = AnimationClip.Create("show", 0.9f)
+        .Scale("fx", (0f, new(0.3f, 0.3f, 1f)), (0.25f, new(1.1f, 1.1f, 1f)), (0.9f, new(1.35f, 1.35f, 1f)))
+        .Alpha("fx/glow", (0f, 1f), (0.3f, 1f), (0.9f, 0f))
+        .Alpha("fx/ring", (0f, BattleArt.SpawnRingTint.A), (0.9f, 0f));
+
+    private static readonly AnimationClip BloodShow = AnimationClip.Create("show", 0.7f)
+        .Scale("fx", (0f, new(0.3f, 0.5f, 1f)), (0.1f, new(1.15f, 1.1f, 1f)), (0.7f, One))
+        .Offset("fx", (0f, Vector3.Zero), (0.7f, new(0.08f, -0.12f, 0f)))
+        .Alpha("fx/splat", (0f, 1f), (0.35f, 1f), (0.7f, 0f));
+
+    private static readonly AnimationClip SpeechShow = AnimationClip.Create("show", 1.2f)
+        .Scale("", (0f, new(0.4f, 0.4f, 1f)), (0.1f, new(1.1f, 1.1f, 1f)), (0.18f, One))
+        .Alpha("", (0f, 1f), (0.9f, 1f), (1.2f, 0f))
+        .Event(1.2f, AnimTrigger.PoolEvent);
+
+    private static readonly AnimationClip FogShow = FogClip();
 }

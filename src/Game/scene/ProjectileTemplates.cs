@@ -33,14 +33,21 @@ public static class ProjectileTemplates
 
     public static void Register(Templates templates)
     {
-        templates.Register(FxPrefix + "musket_flash", () => Flash("musket_flash", new Vector2(0.36f, 0.22f), BattleArt.AsDrawn, pulses: 1));
-        templates.Register(FxPrefix + "gun_flash", () => Flash("gun_flash", new Vector2(0.3f, 0.2f), BattleArt.AsDrawn, pulses: 1));
-        templates.Register(FxPrefix + "machinegun_flash", () => Flash("machinegun_flash", new Vector2(0.34f, 0.22f), BattleArt.AsDrawn, pulses: 4));
-        templates.Register(FxPrefix + "cannon_flash", () => Flash("cannon_flash", new Vector2(0.62f, 0.42f), BattleArt.CannonFlashTint, pulses: 1));
-        templates.Register(FxPrefix + "bullet", () => Shells("bullet", 1));
-        templates.Register(FxPrefix + "bullets", () => Shells("bullets", 3));
-        templates.Register(FxPrefix + "hitGround", () => Landing("hitGround", blast: false));
-        templates.Register(FxPrefix + "smallBomb", () => Landing("smallBomb", blast: true));
+        // Every copy of an effect plays the same clip, so a battle's flashes and cases read one set of keys.
+        var flash = FlashShow(pulses: 1);
+        var burst = FlashShow(pulses: 4);
+        var shell = ShellsShow(1);
+        var shells = ShellsShow(3);
+        var dust = LandingShow(blast: false);
+        var bomb = LandingShow(blast: true);
+        templates.Register(FxPrefix + "musket_flash", () => Flash("musket_flash", new Vector2(0.36f, 0.22f), BattleArt.AsDrawn, flash));
+        templates.Register(FxPrefix + "gun_flash", () => Flash("gun_flash", new Vector2(0.3f, 0.2f), BattleArt.AsDrawn, flash));
+        templates.Register(FxPrefix + "machinegun_flash", () => Flash("machinegun_flash", new Vector2(0.34f, 0.22f), BattleArt.AsDrawn, burst));
+        templates.Register(FxPrefix + "cannon_flash", () => Flash("cannon_flash", new Vector2(0.62f, 0.42f), BattleArt.CannonFlashTint, flash));
+        templates.Register(FxPrefix + "bullet", () => Shells("bullet", 1, shell));
+        templates.Register(FxPrefix + "bullets", () => Shells("bullets", 3, shells));
+        templates.Register(FxPrefix + "hitGround", () => Landing("hitGround", blast: false, dust));
+        templates.Register(FxPrefix + "smallBomb", () => Landing("smallBomb", blast: true, bomb));
         RegisterBullets(templates);
         // The unit table comes with the content, which loads after the scene is built.
         states.OnLoad_system += () => RegisterBullets(templates);
@@ -81,12 +88,18 @@ public static class ProjectileTemplates
     }
 
     /// <summary>A flash that bursts to the left of the muzzle; the shot turns it to face the way the unit fires.</summary>
-    private static GameObject Flash(string name, Vector2 size, Color tint, int pulses)
+    private static GameObject Flash(string name, Vector2 size, Color tint, AnimationClip show)
     {
         var flash = Effect(name);
         var fx = new GameObject("fx", flash.Transform);
         WorldSprites.Piece(fx.Transform, "flash", BattleArt.Muzzle, new Vector2(-size.X * 0.5f, 0f), size, tint, OrderEffect);
-        // A machine gun flickers through its burst; other guns flash once.
+        Show(flash, show);
+        return flash;
+    }
+
+    // A machine gun flickers through its burst; other guns flash once.
+    private static AnimationClip FlashShow(int pulses)
+    {
         const float pulse = 0.07f;
         var length = pulse * pulses;
         var scale = new List<(float, Vector3)>();
@@ -101,20 +114,30 @@ public static class ProjectileTemplates
         }
         scale.Add((length, new Vector3(0.8f, 0.8f, 1f)));
         alpha.Add((length, 0f));
-        Show(flash, AnimationClip.Create("show", length).Scale("fx", scale.ToArray()).Alpha("fx/flash", alpha.ToArray()));
-        return flash;
+        return AnimationClip.Create("show", length).Scale("fx", scale.ToArray()).Alpha("fx/flash", alpha.ToArray());
     }
 
     /// <summary>Spent cases thrown up and back out of the breech; they bounce once and fade where they fell.</summary>
-    private static GameObject Shells(string name, int count)
+    private static GameObject Shells(string name, int count, AnimationClip show)
     {
         var shells = Effect(name);
+        for (var i = 0; i < count; i++)
+        {
+            var holder = new GameObject(CasePath(i), shells.Transform);
+            WorldSprites.Piece(holder.Transform, "case", BattleArt.ShellCase, Vector2.Zero, new Vector2(0.09f, 0.036f), BattleArt.AsDrawn, OrderEffect);
+        }
+        Show(shells, show);
+        return shells;
+    }
+
+    private static string CasePath(int i) => "case_" + tool.StrN(i);
+
+    private static AnimationClip ShellsShow(int count)
+    {
         var clip = AnimationClip.Create("show", 3f);
         for (var i = 0; i < count; i++)
         {
-            var path = "case_" + tool.StrN(i);
-            var holder = new GameObject(path, shells.Transform);
-            WorldSprites.Piece(holder.Transform, "case", BattleArt.ShellCase, Vector2.Zero, new Vector2(0.09f, 0.036f), BattleArt.AsDrawn, OrderEffect);
+            var path = CasePath(i);
             var spread = i * 0.05f;
             var lift = 0.2f - i * 0.03f;
             var delay = i * 0.06f;
@@ -123,30 +146,32 @@ public static class ProjectileTemplates
                 .Rotation(path, (0f, 0f), (delay, 0f), (delay + 0.56f, 540f + i * 90f))
                 .Alpha(path + "/case", (0f, 1f), (2.2f, 1f), (3f, 0f));
         }
-        Show(shells, clip);
-        return shells;
+        return clip;
     }
 
     /// <summary>Dust and clods thrown up where a heavy projectile comes down; a bomb also bursts into flame.</summary>
-    private static GameObject Landing(string name, bool blast)
+    private static GameObject Landing(string name, bool blast, AnimationClip show)
     {
         var landing = Effect(name);
         landing.AddComponent<PoolName>().sId = name;
         var fx = new GameObject("fx", landing.Transform);
         var dustSize = blast ? new Vector2(1.1f, 0.42f) : new Vector2(0.9f, 0.34f);
         WorldSprites.Piece(fx.Transform, "dust", BattleArt.Dirt, Vector2.Zero, dustSize, BattleArt.GroundDust, OrderEffect);
+        if (blast) WorldSprites.Piece(fx.Transform, "blast", BattleArt.Muzzle, new Vector2(0f, 0.2f), new Vector2(0.8f, 0.8f), BattleArt.BlastTint, OrderEffect + 1);
+        Clods(fx.Transform, blast ? 18 : 12);
+        Show(landing, show);
+        return landing;
+    }
+
+    private static AnimationClip LandingShow(bool blast)
+    {
         var clip = AnimationClip.Create("show", 1.2f)
             .Scale("fx/dust", (0f, new(0.3f, 0.3f, 1f)), (0.2f, new(1f, 1f, 1f)), (1.2f, new(1.3f, 1.2f, 1f)))
             .Alpha("fx/dust", (0f, 1f), (0.5f, 0.8f), (1.2f, 0f));
         if (blast)
-        {
-            WorldSprites.Piece(fx.Transform, "blast", BattleArt.Muzzle, new Vector2(0f, 0.2f), new Vector2(0.8f, 0.8f), BattleArt.BlastTint, OrderEffect + 1);
             clip.Scale("fx/blast", (0f, new(0.2f, 0.2f, 1f)), (0.08f, new(1.2f, 1.2f, 1f)), (0.3f, new(1.4f, 1.4f, 1f)))
                 .Alpha("fx/blast", (0f, 1f), (0.12f, 1f), (0.3f, 0f));
-        }
-        Clods(fx.Transform, blast ? 18 : 12);
-        Show(landing, clip);
-        return landing;
+        return clip;
     }
 
     private static void Clods(Transform parent, int count)
