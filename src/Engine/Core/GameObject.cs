@@ -83,10 +83,16 @@ public sealed class GameObject : EngineObject
         var c = new T();
         c.Attach(this);
         components.Add(c);
-        componentsVersion++;
-        if (c is Canvas or CanvasScaler) RectTransform.CanvasSizesChanged();
+        ComponentsChanged(c);
         if (c is Behaviour b) World.OnBehaviourAdded(b);
         return c;
+    }
+
+    /// <summary><paramref name="c"/> joined or left: kept lookups look again, and a canvas or scaler may change the canvas sizes.</summary>
+    internal void ComponentsChanged(Component c)
+    {
+        componentsVersion++;
+        if (c is Canvas or CanvasScaler) RectTransform.CanvasSizesChanged();
     }
 
     public T? GetComponent<T>() where T : class

@@ -345,8 +345,7 @@ public sealed class World
         }
         c.IsDestroyed = true;
         c.GameObject.components.RemoveReference(c);
-        c.GameObject.componentsVersion++;
-        if (c is UI.Canvas or UI.CanvasScaler) UI.RectTransform.CanvasSizesChanged();
+        c.GameObject.ComponentsChanged(c);
     }
 
     private static (bool update, bool late) Overrides(Type type) => overrides.GetOrAdd(type, static t =>

@@ -22,7 +22,8 @@ namespace Gloamfort.Engine;
 /// A query walks the colliders of the branches moved since the previous query (each measured at
 /// most once, and only the children that hold colliders are visited), then reads the cells its box
 /// covers and the colliders in them, then sorts the hits; it never walks the scene tree. When the
-/// box would cover more cells than there are colliders it tests every collider instead. Filling a caller's list allocates nothing once the grid has warmed up.
+/// box would cover more cells than there are colliders it tests every collider instead. Filling a
+/// caller's list allocates nothing once the grid has warmed up.
 /// </para>
 /// </summary>
 public sealed class Physics2DWorld
