@@ -316,7 +316,7 @@ public sealed class ProductionTests : IDisposable
         for (var i = 0; i < closes; i++) Units_produce.OnHide();
         Assert.False(states.isOpened(Units_produce.Key));
         game.Step(wait);
-        Assert.Equal(wait < Units_produce.HideDelay, IsShown);
+        Assert.Equal(wait < WindowPanel.HideDelay, IsShown);
 
         Open();
         game.Step(1f);

@@ -8,7 +8,6 @@ namespace Gloamfort.Game;
 public static class Units_produce
 {
     public const string Key = "produce";
-    public const float HideDelay = 0.2f;
     public const string Title = "PRODUCE UNIT";
     /// <summary>Below this many owned unit types the list is centred (landscape, portrait).</summary>
     public const int CentredBelowLandscape = 12;
@@ -25,8 +24,7 @@ public static class Units_produce
     public static GameObject? itemPrefab;
     public static List<Units_produceItem> produceItems = new();
 
-    private static Transform? layout;
-    private static GameObject? btnClose;
+    private static WindowPanel? panel;
     private static Text? t_title;
     private static ScrollRect? scroll;
 
@@ -36,8 +34,7 @@ public static class Units_produce
         anim = null;
         itemPrefab = null;
         produceItems = new List<Units_produceItem>();
-        layout = null;
-        btnClose = null;
+        panel = null;
         t_title = null;
         scroll = null;
     }
@@ -51,7 +48,7 @@ public static class Units_produce
             Log.Error("error : production window 'window/produce' is missing");
             return;
         }
-        layout = tr.Find("layout") ?? tr;
+        var layout = tr.Find("layout") ?? tr;
         trContent = tr.Find("layout/scrollView/viewport/content");
         if (trContent == null) Log.Error("error : production list 'layout/scrollView/viewport/content' is missing");
         anim = tr.GameObject.GetComponent<Animator>();
@@ -59,7 +56,8 @@ public static class Units_produce
         itemPrefab = trContent?.Find("item")?.GameObject;
         itemPrefab?.SetActive(false);
         t_title = tr.Find("layout/t_title")?.GameObject.GetComponent<Text>();
-        btnClose = tr.Find("layout/btn_close")?.GameObject;
+        var btnClose = tr.Find("layout/btn_close")?.GameObject;
+        panel = new WindowPanel(Key, layout, anim, btnClose);
         var close = btnClose?.GetComponent<Button>();
         if (close == null) Log.Error("error : production close button 'layout/btn_close' is missing");
         close?.OnClick.AddListener(Press_close);
@@ -68,20 +66,16 @@ public static class Units_produce
 
     public static void Show()
     {
-        if (tr == null || layout == null)
+        if (panel == null)
         {
             Log.Error("error : the production window was never prepared; it cannot open");
             return;
         }
         states.Raise(states.OnHideWindowsAll);
-        Cancel_hideTimers();
-        states.AddOpened(Key);
         InitItems();
         RefreshUI_all();
         SetPivot();
-        tool.ShowLayout(layout);
-        anim?.Play("show");
-        btnClose?.SetActive(true);
+        panel.Show();
     }
 
     /// <summary>Offers the owned bases after the one in use and every owned unit type not yet listed.</summary>
@@ -132,20 +126,11 @@ public static class Units_produce
     {
         Sound.Playsfx("click");
         if (!Tutorial.isTutorialClear && Tutorial.processId != TutorialStep) return;
-        if (!HasPendingHide()) OnHide();
+        if (panel?.HasPendingHide() != true) OnHide();
         if (!Tutorial.isTutorialClear) Tutorial.Show_next();
     }
 
-    public static void OnHide()
-    {
-        btnClose?.SetActive(false);
-        states.RemoveOpened(Key);
-        if (layout == null || !layout.GameObject.ActiveSelf) return;
-        // Closing again while it is already on its way out lets the first close finish.
-        if (HasPendingHide()) return;
-        anim?.Play("hide");
-        layout.GameObject.AddComponent<SelfHider_window>().Init(HideDelay);
-    }
+    public static void OnHide() => panel?.Hide();
 
     /// <summary>Removes every base entry of the list but <paramref name="keepId"/>'s.</summary>
     public static void Destroy_otherBaseItems(int keepId)
@@ -196,24 +181,5 @@ public static class Units_produce
         var item = go.AddComponent<Units_produceItem>();
         item.Init(id);
         return item;
-    }
-
-    private static bool HasPendingHide()
-    {
-        if (layout == null) return false;
-        foreach (var hider in layout.GameObject.GetComponents<SelfHider_window>())
-            if (hider.isHide && !hider.IsDestroying) return true;
-        return false;
-    }
-
-    private static void Cancel_hideTimers()
-    {
-        if (layout == null) return;
-        foreach (var hider in layout.GameObject.GetComponents<SelfHider_window>())
-        {
-            // Stopped now, not only at the end of the frame, so it cannot fire in between.
-            hider.isHide = false;
-            EngineObject.Destroy(hider);
-        }
     }
 }
