@@ -62,6 +62,7 @@ public static class SceneBuilder
         ResultWindow.Build(windows.Transform);
         WaveBanner.Build(windows.Transform);
         ProduceWindow.Build(windows.Transform);
+        SettingWindow.Build(windows.Transform);
         // Flying icons and lifted panels go here, above every window.
         Ui.Node("layer_fx", windows.Transform);
         DialogPanel.BuildToolTip(ui.Transform);

@@ -52,6 +52,10 @@ public static class GameStatics
         (typeof(Hud), Hud.Reset),
         (typeof(TouchSensor), TouchSensor.Reset),
         (typeof(Units_produce), Units_produce.Reset),
+        (typeof(Setting), Setting.Reset),
+        (typeof(Setting_sound), Setting_sound.Reset),
+        (typeof(Setting_language), Setting_language.Reset),
+        (typeof(Setting_display), Setting_display.Reset),
     ];
 
     public static void ResetAll()

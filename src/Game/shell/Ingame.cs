@@ -18,7 +18,7 @@ public sealed class Ingame : Behaviour
     /// <summary>The windows the back key closes, first match wins; the order never follows the order of opening.</summary>
     public static readonly (string key, Action close)[] BackKeyOrder =
     [
-        ("setting", NotBuilt("Setting.OnHide")),
+        ("setting", Setting.OnHide),
         ("MAP_LIST", NotBuilt("Lobby_map_list.OnHide")),
         ("RESEARCH_LIST", NotBuilt("Lobby_tech_list.OnHide")),
         ("upgradeList", NotBuilt("Lobby_upgrade_list.OnHide")),
@@ -92,7 +92,7 @@ public sealed class Ingame : Behaviour
         var open = states.openedWindows;
         if (open.Count == 0 || (open.Count == 1 && open[0] == "lobby"))
         {
-            Placeholder.NotBuiltYet("Setting.Show");
+            Setting.Show();
             return;
         }
         SetHides();
@@ -104,6 +104,7 @@ public sealed class Ingame : Behaviour
         foreach (var (key, close) in BackKeyOrder)
         {
             if (!states.isOpened(key)) continue;
+            Log.Info("- back key closes " + key);
             close();
             return key;
         }

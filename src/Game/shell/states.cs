@@ -138,7 +138,7 @@ public static class states
 
         Resource.Pre();
         Sound.Pre();
-        Placeholder.NotBuiltYet("Setting.Pre");
+        Setting.Pre();
         Placeholder.NotBuiltYet("Quest.Pre");
         Placeholder.NotBuiltYet("News.Pre");
         Title.Pre();

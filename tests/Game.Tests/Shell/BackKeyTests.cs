@@ -4,15 +4,16 @@ namespace Gloamfort.Game.Tests.Shell;
 
 public class BackKeyTests
 {
+    /// <summary>The windows open before Escape, and the key it closes ("setting" opened when it closes none).</summary>
     public static TheoryData<string[], string> Cases => new()
     {
-        { [], "Setting.Show" },
-        { ["lobby"], "Setting.Show" },
-        { ["lobby", "shop"], "Shop.OnHide" },
-        { ["shop", "quest"], "Quest.OnHide" },
-        { ["result", "setting", "MAP_LIST"], "Setting.OnHide" },
-        { ["shop", "upgrade"], "Units_upgrade.OnHide" },
-        { ["lobby", "news", "MY_RESEARCH"], "MyResearch.OnHide" },
+        { [], "+setting" },
+        { ["lobby"], "+setting" },
+        { ["lobby", "shop"], "shop" },
+        { ["shop", "quest"], "quest" },
+        { ["result", "setting", "MAP_LIST"], "setting" },
+        { ["shop", "upgrade"], "upgrade" },
+        { ["lobby", "news", "MY_RESEARCH"], "MY_RESEARCH" },
         { ["title", "lobby"], "" },
     };
 
@@ -22,12 +23,22 @@ public class BackKeyTests
     {
         using var game = new GameHarness();
         states.openedWindows = [.. open];
-        var before = game.NotBuiltCalls().Count;
+        var before = game.LogLines.Count;
 
         game.PressKey(KeyCode.Escape);
 
-        var calls = game.NotBuiltCalls().Skip(before).ToList();
-        Assert.Equal(expected == "" ? [] : [expected], calls);
+        var closed = game.LogLines.Skip(before).Where(l => l.StartsWith("- back key closes ", StringComparison.Ordinal)).ToList();
+        if (expected == "+setting")
+        {
+            Assert.Empty(closed);
+            Assert.True(Setting.IsShown);
+            Assert.True(states.isOpened(Setting.Key));
+        }
+        else
+        {
+            Assert.Equal(expected == "" ? [] : ["- back key closes " + expected], closed);
+            Assert.False(Setting.IsShown);
+        }
         Assert.Contains("--------------------- opened windows : " + string.Join(", ", open), game.LogLines);
     }
 
@@ -42,6 +53,6 @@ public class BackKeyTests
         game.PressKey(KeyCode.Escape);
 
         Assert.DoesNotContain(game.LogLines.Skip(before), l => l.StartsWith("--------------------- opened windows", StringComparison.Ordinal));
-        Assert.DoesNotContain("Setting.Show", game.NotBuiltCalls());
+        Assert.False(Setting.IsShown);
     }
 }

@@ -228,7 +228,7 @@ public sealed class CheatTests : IDisposable
         Assert.Equal([cheat.Key], states.openedWindows);
 
         Press(KeyCode.Escape);
-        Assert.DoesNotContain("Setting.Show", game.NotBuiltCalls());
+        Assert.False(Setting.IsShown);
         Assert.True(cheat.isInput);
 
         Press(KeyCode.BackQuote);
@@ -236,7 +236,7 @@ public sealed class CheatTests : IDisposable
         Assert.False(cheat.tr.GameObject.ActiveSelf);
         Assert.Empty(states.openedWindows);
         Press(KeyCode.Escape);
-        Assert.Contains("Setting.Show", game.NotBuiltCalls());
+        Assert.True(Setting.IsShown);
     }
 
     public static TheoryData<string, bool, string, bool, bool> HiddenCodes => new()
@@ -279,6 +279,9 @@ public sealed class CheatTests : IDisposable
     [Fact]
     public void Without_the_settings_info_row_the_game_says_so_once_and_the_code_still_works()
     {
+        Assert.DoesNotContain(game.LogLines, l => l.StartsWith("! settings info row", StringComparison.Ordinal));
+        v.trUI.Find(cheat.InfoPath)!.GameObject.Name = "elsewhere";
+        cheat.Init();
         Assert.Single(game.LogLines, l => l.StartsWith("! settings info row", StringComparison.Ordinal));
         states.AddOpened(cheat.SettingKey);
         Type(Code);

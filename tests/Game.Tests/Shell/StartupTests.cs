@@ -42,7 +42,7 @@ public class StartupTests
             "Preparing",
             "check : RESOURCE init.",
             "check : SOUND init.",
-            "not built yet: Setting.Pre",
+            "- market : " + config_sys.market,
             "not built yet: Quest.Pre",
             "not built yet: News.Pre",
             "not built yet: Lobby.Pre",

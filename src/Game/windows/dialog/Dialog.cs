@@ -222,7 +222,7 @@ public static class Dialog
     public static void Press_discord()
     {
         Sound.Playsfx("click");
-        Placeholder.NotBuiltYet("Setting_contact.Press_discord");
+        Setting_contact.OpenUrl("discord");
     }
 
     /// <summary>The research window opens the slot and takes the gems itself.</summary>

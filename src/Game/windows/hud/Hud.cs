@@ -185,7 +185,7 @@ public static class Hud
     public static void Press_setting()
     {
         Sound.Playsfx("click");
-        if (!states.isOpened("setting")) Placeholder.NotBuiltYet("Setting.Show");
+        if (!states.isOpened(Setting.Key)) Setting.Show();
     }
 
     public static void Press_rank() => Sound.Playsfx("click");

@@ -1,0 +1,108 @@
+namespace Gloamfort.Game;
+
+/// <summary>
+/// The settings window: a panel of rows, each a caption on the left and its switch on the right,
+/// with the contact pages, quitting and the version at the bottom.
+/// </summary>
+public static class SettingWindow
+{
+    private const float RowHeight = 84;
+    private const float CaptionWidth = 330;
+
+    public static void Build(Transform windows)
+    {
+        var window = Ui.Node("setting", windows);
+        window.AddComponent<Animator>().AddWindowClips();
+        var layout = Ui.Node("layout", window.Transform);
+        // The dim takes every touch, so nothing behind the window answers while it is up.
+        Ui.Picture("dim", layout.Transform, "ui/white", Palette.Ink).RaycastTarget = true;
+
+        var panel = Ui.Panel("panel", layout.Transform, Palette.NightGlass);
+        panel.GameObject.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040, 940));
+        var heading = Ui.Label("t_title", panel.Transform, "SETTINGS", 60, Palette.Torch);
+        heading.Outline = Palette.Ink;
+        heading.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(800, 80), new Vector2(0.5f, 1f));
+
+        Ui.Button("btn_close", layout.Transform, "X", Palette.EmberDeep, fontSize: 44)
+            .GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(470, 420), new Vector2(90, 90));
+
+        var scrollView = GameObject.NewUI("scrollView", layout.Transform).At(new Vector2(0.5f, 0.5f), new Vector2(0, -45), new Vector2(960, 790));
+        var viewport = Ui.Node("viewport", scrollView.Transform);
+        var content = GameObject.NewUI("content", viewport.Transform);
+        content.At(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(960, 790), new Vector2(0.5f, 1f));
+        var c = content.Transform;
+
+        var y = 0f;
+        var sound = Row(c, "sound", ref y);
+        Switch(sound, "bgm", "MUSIC", 0);
+        Switch(sound, "sfx", "EFFECTS", 1);
+        var display = Row(c, "display", ref y);
+        Switch(display, "windowMode", "WINDOW MODE", 0);
+        Switch(display, "vsync", "V-SYNC", 1);
+
+        var language = Row(c, "language", ref y);
+        LanguageButton(language, "en", "ENGLISH", 0);
+        LanguageButton(language, "kr", "한국어", 1);
+
+        var keys = Ui.Node("keys", c).At(new Vector2(0.5f, 1f), new Vector2(0, y - 6), new Vector2(900, 130), new Vector2(0.5f, 1f));
+        Ui.Label("t_keys", keys.Transform, "", 28, Palette.BoneDim, TextAnchor.UpperLeft).LineSpacing = 1.2f;
+        y -= 150;
+
+        var contact = Ui.Node("contact", c).At(new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(900, RowHeight), new Vector2(0.5f, 1f));
+        var top = Ui.Node("top", contact.Transform);
+        var sns = Ui.Node("sns", c).At(new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(900, RowHeight), new Vector2(0.5f, 1f));
+        Contact(top.Transform, "patreon", "SUPPORT", 0);
+        Contact(top.Transform, "zavedav", "STUDIO", 1);
+        Contact(contact.Transform, "googleplay", "STORE", 2);
+        Contact(sns.Transform, "twitter", "NEWS", 3);
+        Contact(sns.Transform, "discord", "CHAT", 4);
+        y -= RowHeight + 24;
+
+        var common = Ui.Node("common", c).At(new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(900, 110), new Vector2(0.5f, 1f));
+        Ui.Button("quit", common.Transform, "Quit game", Palette.EmberDeep, fontSize: 40, sprite: "ui/button_pill")
+            .GameObject.At(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(420, 104), new Vector2(0f, 0.5f));
+        var version = Ui.Node("version", common.Transform).At(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(440, 60), new Vector2(1f, 0.5f));
+        Ui.Label("t_version", version.Transform, "", 30, Palette.BoneDim, TextAnchor.MiddleRight);
+
+        // Rows a build may show but that do nothing here; the window hides them when it prepares.
+        Ui.Node("resolution", c).SetActive(true);
+        Ui.Node("vSync", c).SetActive(true);
+
+        // Shown by the hidden code: the build's details over the rows.
+        var info = Ui.Picture("info", c, "ui/panel", Palette.Night);
+        info.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(900, 460), new Vector2(0.5f, 1f));
+        var infoLabel = Ui.Node("label", info.Transform).Between(Vector2.Zero, Vector2.One, new Vector4(24, 20, 24, 20));
+        Ui.Label("t", infoLabel.Transform, "", 28, Palette.Bone, TextAnchor.UpperLeft);
+    }
+
+    private static Transform Row(Transform content, string name, ref float y)
+    {
+        var row = Ui.Node(name, content).At(new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(900, RowHeight), new Vector2(0.5f, 1f));
+        y -= RowHeight + 22;
+        return row.Transform;
+    }
+
+    /// <summary>One of the two switches of a row: its caption, then a button whose label says its state.</summary>
+    private static void Switch(Transform row, string name, string caption, int column)
+    {
+        var x = column * 460f;
+        Ui.Label("t_" + name, row, caption, 34, Palette.Bone, TextAnchor.MiddleLeft)
+            .GameObject.At(new Vector2(0f, 0.5f), new Vector2(x, 0), new Vector2(CaptionWidth - 120, RowHeight), new Vector2(0f, 0.5f));
+        Ui.Button(name, row, "", Palette.Dusk, fontSize: 34)
+            .GameObject.At(new Vector2(0f, 0.5f), new Vector2(x + CaptionWidth - 110, 0), new Vector2(200, RowHeight), new Vector2(0f, 0.5f));
+    }
+
+    /// <summary>A pale button in the language's own writing; the switch tints the chosen one.</summary>
+    private static void LanguageButton(Transform row, string code, string caption, int column)
+    {
+        var button = Ui.Button(code, row, caption, Setting_language.OtherColor, fontSize: 36);
+        button.GameObject.At(new Vector2(0f, 0.5f), new Vector2(column * 460f, 0), new Vector2(420, RowHeight), new Vector2(0f, 0.5f));
+        var label = button.Transform.Find("t")!.GameObject.GetComponent<Text>()!;
+        label.Color = Palette.Night;
+        label.Outline = null;
+    }
+
+    private static void Contact(Transform parent, string name, string caption, int column) =>
+        Ui.Button(name, parent, caption, Palette.Dusk, fontSize: 28)
+            .GameObject.At(new Vector2(0f, 0.5f), new Vector2(column * 182f, 0), new Vector2(170, RowHeight), new Vector2(0f, 0.5f));
+}

@@ -1,0 +1,52 @@
+namespace Gloamfort.Game;
+
+/// <summary>
+/// What a desktop player looks for in the settings: the window mode (the same switch as F11) and
+/// vertical sync, and the keys the game answers to.
+/// </summary>
+public static class Setting_display
+{
+    public const string WindowedText = "WINDOW";
+    public const string FullScreenText = "FULL SCREEN";
+    public const string KeysText = "Esc  close the top window, or open the settings\nF11  full screen on and off\nWheel  zoom the field";
+
+    private static Text? t_windowMode;
+    private static Text? t_vsync;
+
+    public static void Reset() => t_windowMode = t_vsync = null;
+
+    public static void Pre(Transform content)
+    {
+        Setting.Listen(content, SettingPaths.WindowMode, Press_windowMode);
+        Setting.Listen(content, SettingPaths.VSyncSwitch, Press_vsync);
+        t_windowMode = content.Find(SettingPaths.WindowMode + "/t")?.GameObject.GetComponent<Text>();
+        t_vsync = content.Find(SettingPaths.VSyncSwitch + "/t")?.GameObject.GetComponent<Text>();
+        var keys = content.Find(SettingPaths.Keys)?.GameObject.GetComponent<Text>();
+        if (keys != null) keys.Content = KeysText;
+        Refresh();
+    }
+
+    public static void Press_windowMode()
+    {
+        Sound.Playsfx("click");
+        var app = World.Current.Application;
+        app.FullScreen = !app.FullScreen;
+        Refresh();
+    }
+
+    public static void Press_vsync()
+    {
+        Sound.Playsfx("click");
+        var app = World.Current.Application;
+        app.VSync = !app.VSync;
+        Refresh();
+    }
+
+    /// <summary>The labels follow the window itself, which F11 may have changed behind the window's back.</summary>
+    public static void Refresh()
+    {
+        var app = World.Current.Application;
+        if (t_windowMode != null) t_windowMode.Content = app.FullScreen ? FullScreenText : WindowedText;
+        if (t_vsync != null) t_vsync.Content = app.VSync ? Setting_sound.OnText : Setting_sound.OffText;
+    }
+}
