@@ -18,15 +18,15 @@ public static class SettingWindow
         Ui.Picture("dim", layout.Transform, "ui/white", Palette.Ink).RaycastTarget = true;
 
         var panel = Ui.Panel("panel", layout.Transform, Palette.NightGlass);
-        panel.GameObject.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040, 940));
+        panel.GameObject.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040, 840));
         var heading = Ui.Label("t_title", panel.Transform, "SETTINGS", 60, Palette.Torch);
         heading.Outline = Palette.Ink;
         heading.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(800, 80), new Vector2(0.5f, 1f));
 
         Ui.Button("btn_close", layout.Transform, "X", Palette.EmberDeep, fontSize: 44)
-            .GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(470, 420), new Vector2(90, 90));
+            .GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(470, 370), new Vector2(90, 90));
 
-        var scrollView = GameObject.NewUI("scrollView", layout.Transform).At(new Vector2(0.5f, 0.5f), new Vector2(0, -45), new Vector2(960, 790));
+        var scrollView = GameObject.NewUI("scrollView", layout.Transform).At(new Vector2(0.5f, 0.5f), new Vector2(0, -85), new Vector2(960, 790));
         var viewport = Ui.Node("viewport", scrollView.Transform);
         var content = GameObject.NewUI("content", viewport.Transform);
         content.At(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(960, 790), new Vector2(0.5f, 1f));
