@@ -7,9 +7,7 @@ namespace Gloamfort.Game;
 /// the configuration, the leader's research buffs and the upgrades bought. Outside a battle every
 /// read looks all of them up again. While a battle runs, the stats that parts of every unit read
 /// in every frame (the attack wait, the reach, the sight, the health maximum and its regeneration)
-/// are kept until <see cref="StatsChanged"/> says that a source changed: loading content, a new
-/// battle, a change of leader and every write to a leader's record through <see cref="userData"/>
-/// say so; whatever else changes a source mid-battle (the upgrades bought in a battle) must say so too.
+/// are kept while the version of <see cref="StatSources"/> stands; whatever writes a source moves it on.
 /// The turning of text into numbers is remembered as well (see <see cref="Number"/>). Enemies use
 /// their table row as it stands; only allies grow.
 /// </summary>
@@ -51,7 +49,6 @@ public sealed class Unit_var : Component
     private static HashSet<string> reportedMissing = new(StringComparer.Ordinal);
 
     private const int ApSpeedKept = 1, ApRangeKept = 2, HpMaxKept = 4, SightKept = 8, HpRegenKept = 16;
-    private static int sourcesVersion;
     private int keptVersion;
     private int kept;
     private float keptApSpeed, keptApRange, keptHpMax, keptSight, keptHpRegen;
@@ -84,11 +81,16 @@ public sealed class Unit_var : Component
         }
     }
 
-    /// <summary>Something a stat is made from changed: the next read of every unit makes it again.</summary>
-    public static void StatsChanged()
+    /// <summary>From now on every change of a stat source wakes the parts of the units that rest on old values.</summary>
+    public static void Pre()
     {
-        sourcesVersion++;
-        // A maximum may have grown or a wait changed length: the parts resting on the old values look again.
+        StatSources.OnChanged -= WakeRestingUnits;
+        StatSources.OnChanged += WakeRestingUnits;
+    }
+
+    // A maximum may have grown or a wait changed length: the parts resting on the old values look again.
+    private static void WakeRestingUnits()
+    {
         WakeResting(Units.pool_ally);
         WakeResting(Units.pool_enemy);
         WakeResting(Units.pool_base);
@@ -139,9 +141,9 @@ public sealed class Unit_var : Component
     private bool IsKept(int stat)
     {
         if (!states.isIngamePlay) return false;
-        if (keptVersion != sourcesVersion)
+        if (keptVersion != StatSources.version)
         {
-            keptVersion = sourcesVersion;
+            keptVersion = StatSources.version;
             kept = 0;
         }
         return (kept & stat) != 0;
@@ -202,9 +204,9 @@ public sealed class Unit_var : Component
 
     private float Buff(string entry)
     {
-        if (leaderIdRead != Lobby.focused_leaderId)
+        if (leaderIdRead != userData.focused_leaderId)
         {
-            leaderIdRead = Lobby.focused_leaderId;
+            leaderIdRead = userData.focused_leaderId;
             leaderKey = tool.StrN(leaderIdRead);
         }
         return userData.data_ingame.TryGetValue(leaderKey, out var record) ? Number(record.Cell(entry)) : 0f;
@@ -214,7 +216,7 @@ public sealed class Unit_var : Component
     {
         // The levels bought in the battle's upgrade window for the item that raises the stat;
         // until that window exists nothing can be bought, so every count is 0. A purchase there
-        // must call StatsChanged, or the battle keeps the stats it made before.
+        // must call StatSources.Changed, or the battle keeps the stats it made before.
         if (!upgradesReported)
         {
             upgradesReported = true;

@@ -29,7 +29,7 @@ public static class Units
     public static void New()
     {
         // Research, leaders and content may all have changed since the last battle.
-        Unit_var.StatsChanged();
+        StatSources.Changed();
         MakeDefaultUnit();
     }
 

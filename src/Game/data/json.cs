@@ -115,7 +115,7 @@ public static class json
     /// </summary>
     public static void LoadData(JsonElement root, IEnumerable<string> names)
     {
-        Unit_var.StatsChanged();
+        StatSources.Changed();
         foreach (var name in names)
         {
             if (!loaders.TryGetValue(name, out var load))

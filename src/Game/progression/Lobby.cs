@@ -1,28 +1,17 @@
 namespace Gloamfort.Game;
 
 /// <summary>
-/// The screen between battles. What it is focused on lives for the run only: every per-leader
-/// record access of the game goes through <see cref="focused_leaderId"/>.
+/// The screen between battles. What it is focused on lives for the run only.
 /// </summary>
 public static class Lobby
 {
-    private static int focusedLeaderId;
-
-    /// <summary>Whose record the game reads; the units' stats grow by that leader's buffs.</summary>
+    /// <summary>Whose record the game reads; the records keep it, the lobby chooses it.</summary>
     public static int focused_leaderId
     {
-        get => focusedLeaderId;
-        set
-        {
-            focusedLeaderId = value;
-            Unit_var.StatsChanged();
-        }
+        get => userData.focused_leaderId;
+        set => userData.focused_leaderId = value;
     }
     public static int focused_mapId;
 
-    public static void Reset()
-    {
-        focused_leaderId = 0;
-        focused_mapId = 0;
-    }
+    public static void Reset() => focused_mapId = 0;
 }

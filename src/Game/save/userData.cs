@@ -18,8 +18,25 @@ public static partial class userData
     /// <summary>Leader id as decimal text → that leader's record.</summary>
     public static Dictionary<string, Dictionary<string, string>> data_ingame = new();
 
+    private static int focusedLeaderId;
+
+    /// <summary>
+    /// Whose record every per-leader property reads and writes, for this run only; the lobby sets it.
+    /// The units' stats grow by that leader's buffs.
+    /// </summary>
+    public static int focused_leaderId
+    {
+        get => focusedLeaderId;
+        set
+        {
+            focusedLeaderId = value;
+            StatSources.Changed();
+        }
+    }
+
     public static void Reset()
     {
+        focusedLeaderId = 0;
         data_sys = new Dictionary<string, string>();
         data_outgame = new Dictionary<string, string>();
         data_ingame = new Dictionary<string, Dictionary<string, string>>();
@@ -52,7 +69,6 @@ public static partial class userData
         data_ingame = prefs.Is(key.key_data_ingame)
             ? SavedRecord.Read(key.key_data_ingame, () => prefs.Get_dicString_dicStringString(key.key_data_ingame), () => new())
             : new Dictionary<string, Dictionary<string, string>>();
-        Unit_var.StatsChanged();
         var fresh = New_ingame();
         foreach (var (id, record) in data_ingame)
         {
@@ -62,6 +78,7 @@ public static partial class userData
         }
         foreach (var id in json_leader.ids_)
             if (!data_ingame.ContainsKey(tool.StrN(id))) New_leaderRecord(id);
+        StatSources.Changed();
     }
 
     /// <summary>Copies the leader's starting buff levels from its table row over its record.</summary>
@@ -79,6 +96,7 @@ public static partial class userData
             // By name: the table's "buff_hp_regen" becomes an entry of its own beside "buff_hp_regeneration".
             if (column.Contains("buff", StringComparison.Ordinal) && text.Length > 0 && text != "0") record[column] = text;
         }
+        StatSources.Changed();
     }
 
     // A record that does not read back is set aside by SavedRecord; entries that a later version
@@ -191,7 +209,7 @@ public static partial class userData
     // The leaders' records feed the units' stats; whatever wrote into them directly saves them.
     public static void Save_ingame()
     {
-        Unit_var.StatsChanged();
+        StatSources.Changed();
         prefs.Set_dicString_dicStringString(key.key_data_ingame, data_ingame);
     }
 
@@ -347,9 +365,9 @@ public static partial class userData
     {
         get
         {
-            if (data_ingame.TryGetValue(tool.StrN(Lobby.focused_leaderId), out var record)) return record;
-            Log.Warn($"! leader {Lobby.focused_leaderId} has no record; it starts as a new leader");
-            return New_leaderRecord(Lobby.focused_leaderId);
+            if (data_ingame.TryGetValue(tool.StrN(focused_leaderId), out var record)) return record;
+            Log.Warn($"! leader {focused_leaderId} has no record; it starts as a new leader");
+            return New_leaderRecord(focused_leaderId);
         }
     }
 
@@ -358,7 +376,7 @@ public static partial class userData
     private static void SetLeaderInt(string entry, int value)
     {
         leader[entry] = tool.StrN(value);
-        Unit_var.StatsChanged();
+        StatSources.Changed();
     }
 
     // ---- entry formats ----

@@ -41,6 +41,7 @@ public static class GameStatics
         (typeof(Units_roster), Units_roster.Reset),
         (typeof(Pool), Pool.Reset),
         (typeof(Unit_var), Unit_var.Reset),
+        (typeof(StatSources), StatSources.Reset),
         (typeof(Sound), Sound.Reset),
         (typeof(EffectTemplates), EffectTemplates.Reset),
         (typeof(Resource), Resource.Reset),

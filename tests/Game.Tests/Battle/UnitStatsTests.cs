@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Gloamfort.Engine.Logging;
 
 namespace Gloamfort.Game.Tests.Battle;
@@ -253,7 +254,7 @@ public sealed class UnitStatsTests : IDisposable
         Assert.Equal(before, Read(ally, property), 4);
         Buff(column, "5");
         Assert.Equal(before, Read(ally, property), 4);
-        Unit_var.StatsChanged();
+        StatSources.Changed();
         Assert.Equal(after, Read(ally, property), 4);
 
         // Through the record's own entries the change tells itself.
@@ -270,6 +271,63 @@ public sealed class UnitStatsTests : IDisposable
         Buff(column, "0");
         Assert.Equal(before, Read(ally, property), 4);
     }
+
+    // Whatever writes a stat source moves the sources' version on, so the stats a battle keeps are
+    // never older than their sources. Each case writes one kind of source the way the game does.
+    public static TheoryData<string> SourceWrites => new()
+    {
+        "content loaded", "a buff through its entry", "a record written and saved", "a leader's starting buffs",
+        "the records loaded", "the focused leader",
+    };
+
+    [Theory]
+    [MemberData(nameof(SourceWrites))]
+    public void Kept_stats_follow_every_write_of_a_source(string source)
+    {
+        Row(json_unit.data, AllyId, ("hp", "200"), ("ap_speed", "1.5"), ("ap_range", "3"), ("sight", "6"), ("ap_type", "range"));
+        Config(("increase_hp", "0.1"), ("increase_ap_speed", "0.1"), ("increase_ap_range", "0.1"), ("increase_sight", "0.1"),
+            ("increase_hp_regeneration", "0.1"));
+        var ally = Made(0, AllyId);
+        states.isIngamePlay = true;
+        var before = KeptStats(ally);
+
+        switch (source)
+        {
+            case "content loaded":
+                using (var document = JsonDocument.Parse(
+                    """{"unit": [{"id": 7, "hp": 300, "ap_speed": 200, "ap_range": 80, "sight": 150, "ap_type": "range"}]}"""))
+                    json.LoadData(document.RootElement, ["unit"]);
+                break;
+            case "a buff through its entry":
+                userData.buff_hp = 4;
+                break;
+            case "a record written and saved":
+                Buff("sight", "3");
+                userData.Save_ingame();
+                break;
+            case "a leader's starting buffs":
+                json_leader.data["4"] = new Dictionary<string, string> { ["buff_ap_range"] = "2" };
+                userData.Set_leaderSpec(4);
+                break;
+            case "the records loaded":
+                prefs.Set_dicString_dicStringString(key.key_data_ingame,
+                    new Dictionary<string, Dictionary<string, string>> { ["4"] = new() { ["buff_ap_speed"] = "3" } });
+                userData.Load_ingame(4);
+                break;
+            case "the focused leader":
+                userData.data_ingame["5"] = new Dictionary<string, string> { ["buff_hp"] = "2", ["buff_hp_regeneration"] = "3" };
+                Lobby.focused_leaderId = 5;
+                break;
+        }
+
+        states.isIngamePlay = false;
+        var fresh = KeptStats(ally);
+        states.isIngamePlay = true;
+        Assert.NotEqual(before, fresh);
+        Assert.Equal(fresh, KeptStats(ally));
+    }
+
+    private static float[] KeptStats(Unit_var stats) => [stats.hp_max, stats.ap_speed, stats.ap_range, stats.sight, stats.hp_regen];
 
     private static float Read(Unit_var stats, string property) => property switch
     {

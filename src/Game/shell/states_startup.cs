@@ -1,65 +1,23 @@
 namespace Gloamfort.Game;
 
 /// <summary>
-/// The hub: the startup chain, the global events, the global flags and the list of open windows.
-/// Events are plain multicast delegates so that any class can raise them; <see cref="Raise"/>
-/// calls each handler on its own, so one failing handler does not silence the rest.
+/// The hub's startup chain: numbered steps run one after the other, each calling <see cref="Pre_next"/>
+/// when it is done, until every window and controller has prepared itself and the battle loop takes over.
 /// </summary>
-public static class states
+public static partial class states
 {
-    public static string stateScene = "preparing";
-
-    public static Action? OnTickSec, OnInit, OnIngameInit, OnPlay, OnEnd, OnUpdate, OnContinue, OnPause, OnFixedUpdate,
-        OnLoad_system, OnLoad_ingame, OnSave, OnRemoveIngameData, OnReset_system, OnReset_ingame, OnReset_vars,
-        OnIngameStart, OnIngameEnd, OnChangedLanguage, OnClearToast, OnHideTips, OnChangedTime, OnChangedScene,
-        OnClearStage, OnEat, OnMove, OnUse, OnStartCool, OnShowInfo, OnHideInfo, OnHideWindowsAll;
-
-    public static bool isPlay;
-    public static bool isPause;
-    public static bool isIngamePlay;
-    public static List<string> openedWindows = new();
     public static config_sys? config_sys;
     public static debug? debug;
     public static mTime? mTime;
     public static int preId;
 
-    public static void Reset()
+    static partial void ResetStartup()
     {
-        stateScene = "preparing";
-        OnTickSec = OnInit = OnIngameInit = OnPlay = OnEnd = OnUpdate = OnContinue = OnPause = OnFixedUpdate = null;
-        OnLoad_system = OnLoad_ingame = OnSave = OnRemoveIngameData = OnReset_system = OnReset_ingame = OnReset_vars = null;
-        OnIngameStart = OnIngameEnd = OnChangedLanguage = OnClearToast = OnHideTips = OnChangedTime = OnChangedScene = null;
-        OnClearStage = OnEat = OnMove = OnUse = OnStartCool = OnShowInfo = OnHideInfo = OnHideWindowsAll = null;
-        isPlay = isPause = isIngamePlay = false;
-        openedWindows = new List<string>();
         config_sys = null;
         debug = null;
         mTime = null;
         preId = 0;
     }
-
-    /// <summary>Raises an event: nothing when nobody listens, otherwise every handler in subscription order.</summary>
-    public static void Raise(Action? evt)
-    {
-        if (evt == null) return;
-        foreach (var handler in evt.GetInvocationList())
-        {
-            try { ((Action)handler).Invoke(); }
-            catch (Exception e) { Log.Exception(e, $"event handler {handler.Method.DeclaringType?.Name}.{handler.Method.Name}"); }
-        }
-    }
-
-    public static bool isOpened(string key) => openedWindows.Contains(key);
-    public static string openedWindow => openedWindows.Count == 0 ? "" : openedWindows[^1];
-    public static bool isWindowOpened => openedWindows.Count > 0;
-
-    /// <summary>Adds a window key unless it is there already.</summary>
-    public static void AddOpened(string key)
-    {
-        if (!openedWindows.Contains(key)) openedWindows.Add(key);
-    }
-
-    public static void RemoveOpened(string key) => openedWindows.Remove(key);
 
     public static void Pre()
     {
@@ -128,6 +86,7 @@ public static class states
         userData.Load_outgame();
         userData.Load_ingame(userData.selectedLeaderId);
         UniqueIds.Pre();
+        Unit_var.Pre();
 
         v.trSystem.GameObject.AddComponent<cheat>();
         v.trSystem.GameObject.AddComponent<ScreenScroll>();
