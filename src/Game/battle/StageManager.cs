@@ -82,7 +82,7 @@ public static class StageManager
         IncreasePopulation(defaultUnitId);
 
         Hud_ui.Set_forIngame();
-        v.screenZoom.ZoomOut();
+        v.OnSystem<ScreenZoom>().ZoomOut();
 
         // The result window removes the clock when it closes; a battle begun without that close
         // starts the clock it finds from zero rather than stacking a second one.

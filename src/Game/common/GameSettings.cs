@@ -12,6 +12,11 @@ public sealed class GameSettings
 {
     public const string DefaultCheatCode = "1011001110001011";
 
+    /// <summary>The settings this run was started with; the startup sets them.</summary>
+    public static GameSettings current = new();
+
+    public static void Reset() => current = new GameSettings();
+
     /// <summary>Base address of the content server; "" keeps the game on its packed content.</summary>
     public string ContentHost { get; set; } = "";
 

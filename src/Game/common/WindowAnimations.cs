@@ -1,6 +1,6 @@
 namespace Gloamfort.Game;
 
-/// <summary>The motions every window shares: a quick rise into view, a quicker fall away, and the battle fade.</summary>
+/// <summary>The motions every window shares: a quick rise into view, and a quicker fall away.</summary>
 public static class WindowAnimations
 {
     public const float ShowTime = 0.22f;
@@ -18,15 +18,6 @@ public static class WindowAnimations
         animator.AddState(AnimationClip.Create("hide", HideTime)
             .Scale(layout, (0f, Vector3.One), (HideTime, new Vector3(0.97f, 0.97f, 1f)))
             .Alpha(layout, (0f, 1f), (HideTime, 0f)));
-        return animator;
-    }
-
-    /// <summary>"fade": to black while the stage is set, then back to the battlefield.</summary>
-    public static Animator AddFadeClip(this Animator animator)
-    {
-        animator.UnscaledTime = true;
-        animator.AddState(AnimationClip.Create("fade", Black.HideAfter)
-            .Alpha("", (0f, 0f), (0.4f, 1f), (Black.StageStartDelay + 0.2f, 1f), (Black.HideAfter - 0.2f, 0f)));
         return animator;
     }
 }

@@ -19,6 +19,8 @@ public static partial class states
     public static bool isPause;
     public static bool isIngamePlay;
     public static List<string> openedWindows = new();
+    /// <summary>The step of the startup chain running now.</summary>
+    public static int preId;
 
     public static void Reset()
     {
@@ -29,8 +31,19 @@ public static partial class states
         OnClearStage = OnEat = OnMove = OnUse = OnStartCool = OnShowInfo = OnHideInfo = OnHideWindowsAll = null;
         isPlay = isPause = isIngamePlay = false;
         openedWindows = new List<string>();
+        preId = 0;
         ResetStartup();
     }
+
+    /// <summary>A startup step is done: the chain (in shell/) runs the next.</summary>
+    public static void Pre_next()
+    {
+        preId++;
+        ProcessPre();
+    }
+
+    /// <summary>Runs the step <see cref="preId"/> names.</summary>
+    public static partial void ProcessPre();
 
     static partial void ResetStartup();
 

@@ -49,8 +49,9 @@ public static class v
     public static Transform trResourceDiamond => Lookup("trResourceDiamond", () => Tagged("hud_diamond"));
     public static Transform trResourceCoin => Lookup("trResourceCoin", () => Tagged("hud_coin"));
     public static debug debug => Lookup("debug", () => trSystem.GameObject.GetComponent<debug>());
-    public static ScreenZoom screenZoom => Lookup("screenZoom", () => trSystem.GameObject.GetComponent<ScreenZoom>());
-    public static Wave wave => Lookup("wave", () => trSystem.GameObject.GetComponent<Wave>());
+
+    /// <summary>A component of the system object, by its type: the floors above keep their controllers there.</summary>
+    public static T OnSystem<T>() where T : Component => Lookup(typeof(T).Name, () => trSystem.GameObject.GetComponent<T>());
 
     public static Transform trLayerDrag
     {

@@ -33,7 +33,7 @@ public sealed class config_sys : Behaviour
     {
         isIntegrity = false;
         Init_types(ReadLine());
-        Apply_contentHost(GameRoot.settings.ContentHost);
+        Apply_contentHost(GameSettings.current.ContentHost);
         version_strs = 6000;
         version_news = 6000;
         version_prefs = 0.001f;
@@ -66,7 +66,6 @@ public sealed class config_sys : Behaviour
         isOnlineSheet = Field(4) == "true";
         isCheat = isDev;
         isDebug = false;
-        Tutorial.isTutorialClear = !isTutorial;
     }
 
     /// <summary>

@@ -18,7 +18,7 @@ public sealed class json_downloader : Behaviour
     {
         get
         {
-            var host = GameRoot.settings.ContentHost;
+            var host = GameSettings.current.ContentHost;
             var map = new OrderedDictionary<string, string>();
             foreach (var key in json.Documents) map[key] = host + "//" + key + "_" + tool.StrN(json.Version(key)) + ".json";
             return map;

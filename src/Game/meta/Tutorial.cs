@@ -11,13 +11,20 @@ public static class Tutorial
     public const int LastStep = 10;
 
     public static int processId;
-    public static bool isTutorialClear;
+    private static bool? cleared;
+
+    /// <summary>Until the saved state is read, a build without the tutorial counts it as cleared.</summary>
+    public static bool isTutorialClear
+    {
+        get => cleared ?? !config_sys.isTutorial;
+        set => cleared = value;
+    }
     public static Transform? tr;
 
     public static void Reset()
     {
         processId = 0;
-        isTutorialClear = false;
+        cleared = null;
         tr = null;
     }
 

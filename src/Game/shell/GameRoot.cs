@@ -6,9 +6,11 @@ public static class GameRoot
     public const string SplashTemplate = "prefab/splash";
 
     /// <summary>The values the player or the packager set outside the game (content host, cheat code…).</summary>
-    public static GameSettings settings = new();
-
-    public static void Reset() => settings = new GameSettings();
+    public static GameSettings settings
+    {
+        get => GameSettings.current;
+        set => GameSettings.current = value;
+    }
 
     public static void Boot(World world, GameSettings gameSettings)
     {

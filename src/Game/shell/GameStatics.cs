@@ -17,7 +17,7 @@ public static class GameStatics
         (typeof(mTime), mTime.Reset),
         (typeof(Title), Title.Reset),
         (typeof(Tutorial), Tutorial.Reset),
-        (typeof(GameRoot), GameRoot.Reset),
+        (typeof(GameSettings), GameSettings.Reset),
         (typeof(userData), userData.Reset),
         (typeof(UniqueIds), UniqueIds.Reset),
         (typeof(Lobby), Lobby.Reset),

@@ -9,14 +9,12 @@ public static partial class states
     public static config_sys? config_sys;
     public static debug? debug;
     public static mTime? mTime;
-    public static int preId;
 
     static partial void ResetStartup()
     {
         config_sys = null;
         debug = null;
         mTime = null;
-        preId = 0;
     }
 
     public static void Pre()
@@ -26,13 +24,7 @@ public static partial class states
         ProcessPre();
     }
 
-    public static void Pre_next()
-    {
-        preId++;
-        ProcessPre();
-    }
-
-    public static void ProcessPre()
+    public static partial void ProcessPre()
     {
         switch (preId)
         {

@@ -38,7 +38,7 @@ public sealed class InputTests : IDisposable
         game.Step(Black.HideAfter - Black.StageStartDelay);
         Assert.False(v.trUI.Find("black")!.GameObject.ActiveSelf);
         // A view still easing out would move the ground under a tap between its press and its release.
-        for (var i = 0; v.screenZoom.isZoomOut && i < ScreenZoom.Duration / GameHarness.FrameTime; i++) game.StepFrames(1);
+        for (var i = 0; v.OnSystem<ScreenZoom>().isZoomOut && i < ScreenZoom.Duration / GameHarness.FrameTime; i++) game.StepFrames(1);
         EnsureHudMarkers();
         game.StepFrames(1);
     }
@@ -412,7 +412,7 @@ public sealed class InputTests : IDisposable
         userData.selectedMapId = 0;
         Ingame.Continue();
         game.Step(Black.StageStartDelay + 0.05f);
-        var zoom = v.screenZoom;
+        var zoom = v.OnSystem<ScreenZoom>();
         Assert.True(zoom.isZoomOut);
         // The first frame of the battle may already have eased a hair.
         Assert.Equal(ScreenZoom.StartFraction * battleSize, v.cam.OrthographicSize, 2);

@@ -9,4 +9,14 @@ public static class BlackPanel
         black.GameObject.AddComponent<CanvasGroup>();
         black.GameObject.AddComponent<Animator>().AddFadeClip();
     }
+
+    /// <summary>"fade": to black while the stage is set, then back to the battlefield.</summary>
+    private static Animator AddFadeClip(this Animator animator)
+    {
+        animator.UnscaledTime = true;
+        animator.AddState(AnimationClip.Create("fade", Black.HideAfter)
+            .Alpha("", (0f, 0f), (0.4f, 1f), (Black.StageStartDelay + 0.2f, 1f), (Black.HideAfter - 0.2f, 0f)));
+        return animator;
+    }
 }
+
