@@ -57,7 +57,7 @@ public static class Launcher
         }
         finally
         {
-            store.Dispose();
+            (store as IDisposable)?.Dispose();
         }
     }
 
@@ -85,20 +85,40 @@ public static class Launcher
     }
 
     /// <summary>
-    /// The saved game. A database that cannot be opened is never deleted: it is moved aside with the
-    /// time in its name, the player is told where, and the game starts with a fresh one.
+    /// The saved game. A database that SQLite finds damaged is never deleted: it is moved aside with
+    /// the time in its name, the player is told where, and the game starts with a fresh one. One
+    /// that cannot be opened for any other reason (a folder or a pipe in its place or in place of
+    /// a side file, a lock, a refused permission) is left exactly as it is, and this run keeps its
+    /// progress in memory only and says so, so that nothing valid is moved or overwritten.
     /// </summary>
-    private static SqliteKeyValueStore OpenStore(string path)
+    private static IKeyValueStore OpenStore(string path)
     {
         try { return new SqliteKeyValueStore(path); }
-        catch (KeyValueStoreOpenException e)
+        catch (KeyValueStoreOpenException e) when (e.Damaged)
         {
             var aside = $"{path}.unreadable-{DateTime.Now:yyyyMMddHHmmss}";
             Log.Error($"error : saved game '{path}' cannot be opened ({e.Message}); moved to '{aside}', starting fresh");
-            foreach (var suffix in new[] { "", "-wal", "-shm" })
-                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
-            return new SqliteKeyValueStore(path);
+            try
+            {
+                foreach (var suffix in new[] { "", "-wal", "-shm" })
+                    if (FileKinds.Of(path + suffix) == FileKind.Regular) File.Move(path + suffix, aside + suffix);
+                return new SqliteKeyValueStore(path);
+            }
+            catch (Exception again) when (again is KeyValueStoreOpenException or IOException or UnauthorizedAccessException)
+            {
+                return Unsaved(path, again.Message);
+            }
         }
+        catch (KeyValueStoreOpenException e)
+        {
+            return Unsaved(path, e.Message);
+        }
+    }
+
+    private static InMemoryKeyValueStore Unsaved(string path, string reason)
+    {
+        Log.Error($"error : could not save: the saved game '{path}' cannot be used ({reason}); it is left as it is, and this run's progress is kept in memory only");
+        return new InMemoryKeyValueStore();
     }
 
     private static string Version =>

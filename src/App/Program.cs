@@ -1,4 +1,5 @@
 using Gloamfort.Engine.Logging;
+using Gloamfort.Engine.Platform;
 using Gloamfort.Game;
 
 namespace Gloamfort.App;
@@ -75,7 +76,7 @@ public static class Program
         try
         {
             firstCreated = TopmostMissingFolder(Path.GetFullPath(dataDir));
-            Directory.CreateDirectory(dataDir);
+            PrivateFiles.CreateFolder(dataDir);
             var probe = Path.Combine(dataDir, $".write-probe-{Environment.ProcessId}");
             try { File.WriteAllText(probe, "ok"); }
             finally { File.Delete(probe); }

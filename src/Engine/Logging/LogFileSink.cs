@@ -19,7 +19,7 @@ public sealed class LogFileSink : ILogSink, IDisposable
         this.directory = directory;
         this.maxBytes = maxBytes;
         this.keptFiles = Math.Max(1, keptFiles);
-        Directory.CreateDirectory(directory);
+        Platform.PrivateFiles.CreateFolder(directory);
         Open();
     }
 
@@ -27,10 +27,14 @@ public sealed class LogFileSink : ILogSink, IDisposable
 
     private void Open(FileMode mode = FileMode.Append)
     {
-        writer = new StreamWriter(new FileStream(CurrentPath, mode, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+        // The log names the player's folders and what they did: it is theirs alone, whatever the umask.
+        var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = FileShare.ReadWrite };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = Platform.PrivateFiles.FileMode;
+        writer = new StreamWriter(new FileStream(CurrentPath, options), new UTF8Encoding(false))
         {
             AutoFlush = true,
         };
+        Platform.PrivateFiles.Restrict(CurrentPath);
     }
 
     public void Write(LogType type, string text, string stackTrace)

@@ -21,5 +21,23 @@ public interface IKeyValueStore
     int GetInt(string key, int fallback = 0);
     float GetFloat(string key, float fallback = 0f);
 
+    /// <summary>What is stored under the key, telling a value that is missing from one that is there but unreadable.</summary>
+    StoredValue Read(string key);
+
+    /// <summary>
+    /// Copies the value of <paramref name="from"/> to <paramref name="to"/> exactly as it is stored,
+    /// unreadable bytes and all. False when there is nothing to copy or the copy failed.
+    /// </summary>
+    bool CopyKey(string from, string to);
+
+    /// <summary>
+    /// Copies the whole store aside before something erases it; <paramref name="tag"/> names the
+    /// occasion. Where the copy went, or null when none could be made (and nothing may be erased).
+    /// </summary>
+    string? Backup(string tag);
+
+    /// <summary>Values written but not yet in the store because it refused them; they go with the next write.</summary>
+    int PendingWrites { get; }
+
     IReadOnlyCollection<string> Keys { get; }
 }

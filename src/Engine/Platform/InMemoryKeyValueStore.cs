@@ -5,7 +5,11 @@ public sealed class InMemoryKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
+    /// <summary>The copies <see cref="Backup"/> made, by the name it returned.</summary>
+    public Dictionary<string, Dictionary<string, object>> Backups { get; } = new(StringComparer.Ordinal);
+
     public IReadOnlyCollection<string> Keys => values.Keys;
+    public int PendingWrites => 0;
 
     public bool HasKey(string key) => values.ContainsKey(key);
     public void DeleteKey(string key) => values.Remove(key);
@@ -23,4 +27,28 @@ public sealed class InMemoryKeyValueStore : IKeyValueStore
 
     public float GetFloat(string key, float fallback = 0f) =>
         values.TryGetValue(key, out var v) && v is float f ? f : fallback;
+
+    public StoredValue Read(string key) => values.TryGetValue(key, out var v)
+        ? v switch
+        {
+            string s => StoredValue.Text(s),
+            int i => StoredValue.Integer(i),
+            float f => StoredValue.Real(f),
+            _ => StoredValue.Unreadable("holds a value of no known kind"),
+        }
+        : StoredValue.Missing;
+
+    public bool CopyKey(string from, string to)
+    {
+        if (!values.TryGetValue(from, out var v)) return false;
+        values[to] = v;
+        return true;
+    }
+
+    public string? Backup(string tag)
+    {
+        var name = $"memory:{tag}-{Backups.Count}";
+        Backups[name] = new Dictionary<string, object>(values, StringComparer.Ordinal);
+        return name;
+    }
 }

@@ -40,7 +40,32 @@ public static class Tutorial
         return isTutorialClear;
     }
 
-    public static void OnLoad() => isTutorialClear = prefs.Get_bool(KEY_IS_TUTORIAL);
+    /// <summary>
+    /// Reads the flag. A flag that is there but does not read back says nothing about the player:
+    /// when the saved records show a game in progress they are kept and the tutorial counts as
+    /// cleared (a player with progress has seen it); without records it is a first launch.
+    /// </summary>
+    public static void OnLoad()
+    {
+        try
+        {
+            isTutorialClear = prefs.Get_bool(KEY_IS_TUTORIAL);
+        }
+        catch (FormatException e)
+        {
+            var progress = new[] { key.key_data_sys, key.key_data_outgame, key.key_data_ingame }.Where(prefs.Is).ToList();
+            var kept = SavedRecord.KeepAside(KEY_IS_TUTORIAL);
+            if (progress.Count == 0)
+            {
+                Log.Warn($"! the tutorial flag cannot be read ({e.Message}); {kept}; there are no saved records, so this is a first launch");
+                isTutorialClear = false;
+                return;
+            }
+            isTutorialClear = true;
+            prefs.Set_bool(KEY_IS_TUTORIAL, true);
+            Log.Warn($"! the tutorial flag cannot be read ({e.Message}); {kept}; the saved records ({string.Join(", ", progress)}) are kept and the tutorial counts as cleared");
+        }
+    }
 
     public static void OnSave()
     {

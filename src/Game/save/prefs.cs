@@ -80,10 +80,38 @@ public static class prefs
     public static float Get_float(string key) => tool.ToFloat(Get_string(key));
 
     public static void Set_string(string key, string value) => store.SetString(key, EncodeValue(value));
-    public static string Get_string(string key) => DecodeValue(store.GetString(key));
+    public static string Get_string(string key) => DecodeValue(StoredText(key));
 
     public static void Set_bool(string key, bool value) => store.SetInt(key, value ? 1 : 0);
-    public static bool Get_bool(string key) => store.GetInt(key) == 1;
+
+    /// <summary>True exactly when the key holds the integer 1; a missing key is false.</summary>
+    /// <exception cref="FormatException">The key holds something other than an integer, or bytes that do not read back.</exception>
+    public static bool Get_bool(string key)
+    {
+        var stored = store.Read(key);
+        return stored.Kind switch
+        {
+            StoredKind.Missing => false,
+            StoredKind.Integer => (int)stored.Value! == 1,
+            _ => throw Unreadable(key, stored),
+        };
+    }
+
+    /// <summary>The text stored under the key as it is, "" when it is missing.</summary>
+    /// <exception cref="FormatException">The key holds a number, or bytes that do not read back as the text written.</exception>
+    public static string StoredText(string key)
+    {
+        var stored = store.Read(key);
+        return stored.Kind switch
+        {
+            StoredKind.Missing => "",
+            StoredKind.Text => (string)stored.Value!,
+            _ => throw Unreadable(key, stored),
+        };
+    }
+
+    private static FormatException Unreadable(string key, StoredValue stored) =>
+        Malformed(key, stored.Kind == StoredKind.Unreadable ? stored.Problem : $"it holds a {stored.Kind} where the game keeps another kind");
 
     public static void Set_dateTime(string key, DateTime value) => Set_string(key, tool.DateTimeToStr(value));
 

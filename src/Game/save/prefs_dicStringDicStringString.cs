@@ -28,7 +28,7 @@ public static class prefs_dicStringDicStringString
         var map = new Dictionary<string, Dictionary<string, string>>();
         if (!prefs.Is(key))
             return map;
-        foreach (var entry in prefs.Reverse(prefs.store.GetString(key)).Split(entrySeparator))
+        foreach (var entry in prefs.Reverse(prefs.StoredText(key)).Split(entrySeparator))
         {
             var pieces = entry.Split(pieceSeparator);
             if (pieces.Length < 3)

@@ -11,6 +11,7 @@ public static class prefs_listInt
             prefs.store.SetString(key, prefs.Reverse(prefs.Join3(value.Select(tool.StrN))));
     }
 
+    /// <exception cref="FormatException">The key holds a number or damaged bytes, which must not read as a list of one id 0.</exception>
     public static List<int> Get(string key) =>
-        prefs.Is(key) ? [.. prefs.Split3(prefs.Reverse(prefs.store.GetString(key))).Select(tool.ToInt)] : [];
+        prefs.Is(key) ? [.. prefs.Split3(prefs.Reverse(prefs.StoredText(key))).Select(tool.ToInt)] : [];
 }

@@ -69,11 +69,8 @@ public static partial class states
     public static void Prepare()
     {
         Placeholder.NotBuiltYet("anal.Pre");
-        if (!Tutorial.Pre())
-        {
-            // A player who never finished the tutorial starts from fresh data at every launch.
-            prefs.store.DeleteAll();
-        }
+        // A player who never finished the tutorial starts from fresh data at every launch.
+        if (!Tutorial.Pre()) SavedRecord.Wipe("the tutorial was never finished", "tutorial");
         userData.Load_sys();
         userData.Load_outgame();
         userData.Load_ingame(userData.selectedLeaderId);

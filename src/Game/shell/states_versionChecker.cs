@@ -80,9 +80,7 @@ public sealed class states_versionChecker : Behaviour
             // Only saves from before versions were recorded have cards without a version.
             : prefs.Is(KEY_CARDS_INVENTORY);
         if (!outdated) return;
-        Log.Warn("saved data from an older format cleared");
-        prefs.store.DeleteAll();
-        isSaveCleared = true;
+        isSaveCleared = SavedRecord.Wipe("it was saved in an older format", "old-format");
     }
 
     private static float ReadVersionLast()

@@ -128,25 +128,163 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
     private const int BusyTimeoutSeconds = 1;
 
+    private SqliteConnection Raw()
+    {
+        var raw = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        raw.Open();
+        return raw;
+    }
+
+    private void Edit(string sql)
+    {
+        using var raw = Raw();
+        using var command = raw.CreateCommand();
+        command.CommandText = sql;
+        Assert.True(command.ExecuteNonQuery() > 0, $"'{sql}' changed nothing");
+    }
+
+    // The game's table refuses a NULL kind; a table another program made may not.
+    private const string WithoutKindConstraint =
+        "ALTER TABLE kv RENAME TO old; CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER, value) WITHOUT ROWID; " +
+        "INSERT INTO kv SELECT * FROM old; DROP TABLE old; ";
+
     [Fact]
-    public void A_write_the_database_refuses_is_logged_and_the_old_value_stays()
+    public void A_write_the_database_refuses_waits_a_short_time_is_logged_and_goes_with_the_next_write()
     {
         using var log = new LogCapture();
         using var store = new SqliteKeyValueStore(DbPath, BusyTimeoutSeconds);
         store.SetInt("gold", 10);
 
         // Another process (a second copy of the game) holding the write lock.
-        using (var other = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        using (var other = Raw())
         {
-            other.Open();
             using var hold = other.BeginTransaction(deferred: false);
             store.SetInt("gold", 20);
-            Assert.Equal(10, store.GetInt("gold"));
+            for (var i = 0; i < 20; i++) store.SetString($"record{i}", "kept");
+            Assert.Equal(20, store.GetInt("gold"));
+            Assert.Equal(21, store.PendingWrites);
         }
+        // One busy wait for the whole save, not one per value.
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 5);
+        Assert.Contains(log.Lines, l => l.Type == LogType.Error && l.Text.Contains("could not save") && l.Text.Contains("kept in memory for the next save"));
+        Assert.Equal(10, ReadAside("gold"));
 
-        Assert.Contains(log.Lines, l => l.Type == LogType.Error && l.Text.Contains("save 'gold'"));
-        store.SetInt("gold", 30);
-        Assert.Equal(30, store.GetInt("gold"));
+        store.Dispose();
+        Assert.Equal((20, "kept"), Reopened(s => (s.GetInt("gold"), s.GetString("record19"))));
+    }
+
+    private object? ReadAside(string key)
+    {
+        using var raw = Raw();
+        using var command = raw.CreateCommand();
+        command.CommandText = $"SELECT value FROM kv WHERE key = '{key}'";
+        return command.ExecuteScalar() is long l ? (int)l : null;
+    }
+
+    public static TheoryData<string, string> Damage => new()
+    {
+        { WithoutKindConstraint + "UPDATE kv SET kind = NULL WHERE key = 'i'", "its kind is empty" },
+        { "UPDATE kv SET kind = 0 WHERE key = 'i'", "marked Text but holds a integer" },
+        { "UPDATE kv SET kind = 7 WHERE key = 's'", "its kind 7" },
+        { "UPDATE kv SET value = X'00FF' WHERE key = 's'", "holds a blob" },
+        { "UPDATE kv SET value = NULL WHERE key = 's'", "holds NULL" },
+        { "UPDATE kv SET value = CAST(X'74C328' AS TEXT) WHERE key = 's'", "not valid UTF-8" },
+        { "UPDATE kv SET value = 'texu' WHERE key = 's'", "checksum does not match" },
+        { "UPDATE kv SET value = 13 WHERE key = 'i'", "checksum does not match" },
+        { "DELETE FROM kv WHERE key = 's'", "the value is gone while its checksum is still there" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void Damage_to_a_value_reads_as_unreadable_with_the_reason_never_as_another_value(string edit, string reason)
+    {
+        Written(s => { s.SetInt("i", 12); s.SetString("s", "text"); s.SetFloat("f", 1.5f); });
+        Edit(edit);
+
+        using var store = new SqliteKeyValueStore(DbPath);
+        var damaged = edit.Contains("key = 'i'") ? "i" : "s";
+        var read = store.Read(damaged);
+        Assert.Equal(StoredKind.Unreadable, read.Kind);
+        Assert.Contains(reason, read.Problem);
+        Assert.Equal(StoredValue.Real(1.5f), store.Read("f"));
+    }
+
+    [Fact]
+    public void A_flipped_bit_in_one_copy_of_the_checksum_leaves_the_value_readable()
+    {
+        Written(s => s.SetString("s", "text"));
+        using (var raw = Raw())
+        {
+            using var command = raw.CreateCommand();
+            command.CommandText = $"SELECT value FROM kv WHERE key = '{SqliteKeyValueStore.ChecksumPrefix}s'";
+            var sum = (string)command.ExecuteScalar()!;
+            var flipped = (char)(sum[3] ^ 1) + "";
+            command.CommandText = $"UPDATE kv SET value = '{sum[..3] + flipped + sum[4..]}' WHERE key = '{SqliteKeyValueStore.ChecksumPrefix}s'";
+            command.ExecuteNonQuery();
+        }
+        Assert.Equal(StoredValue.Text("text"), Reopened(s => s.Read("s")));
+    }
+
+    [Fact]
+    public void A_value_saved_before_checksums_existed_still_reads_and_gets_one_at_its_next_write()
+    {
+        using (var raw = Raw())
+        {
+            using var command = raw.CreateCommand();
+            command.CommandText =
+                "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;" +
+                "INSERT INTO kv VALUES ('old', 0, 'from an older build'), ('n', 1, 5);";
+            command.ExecuteNonQuery();
+        }
+        using var store = new SqliteKeyValueStore(DbPath);
+        Assert.Equal(StoredValue.Text("from an older build"), store.Read("old"));
+        Assert.Equal(StoredValue.Integer(5), store.Read("n"));
+        Assert.Equal(["n", "old"], store.Keys);
+        store.SetInt("n", 6);
+        store.Dispose();
+        Edit("UPDATE kv SET value = 7 WHERE key = 'n'");
+        Assert.Equal(StoredKind.Unreadable, Reopened(s => s.Read("n")).Kind);
+    }
+
+    [Theory]
+    [InlineData("UPDATE kv SET value = X'00FF' WHERE key = 's'", "blob", 0L)]
+    [InlineData(WithoutKindConstraint + "UPDATE kv SET kind = NULL WHERE key = 's'", "text", null)]
+    [InlineData("UPDATE kv SET value = 2.75, kind = 0 WHERE key = 's'", "real", 0L)]
+    [InlineData("UPDATE kv SET value = NULL WHERE key = 's'", "null", 0L)]
+    [InlineData("UPDATE kv SET value = CAST(X'74C328' AS TEXT) WHERE key = 's'", "text", 0L)]
+    public void A_copy_holds_exactly_what_was_stored_type_and_all(string edit, string type, long? kind)
+    {
+        Written(s => s.SetString("s", "text"));
+        Edit(edit);
+        string Row(string key)
+        {
+            using var raw = Raw();
+            using var command = raw.CreateCommand();
+            command.CommandText = $"SELECT quote(kind) || ' ' || typeof(value) || ' ' || quote(value) FROM kv WHERE key = '{key}'";
+            return (string)command.ExecuteScalar()!;
+        }
+        var before = Row("s");
+
+        Assert.True(Reopened(s => s.CopyKey("s", "s_copy")));
+
+        Assert.Equal(before, Row("s_copy"));
+        Assert.Contains(" " + type + " ", before);
+        Assert.Equal(kind == null ? "NULL" : kind.ToString(), before.Split(' ')[0]);
+        Assert.Equal(StoredKind.Unreadable, Reopened(s => s.Read("s_copy")).Kind);
+    }
+
+    [Fact]
+    public void A_backup_copies_the_whole_database_and_keeps_the_last_few()
+    {
+        using var store = new SqliteKeyValueStore(DbPath);
+        store.SetString("a", "one");
+        var copies = Enumerable.Range(0, SqliteKeyValueStore.BackupsKept + 2).Select(_ => { Thread.Sleep(2); return store.Backup("wipe"); }).ToList();
+
+        Assert.All(copies, c => Assert.NotNull(c));
+        using (var copy = new SqliteKeyValueStore(copies[^1]!))
+            Assert.Equal("one", copy.GetString("a"));
+        Assert.Equal(copies.TakeLast(SqliteKeyValueStore.BackupsKept).Order(), Directory.GetFiles(folder.Path, "prefs.db.wipe-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).Order());
     }
 
     private static readonly Dictionary<string, object> Saved = new() { ["i"] = 12, ["s"] = "text", ["f"] = 1.5f };
@@ -188,8 +326,23 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         { "not a database", path => File.WriteAllText(path, "this is a text file, not saved data\n" + new string('x', 5000)) },
         { "folder missing", _ => { } },
         { "a folder", path => Directory.CreateDirectory(path) },
+        { "a folder as its -wal file", path => { Written(path); Directory.CreateDirectory(path + "-wal"); } },
+        { "a folder as its -shm file", path => { Written(path); Directory.CreateDirectory(path + "-shm"); } },
+        { "a pipe", path => MakeFifo(path) },
         { "damaged pages", DamagedDatabase },
     };
+
+    private static void Written(string path)
+    {
+        using var store = new SqliteKeyValueStore(path);
+        store.SetString("kept", "value");
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+    }
 
     // A real database whose table pages were overwritten after the header.
     private static void DamagedDatabase(string path)
@@ -207,12 +360,14 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     {
         var path = caseName == "folder missing" ? folder.File("missing/prefs.db") : DbPath;
         make(path);
-        var before = File.Exists(path) ? File.ReadAllBytes(path) : null;
+        var before = FileKinds.Of(path) == FileKind.Regular ? File.ReadAllBytes(path) : null;
 
         var error = Assert.Throws<KeyValueStoreOpenException>(() => new SqliteKeyValueStore(path));
 
         Assert.Equal(path, error.Path);
         Assert.Contains(path, error.Message);
+        // Only a file that is there and not a readable database may be moved aside by the game.
+        Assert.Equal(caseName is "not a database" or "damaged pages", error.Damaged);
         if (before is not null) Assert.Equal(before, File.ReadAllBytes(path));
     }
 }

@@ -310,11 +310,12 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(expected, prefs.Get_bool(Key));
     }
 
+    // A flag the store holds as another kind was damaged; reading it as false would pass for a real answer.
     [Fact]
-    public void Get_bool_of_a_text_one_is_false()
+    public void Get_bool_of_a_text_one_is_a_format_error()
     {
         store.SetString(Key, "1");
-        Assert.False(prefs.Get_bool(Key));
+        Assert.Throws<FormatException>(() => prefs.Get_bool(Key));
     }
 
     [Fact]

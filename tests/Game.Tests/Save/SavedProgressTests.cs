@@ -77,7 +77,7 @@ public class SavedProgressTests
 
         Assert.True(states.isPlay);
         Assert.Equal(["title"], states.openedWindows);
-        Assert.Equal("?!", store.GetString("key_data_outgame" + SavedRecord.BackupSuffix));
+        Assert.Equal("?!", store.GetString(SavedCopies.Of(store, "key_data_outgame").Single()));
         Assert.Contains(game.LogLines, l => l.Contains("'key_data_outgame' cannot be read"));
         Assert.Equal([0], userData.unlockedMapIds);
     }

@@ -373,7 +373,7 @@ public sealed class UserDataTests : IDisposable
 
         LoadAll();
 
-        Assert.Equal(damaged, game.Store.GetString(storeKey + SavedRecord.BackupSuffix));
+        Assert.Equal(damaged, game.Store.GetString(SavedCopies.Of(game.Store, storeKey).Single()));
         Assert.Contains(game.LogLines, l => l.Contains(storeKey) && l.Contains("cannot be read"));
         Assert.Equal(3, userData.diamond);
         Assert.Equal(10, userData.gem);

@@ -122,7 +122,7 @@ public class ClockTests
         store.SetString(Ingame_timer.KEY_INGAME_TIME, prefs.EncodeValue("hour+9,hour+10"));
         using var game = new GameHarness(store);
         Assert.Equal(7, Ingame.timer!.hour);
-        Assert.True(store.HasKey(Ingame_timer.KEY_INGAME_TIME + SavedRecord.BackupSuffix));
+        Assert.True(SavedCopies.Of(store, Ingame_timer.KEY_INGAME_TIME).Count == 1);
         Assert.Contains(game.LogLines, l => l.Contains("'ingame_time' cannot be read"));
     }
 

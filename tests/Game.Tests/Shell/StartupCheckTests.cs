@@ -177,7 +177,7 @@ public class StartupCheckTests
         Assert.Equal(!cleared, store.HasKey("gold"));
         if (cleared) Assert.Empty(store.Keys);
         Assert.Equal(cleared, game.LogLines.Any(line => line.Contains(ClearedNote)));
-        Assert.Equal(situation == "an unreadable version", store.HasKey(states_versionChecker.KEY_VERSION_LAST + SavedRecord.BackupSuffix));
+        Assert.Equal(situation == "an unreadable version", SavedCopies.Of(store, states_versionChecker.KEY_VERSION_LAST).Count == 1);
     }
 
     [Fact]
