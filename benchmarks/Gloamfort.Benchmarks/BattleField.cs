@@ -20,8 +20,8 @@ public static class BattleField
     /// </summary>
     public const int MeasuredFrames = 60;
 
-    private static readonly int[] AllyTypes = [499, 500, 501, 503];
-    private static readonly int[] EnemyTypes = [0, 1, 2, 3];
+    internal static readonly int[] AllyTypes = [499, 500, 501, 503];
+    internal static readonly int[] EnemyTypes = [0, 1, 2, 3];
 
     /// <summary>
     /// A new game on a fixed seed with a settled battle of <paramref name="unitCount"/> units on map 0,

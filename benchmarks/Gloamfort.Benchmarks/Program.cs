@@ -13,6 +13,10 @@ switch (args.FirstOrDefault())
         var world = BattleField.StartBattle(Count(1, 1000, least: 1));
         for (int i = Count(2, BattleField.MeasuredFrames, least: 0); i > 0; i--) world.Step(BattleField.Frame);
         break;
+    // --hold [units] [minutes]: a long battle kept at one size, its memory printed each minute.
+    case "--hold":
+        HoldRun.Run(Count(1, 2000, least: 2), Count(2, 10, least: 1));
+        break;
     default:
         BenchmarkSwitcher.FromAssembly(typeof(BattleStepBenchmark).Assembly).Run(args);
         break;

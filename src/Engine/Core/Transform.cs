@@ -13,6 +13,8 @@ public class Transform : Component
     private float localEulerZ;
     /// <summary>The physics sync round in which this branch was last queued for a grid refresh.</summary>
     internal int physicsRound;
+    /// <summary>Where this branch sits in the physics world's list of moved branches, in the round above.</summary>
+    internal int physicsSlot;
     /// <summary>
     /// Colliders taking part in queries on this object and below it. A moving branch without any
     /// (a unit's animated limbs, the labels) costs the physics grid nothing.
@@ -75,6 +77,7 @@ public class Transform : Component
     {
         if (followers is not { Count: > 0 }) return;
         CountFollowers(this, -followers.Count);
+        foreach (var follower in followers) follower.FollowedDestroyed();
         followers.Clear();
     }
 

@@ -38,6 +38,7 @@ public sealed class World
     // effects end every frame, and compacting a list of thousands each time would cost more than it saves.
     private int destroyedBehaviours;
     private readonly Action processUiEvents;
+    internal NavCrowd? crowd;
 
     public GameTime Time { get; } = new();
     public Scheduler Scheduler { get; }
@@ -101,6 +102,7 @@ public sealed class World
             RunUpdate(lateUpdaters[i], late: true);
 
         FlushDestruction();
+        crowd?.EndFrame();
     }
 
     /// <summary>The app went to the background (true) or came back (false): told to every behaviour.</summary>

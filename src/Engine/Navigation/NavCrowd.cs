@@ -10,8 +10,6 @@ internal sealed class NavCrowd
 {
     private const float BucketSize = 0.6f;
 
-    private static NavCrowd? current;
-
     private readonly List<NavAgent> members = new();
     private NavAgent[] agents = new NavAgent[64];
     private Vector2[] positions = new Vector2[64];
@@ -24,16 +22,13 @@ internal sealed class NavCrowd
     private float largestRadius;
     private int snapshotFrame = -1;
     private int serials;
+    private bool leftSinceSnapshot;
 
     private NavCrowd(World world) => World = world;
 
     public World World { get; }
 
-    public static NavCrowd For(World world)
-    {
-        if (current == null || current.World != world) current = new NavCrowd(world);
-        return current;
-    }
+    public static NavCrowd For(World world) => world.crowd ??= new NavCrowd(world);
 
     public void Add(NavAgent agent)
     {
@@ -51,6 +46,20 @@ internal sealed class NavCrowd
         last.crowdIndex = i;
         members.RemoveAt(members.Count - 1);
         agent.crowdIndex = -1;
+        leftSinceSnapshot = true;
+    }
+
+    /// <summary>
+    /// The frame is over. Its snapshot is never read again (every agent takes a fresh one before it
+    /// moves), and must not keep the agents that left during it alive while nobody walks.
+    /// </summary>
+    public void EndFrame()
+    {
+        if (!leftSinceSnapshot) return;
+        leftSinceSnapshot = false;
+        Array.Clear(agents, 0, count);
+        count = 0;
+        snapshotFrame = -1;
     }
 
     /// <summary>Takes the positions of every agent, once per frame, before the first of them moves.</summary>

@@ -26,6 +26,9 @@ public abstract class Collider2D : Behaviour
     internal bool queuedForRefresh;
     /// <summary>Its branch moved, and no query of its layer has been asked since: it waits in the world's list of its layer.</summary>
     internal bool stale;
+    /// <summary>Where it waits: the world's list of its layer and the place in it, or in the list of refreshes.</summary>
+    internal List<Collider2D?>? waitingIn;
+    internal int waitingSlot;
     internal bool warnedUnplaceable;
     internal int refreshRound;
     internal int queryStamp;

@@ -37,10 +37,13 @@ public sealed class Physics2DWorld
     private readonly List<Collider2D> large = new();
     private readonly List<int> layers = new() { 0 };
     private readonly List<Collider2D> registered = new(1024);
-    private readonly List<Collider2D> queued = new(256);
-    private readonly List<Transform> movedBranches = new(1024);
+    // The lists of work waiting for the next query. A collider or branch that leaves before then
+    // leaves an empty slot behind rather than a reference: a destroyed unit is garbage at once, even
+    // on a layer no query reads for minutes, and the others keep their order.
+    private readonly List<Collider2D?> queued = new(256);
+    private readonly List<Transform?> movedBranches = new(1024);
     private readonly List<Collider2D> scratch = new();
-    private readonly Dictionary<int, List<Collider2D>> stale = new();
+    private readonly Dictionary<int, List<Collider2D?>> stale = new();
     private int round = 1;
     private int queryStamp;
 
@@ -219,21 +222,35 @@ public sealed class Physics2DWorld
     internal void Unregister(Collider2D c)
     {
         Unbucket(c);
+        StopWaiting(c);
         var last = registered[^1];
         registered[c.registryIndex] = last;
         last.registryIndex = c.registryIndex;
         registered.RemoveAt(registered.Count - 1);
         c.Transform.ownColliders!.RemoveReference(c);
         Transform.CountColliders(c.Transform, -1);
+        // Branches left with no collider have nothing for the next query to measure.
+        for (var t = c.Transform; t != null && t.branchColliders == 0; t = t.Parent)
+            if (t.physicsRound == round) movedBranches[t.physicsSlot] = null;
         c.registry = null;
+    }
+
+    private static void StopWaiting(Collider2D c)
+    {
+        if (c.waitingIn != null) c.waitingIn[c.waitingSlot] = null;
+        c.waitingIn = null;
+        c.queuedForRefresh = false;
+        c.stale = false;
     }
 
     /// <summary>The collider's own size or offset changed.</summary>
     internal void QueueRefresh(Collider2D c)
     {
         if (c.queuedForRefresh) return;
+        // A collider waiting on its layer's list moves to this one, so that it waits in one place.
+        StopWaiting(c);
         c.queuedForRefresh = true;
-        queued.Add(c);
+        Wait(c, queued);
     }
 
     internal void LayerChanged(Collider2D c)
@@ -251,6 +268,7 @@ public sealed class Physics2DWorld
     {
         if (t.physicsRound == round || t.branchColliders == 0) return;
         t.physicsRound = round;
+        t.physicsSlot = movedBranches.Count;
         movedBranches.Add(t);
     }
 
@@ -265,13 +283,14 @@ public sealed class Physics2DWorld
     {
         // By index: a log listener woken by a warning below may move or resize something, and
         // that belongs to this round too.
-        for (int i = 0; i < movedBranches.Count; i++) RefreshBranch(movedBranches[i], layer);
+        for (int i = 0; i < movedBranches.Count; i++)
+            if (movedBranches[i] is { } branch) RefreshBranch(branch, layer);
         movedBranches.Clear();
         for (int i = 0; i < queued.Count; i++)
         {
-            var c = queued[i];
-            c.queuedForRefresh = false;
-            if (c.registry == this) Refresh(c);
+            if (queued[i] is not { } c) continue;
+            StopWaiting(c);
+            Refresh(c);
         }
         queued.Clear();
         foreach (var (waitingLayer, waiting) in stale)
@@ -279,9 +298,9 @@ public sealed class Physics2DWorld
             if (waiting.Count == 0 || (layer != AllLayers && waitingLayer != layer)) continue;
             for (int i = 0; i < waiting.Count; i++)
             {
-                var c = waiting[i];
-                if (c.stale && c.registry == this) Refresh(c);
-                c.stale = false;
+                if (waiting[i] is not { } c) continue;
+                StopWaiting(c);
+                Refresh(c);
             }
             waiting.Clear();
         }
@@ -297,7 +316,7 @@ public sealed class Physics2DWorld
             {
                 var c = own[i];
                 if (layer == AllLayers || c.Layer == layer) Refresh(c);
-                else if (!c.stale) Defer(c);
+                else if (!c.stale && !c.queuedForRefresh) Defer(c);
             }
         var colliding = t.collidingChildren;
         if (colliding != null)
@@ -307,13 +326,20 @@ public sealed class Physics2DWorld
     private void Defer(Collider2D c)
     {
         c.stale = true;
-        if (!stale.TryGetValue(c.Layer, out var waiting)) stale[c.Layer] = waiting = new List<Collider2D>();
-        waiting.Add(c);
+        if (!stale.TryGetValue(c.Layer, out var waiting)) stale[c.Layer] = waiting = new List<Collider2D?>();
+        Wait(c, waiting);
+    }
+
+    private static void Wait(Collider2D c, List<Collider2D?> list)
+    {
+        c.waitingIn = list;
+        c.waitingSlot = list.Count;
+        list.Add(c);
     }
 
     private void Refresh(Collider2D c)
     {
-        c.stale = false;
+        if (c.stale) StopWaiting(c);
         if (c.refreshRound == round) return;
         c.refreshRound = round;
         c.shape = c.Measure();

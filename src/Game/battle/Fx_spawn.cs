@@ -40,6 +40,8 @@ public sealed class Fx_spawn : Behaviour
         {
             Paint(Unit_anim.ColorOrigin);
             isPlay = false;
+            // A parked glow must not keep the unit it lit: that unit may be long gone.
+            sps.Clear();
             Pool.Keep(GameObject);
             return;
         }

@@ -52,6 +52,14 @@ public sealed class WorldLabel : Behaviour, IPlacementFollower
 
     void IPlacementFollower.PlacementChanged() => pointMoved = true;
 
+    // A label parked in the pool would otherwise keep its last unit, and all that unit held, alive.
+    void IPlacementFollower.FollowedDestroyed()
+    {
+        if (anchor == followed && anchor != null) point = anchor.Position;
+        anchor = followed = null;
+        pointMoved = true;
+    }
+
     private void FollowAnchor()
     {
         var wanted = anchor.IsAlive() && anchor is not RectTransform ? anchor : null;

@@ -152,4 +152,44 @@ public sealed class NearestSearchTests
         body.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
         Assert.Same(body, Nearest(3, new Vector2(50f, 50.3f)));
     }
+
+    [Fact]
+    public void Destroyed_colliders_waiting_on_a_layer_nobody_searches_are_released()
+    {
+        var world = new World(seed: 1);
+        var gone = MoveThenDestroy(world, 200);
+        // A frame in which only the other layer is searched: the waiting list of layer 3 is never read.
+        world.Step(1f / 60f);
+        var search = new KeepNearest(Vector2.Zero, 1f);
+        Physics2D.VisitNearest(Vector2.Zero, 1f, 0, ref search);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(0, gone.Count(w => w.TryGetTarget(out _)));
+    }
+
+    // Out of line, so that no local of the caller keeps an object alive for the collector.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference<GameObject>> MoveThenDestroy(World world, int count)
+    {
+        var units = new List<GameObject>();
+        for (int i = 0; i < count; i++)
+        {
+            var unit = new GameObject("unit");
+            var mark = unit.AddComponent<CircleCollider2D>();
+            mark.Layer = 3;
+            new GameObject("body", unit.Transform).AddComponent<CircleCollider2D>();
+            units.Add(unit);
+        }
+        world.Step(1f / 60f);
+        // Moved, then a search of layer 0: the marks of layer 3 are left waiting for a search of theirs.
+        foreach (var unit in units) unit.Transform.Position = new Vector3(units.IndexOf(unit), 1f, 0f);
+        var search = new KeepNearest(Vector2.Zero, 1f);
+        Physics2D.VisitNearest(Vector2.Zero, 1f, 0, ref search);
+        foreach (var unit in units) unit.Transform.Position += new Vector3(0f, 1f, 0f);
+        foreach (var unit in units) EngineObject.Destroy(unit);
+        return units.Select(u => new WeakReference<GameObject>(u)).ToList();
+    }
 }
