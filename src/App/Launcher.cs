@@ -11,7 +11,7 @@ namespace Gloamfort.App;
 public static class Launcher
 {
     public const string StoreFile = "save.db";
-    public const float HeadlessFrameTime = 1f / 60f;
+    public const float HeadlessFrameTime = World.FixedStep;
 
     public static int Run(LaunchOptions o, GameSettings s, AppPaths p, TextWriter stderr)
     {

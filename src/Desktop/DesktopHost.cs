@@ -7,8 +7,8 @@ using Image = Raylib_cs.Image;
 namespace Gloamfort.Desktop;
 
 /// <summary>
-/// Runs a world in a desktop window: each frame feeds the input, steps the world once, feeds the
-/// music and draws what the step left. The loop ends when the window closes, the game quits, or the
+/// Runs a world in a desktop window: each frame feeds the input, lets the frame's time pass in the
+/// world's fixed steps, feeds the music and draws what the last step left. The loop ends when the window closes, the game quits, or the
 /// frame budget of a scripted run is spent.
 /// </summary>
 public static class DesktopHost
@@ -78,7 +78,7 @@ public static class DesktopHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(world);
                 TrackFocus();
 
-                world.Step(Raylib.GetFrameTime());
+                world.Advance(Raylib.GetFrameTime());
                 (world.Audio as RaylibAudio)?.Update();
 
                 Raylib.BeginDrawing();

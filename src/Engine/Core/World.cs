@@ -70,7 +70,43 @@ public sealed class World
 
     public IReadOnlyList<Transform> Roots => roots;
 
-    /// <summary>Advances the game by one frame of <paramref name="seconds"/> of real time.</summary>
+    /// <summary>The length of one step of the game, whatever the frame rate of the screen.</summary>
+    public const float FixedStep = 1f / 60f;
+
+    /// <summary>
+    /// The most steps one displayed frame catches up: past it the game slows down rather than taking
+    /// ever more steps in a frame that is already late.
+    /// </summary>
+    public const int MaxStepsPerFrame = 4;
+
+    // Real time not yet stepped, in double so that frame times such as 1/144 s add up without drift.
+    private double unstepped;
+
+    /// <summary>
+    /// Lets the real time of one displayed frame pass in steps of <see cref="FixedStep"/>: none in a
+    /// short frame (the time waits for the next one), several in a long one, up to
+    /// <see cref="MaxStepsPerFrame"/>. The same steps then run at any frame rate, so the same seed and
+    /// inputs give the same game. Returns the steps taken.
+    /// </summary>
+    public int Advance(float frameSeconds)
+    {
+        if (!(frameSeconds > 0f)) return 0;
+        // A thousandth of a step of slack: 1/30 s is two steps even after the float rounding of both.
+        const double slack = FixedStep * 1e-3;
+        unstepped += frameSeconds;
+        int steps = 0;
+        while (unstepped >= FixedStep - slack && steps < MaxStepsPerFrame)
+        {
+            unstepped -= FixedStep;
+            Step(FixedStep);
+            steps++;
+        }
+        // Still behind after the last step allowed: that time is given up, and the game runs slow.
+        if (unstepped >= FixedStep - slack) unstepped = 0;
+        return steps;
+    }
+
+    /// <summary>Advances the game by one step of <paramref name="seconds"/>; the frame loop steps by <see cref="Advance"/>.</summary>
     public void Step(float seconds)
     {
         current = this;
