@@ -30,6 +30,12 @@ public static class json_tech
     public static string reward_gem(int id) => Cell(id, "reward_gem");
     public static string reward_idea(int id) => Cell(id, "reward_idea");
     public static int price(int id) => tool.ToInt(Cell(id, "price"));
+    public static int exp(int id) => tool.ToInt(Cell(id, "exp"));
+    public static string category(int id) => Cell(id, "category");
+    public static string limit(int id) => Cell(id, "limit");
+
+    /// <summary>Whether the table has the tech; a missing one is reported once.</summary>
+    public static bool has(int id) => Row(id) != null;
 
     /// <summary>The techs this one needs.</summary>
     public static List<int> up(int id) => ContentLookup.IdList(Cell(id, "up"));

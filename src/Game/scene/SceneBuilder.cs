@@ -63,6 +63,8 @@ public static class SceneBuilder
         WaveBanner.Build(windows.Transform);
         ProduceWindow.Build(windows.Transform);
         SettingWindow.Build(windows.Transform);
+        LobbyTechListWindow.Build(windows.Transform);
+        MyResearchWindow.Build(windows.Transform);
         // Flying icons and lifted panels go here, above every window.
         Ui.Node("layer_fx", windows.Transform);
         DialogPanel.BuildToolTip(ui.Transform);

@@ -57,6 +57,10 @@ public static class GameStatics
         (typeof(Setting_sound), Setting_sound.Reset),
         (typeof(Setting_language), Setting_language.Reset),
         (typeof(Setting_display), Setting_display.Reset),
+        (typeof(Lobby_tech), Lobby_tech.Reset),
+        (typeof(Lobby_tech_list), Lobby_tech_list.Reset),
+        (typeof(MyResearch), MyResearch.Reset),
+        (typeof(MyResearch_tap), MyResearch_tap.Reset),
     ];
 
     public static void ResetAll()

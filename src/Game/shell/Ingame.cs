@@ -20,9 +20,9 @@ public sealed class Ingame : Behaviour
     [
         ("setting", Setting.OnHide),
         ("MAP_LIST", NotBuilt("Lobby_map_list.OnHide")),
-        ("RESEARCH_LIST", NotBuilt("Lobby_tech_list.OnHide")),
+        (Lobby_tech_list.key_RESEARCH_LIST, Lobby_tech_list.OnHide),
         ("upgradeList", NotBuilt("Lobby_upgrade_list.OnHide")),
-        ("MY_RESEARCH", NotBuilt("MyResearch.OnHide")),
+        (MyResearch.key_MY_RESEARCH, MyResearch.OnHide),
         ("news", NotBuilt("News.OnHide")),
         ("quest", NotBuilt("Quest.OnHide")),
         ("produce", Units_produce.OnHide),

@@ -93,7 +93,8 @@ public static partial class states
         Result.Pre();
         Placeholder.NotBuiltYet("Lobby.Pre");
         Ingame.Pre();
-        Placeholder.NotBuiltYet("MyResearch.Pre");
+        Lobby_tech.Pre();
+        MyResearch.Pre();
         Placeholder.NotBuiltYet("Shop.Pre");
         Placeholder.NotBuiltYet("Updates.Pre");
         Toast.Pre();

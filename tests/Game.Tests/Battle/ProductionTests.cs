@@ -251,7 +251,7 @@ public sealed class ProductionTests : IDisposable
     [Theory]
     [InlineData(1)]
     [InlineData(8)]  // centred by the count, yet wider than the view: its first card must not be cut off
-    [InlineData(Units_produce.CentredBelowLandscape)]
+    [InlineData(ScrollHome.CentredBelowLandscape)]
     public void A_short_list_rests_in_the_middle_of_the_view_and_a_long_one_at_its_left(int owned)
     {
         userData.myUnitIds = owned == 1 ? [Clubman] : Fighters(owned);

@@ -225,24 +225,57 @@ public static class Dialog
         Setting_contact.OpenUrl("discord");
     }
 
-    /// <summary>The research window opens the slot and takes the gems itself.</summary>
+    /// <summary>
+    /// Opens the slot at the price the configuration gives now, with the balance checked again:
+    /// the dialog may have waited while gems were spent elsewhere, and a second press or a dialog
+    /// shown twice finds the slot already open and charges nothing.
+    /// </summary>
     public static void Press_unlockTechSlot(int slotId, int price)
     {
         Sound.Playsfx("click");
-        Placeholder.NotBuiltYet($"Lobby_tech.UnlockSlot {tool.StrN(slotId)} {tool.StrN(price)}");
+        if (!Lobby_tech.IsLocked(Lobby_tech.Slot(slotId)))
+        {
+            OnHide();
+            return;
+        }
+        var due = Lobby_tech.Price_unlockSlot();
+        if (due != price) Log.Warn($"! research slot {tool.StrN(slotId)} was offered for {tool.StrN(price)} gems and now costs {tool.StrN(due)}");
+        if (Resource.gem < due)
+        {
+            OnHide();
+            Show_alert("NOT ENOUGH GEM");
+            return;
+        }
+        Lobby_tech.UnlockSlot(slotId, due);
         Sound.Playsfx("unlock_slot");
-        Spent("GEM", price, "RESEARCHSLOT", slotId);
+        Spent("GEM", due, "RESEARCHSLOT", slotId);
         OnHide();
     }
 
-    /// <summary>Charges what the button shows now: the price has kept falling since the dialog opened.</summary>
+    /// <summary>
+    /// Finishes the research for what its remaining time costs at this moment, checked against the
+    /// balance now. A research that finished on its own while the dialog was open (or a second press)
+    /// finds nothing running and is charged nothing.
+    /// </summary>
     public static void Press_completeTech(int slotId, int techId)
     {
         Sound.Playsfx("click");
         isFinishTech = false;
-        Placeholder.NotBuiltYet($"Lobby_tech.Complete {tool.StrN(slotId)} {tool.StrN(techId)}");
-        var amount = tool.ToInt(t_buyPrice?.Content);
+        if (Lobby_tech.Running(slotId)?.techId != techId)
+        {
+            OnHide();
+            return;
+        }
+        var amount = Lobby_tech.Price_complete(slotId);
+        if (Resource.gem < amount)
+        {
+            OnHide();
+            Show_alert("NOT ENOUGH GEM");
+            return;
+        }
+        // Charged first, so the completion saves the payment with it.
         Resource.gem -= amount;
+        Lobby_tech.Complete(slotId, techId);
         Spent("GEM", amount, "RESEARCHCOMPLETE", techId);
         OnHide();
     }
@@ -343,12 +376,17 @@ public static class Dialog
 
     // ---- helpers ----
 
+    /// <summary>Ideas are paid only for a research that starts; one already started by an earlier press costs nothing more.</summary>
     private static void StartResearch(int techId, int price)
     {
-        Placeholder.NotBuiltYet("Lobby_tech.Research " + tool.StrN(techId));
-        Resource.idea -= price;
-        Spent("IDEA", price, "RESEARCH", techId);
-        Placeholder.NotBuiltYet("Lobby_tech_list.OnHide");
+        if (Lobby_tech.CanResearch(techId))
+        {
+            // Paid first, so the research saves the payment with its start.
+            Resource.idea -= price;
+            Lobby_tech.Research(techId);
+            Spent("IDEA", price, "RESEARCH", techId);
+        }
+        Lobby_tech_list.OnHide();
     }
 
     private static void AddLeader(int leaderId)

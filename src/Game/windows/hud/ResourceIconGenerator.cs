@@ -5,6 +5,8 @@ namespace Gloamfort.Game;
 /// counters, and the counters then tick up in growing steps (1, 2, 3, … a frame) for about a
 /// second. A large payout flies seven icons rather than one each. The caller adds this to the
 /// system object and runs <see cref="Init"/>; it removes itself when everything is credited.
+/// A payout that was already credited in full (so that quitting mid-flight loses nothing) flies
+/// its icons the same way and adds nothing more.
 /// </summary>
 public sealed class ResourceIconGenerator : Behaviour
 {
@@ -34,9 +36,11 @@ public sealed class ResourceIconGenerator : Behaviour
     public int step_idea;
     public int step_gem;
     public int step_diamond;
+    public bool isCredited;
 
-    public void Init(int idea, int gem, int diamond, float pos_x, float pos_y)
+    public void Init(int idea, int gem, int diamond, float pos_x, float pos_y, bool credited = false)
     {
+        isCredited = credited;
         pos_start = new Vector2(pos_x, pos_y);
         target_idea = idea;
         target_gem = gem;
@@ -44,9 +48,9 @@ public sealed class ResourceIconGenerator : Behaviour
         iconcount_idea = Icons(idea);
         iconcount_gem = Icons(gem);
         iconcount_diamond = Icons(diamond);
-        target_idea_start = Resource.idea;
-        target_gem_start = Resource.gem;
-        target_diamond_start = Resource.diamond;
+        target_idea_start = Resource.idea - (credited ? idea : 0);
+        target_gem_start = Resource.gem - (credited ? gem : 0);
+        target_diamond_start = Resource.diamond - (credited ? diamond : 0);
         target_idea_end = target_idea_start + idea;
         target_gem_end = target_gem_start + gem;
         target_diamond_end = target_diamond_start + diamond;
@@ -123,10 +127,11 @@ public sealed class ResourceIconGenerator : Behaviour
         return step < rest ? step : rest;
     }
 
-    private static void Credit(string type, ref int rest, int amount)
+    private void Credit(string type, ref int rest, int amount)
     {
         if (amount <= 0) return;
         rest -= amount;
+        if (isCredited) return;
         switch (type)
         {
             case "idea": Resource.idea += amount; break;

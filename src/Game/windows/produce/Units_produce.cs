@@ -9,9 +9,6 @@ public static class Units_produce
 {
     public const string Key = "produce";
     public const string Title = "PRODUCE UNIT";
-    /// <summary>Below this many owned unit types the list is centred (landscape, portrait).</summary>
-    public const int CentredBelowLandscape = 12;
-    public const int CentredBelowPortrait = 4;
     /// <summary>The tutorial step that has the player buy a unit and close the window.</summary>
     public const int TutorialStep = 9;
 
@@ -107,19 +104,7 @@ public static class Units_produce
 
     public static void SetPivot()
     {
-        if (trContent is not RectTransform content) return;
-        var landscape = Screen.Height < Screen.Width;
-        var owned = userData.myUnitIds.Count;
-        if (owned < (landscape ? CentredBelowLandscape : CentredBelowPortrait)) screenFitter.Set_pivotCenter(content);
-        else screenFitter.Set_pivotLeft(content);
-        // The list opens at its home for that alignment: its middle under the view's middle, or its start at the left.
-        content.AnchorMin = new Vector2(content.Pivot.X, content.AnchorMin.Y);
-        content.AnchorMax = new Vector2(content.Pivot.X, content.AnchorMax.Y);
-        content.AnchoredPosition = Vector2.Zero;
-        scroll?.StopMovement();
-        // A centred list wider than its view would open on its middle cards; it opens at its start.
-        content.GameObject.GetComponent<HorizontalLayoutGroup>()?.Layout();
-        if (scroll?.Viewport is { } view && content.CanvasRect.Width > view.CanvasRect.Width) scroll.HorizontalNormalizedPosition = 0f;
+        if (trContent is RectTransform content) ScrollHome.Place(content, scroll, userData.myUnitIds.Count);
     }
 
     public static void Press_close()
