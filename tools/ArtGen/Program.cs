@@ -16,7 +16,10 @@ var sprites = Panels.All()
     .Concat(Enemies.All())
     .Concat(Bases.All())
     .Concat(Effects.All())
-    .Concat(MapPieces.All());
+    .Concat(MapPieces.All())
+    .ToList();
+var portraits = sprites.Where(s => s.Name.StartsWith("icon/", StringComparison.Ordinal)).ToDictionary(s => s.Name, s => s.Image);
+sprites.AddRange(TechIcons.All(Path.Combine(args[0], "content", "strs_6000.json"), name => portraits.GetValueOrDefault(name)));
 
 foreach (var sprite in sprites)
 {

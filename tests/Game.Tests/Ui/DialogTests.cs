@@ -278,39 +278,44 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
-    public void Unlocking_a_research_slot_hands_the_slot_and_the_price_to_the_research_window()
+    public void Unlocking_a_research_slot_opens_it_for_the_configured_price()
     {
         Balances(gem: 500);
-        Dialog.Show_unlockTechSlot(2, 150);
-        Assert.Equal("150", Label(Buy + "/t_price"));
+        var price = json_config.Get_int("default_unlock_tech_slot_cost_0");
+        Dialog.Show_unlockTechSlot(2, price);
+        Assert.Equal(tool.StrN(price), Label(Buy + "/t_price"));
 
         game.Click(Buy);
 
-        Assert.Contains("Lobby_tech.UnlockSlot 2 150", game.NotBuiltCalls());
-        Assert.Contains("anal.Tracking_sink GEM 150 RESEARCHSLOT 2", game.NotBuiltCalls());
+        Assert.Equal("", userData.tech(2));
+        Assert.Equal(500 - price, Resource.gem);
+        Assert.Contains($"anal.Tracking_sink GEM {price} RESEARCHSLOT 2", game.NotBuiltCalls());
         Assert.Equal(1, Plays("unlock_slot"));
         Assert.False(Shown(Panel));
     }
 
     [Fact]
-    public void Finishing_a_research_charges_the_price_shown_when_pressed_and_stops_following_it()
+    public void Finishing_a_research_charges_what_the_remaining_time_costs_when_pressed_whatever_the_label_says()
     {
-        var techId = TechId;
+        var techId = json_tech.data.Keys.Select(tool.ToInt).First(id => tool.ToInt(json_tech.time(id)) >= 100);
         Balances(gem: 500);
-        Dialog.Show_finishTech(3, techId);
-        Dialog.Set_priceLive("120");
-        Assert.Equal(3, Dialog.selectedFinishTechSlotId);
+        var duration = TechTree.Duration(techId, userData.buff_research_speed);
+        // 30 whole seconds have gone since the start.
+        userData.tech_1 = tool.StrN(techId) + "." + tool.DateTimeToStr(Lobby_tech.nowUtc.AddSeconds(-30));
+        Dialog.Show_finishTech(1, techId);
+        Assert.Equal(1, Dialog.selectedFinishTechSlotId);
         game.Step(0.5f);
-        Dialog.Set_priceLive("97");
+        Dialog.Set_priceLive("1");
 
         game.Click(Buy);
 
-        Assert.Equal(403, Resource.gem);
-        Assert.Contains($"Lobby_tech.Complete 3 {techId}", game.NotBuiltCalls());
-        Assert.Contains($"anal.Tracking_sink GEM 97 RESEARCHCOMPLETE {techId}", game.NotBuiltCalls());
+        var due = TechTree.FinishPrice(duration - 30.5);
+        Assert.InRange(500 - Resource.gem, due - 1, due);
+        Assert.Equal(TechTree.Reward + tool.StrN(techId), userData.tech(1));
+        Assert.Contains($"anal.Tracking_sink GEM {500 - Resource.gem} RESEARCHCOMPLETE {techId}", game.NotBuiltCalls());
         Assert.False(Shown(Panel));
         Dialog.Set_priceLive("60");
-        Assert.Equal("97", Label(Buy + "/t_price"));
+        Assert.Equal("1", Label(Buy + "/t_price"));
     }
 
     [Theory]
@@ -339,8 +344,7 @@ public sealed class DialogTests : IDisposable
         Assert.Equal(stepAfter, Tutorial.processId);
         Assert.Equal(sound ? 1 : 0, Plays("start_research"));
         var started = ideasAfter != ideas;
-        Assert.Equal(started, game.NotBuiltCalls().Contains("Lobby_tech.Research " + tool.StrN(techId)));
-        Assert.Equal(started, game.NotBuiltCalls().Contains("Lobby_tech_list.OnHide"));
+        Assert.Equal(started, userData.tech(Lobby_tech_list.selectedSlotId).StartsWith(tool.StrN(techId) + ".", StringComparison.Ordinal));
         Assert.Equal(ideas < price && (cleared || step == 2), game.LogLines.Any(l => l.Contains("error : not enough money")));
     }
 
