@@ -49,7 +49,6 @@ public class StartupTests
             "check : TOUCH init.",
             "check : HUD init.",
             "not built yet: Units_upgrade.Pre",
-            "not built yet: MyResearch.Pre",
             "not built yet: Shop.Pre",
             "not built yet: Updates.Pre",
             "check : TOAST init.",
