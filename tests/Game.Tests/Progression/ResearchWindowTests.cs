@@ -114,34 +114,31 @@ public sealed class ResearchWindowTests : TechFixture
     }
 
     [Fact]
-    public void A_completed_techs_bonus_is_collected_once_and_clears_the_badge_when_the_window_closes()
+    public void A_completed_techs_bonus_is_paid_once_at_the_press_and_saved_with_it()
     {
-        var badge = game.Find("canvas/ui/" + MyResearchPaths.Badge);
         userData.myTechIds = [0, 501];
         var gem = Resource.gem;
         var idea = Resource.idea;
         MyResearch.Show();
         game.Step(0.3f);
-        Assert.True(badge.ActiveSelf);
+        game.Click(Window + "/" + MyResearchPaths.TapButton("complete"));
         var items = Window + "/" + MyResearchPaths.Items("complete");
+        Assert.True(game.Find(items + "/0/" + MyResearchPaths.RowReward).ActiveSelf);
 
         game.Click(items + "/0");
-        game.Step(0.2f);
-        Assert.False(game.Find(items + "/0/" + MyResearchPaths.RowReward).ActiveSelf);
-        MyResearch.OnHide();
-        Assert.True(badge.ActiveSelf);
-
-        MyResearch.Show();
-        game.Step(0.3f);
+        game.Find(items + "/0").GetComponent<MyResearch_item>()!.Press();
         game.Click(items + "/501");
-        game.Find(items + "/501").GetComponent<MyResearch_item>()!.Press();
-        game.Step(2f);
-        MyResearch.OnHide();
 
-        Assert.False(badge.ActiveSelf);
+        // Credited at once, before the icons have flown, and saved.
         Assert.Equal(gem + tool.ToInt(json_tech.reward_gem(501)), Resource.gem);
         Assert.Equal(idea + tool.ToInt(json_tech.reward_idea(0)), Resource.idea);
         Assert.Equal([0, 501], userData.myTechRewardedIds);
+        Assert.False(game.Find(items + "/0/" + MyResearchPaths.RowReward).ActiveSelf);
+        Assert.True(game.Find(items + "/0/" + MyResearchPaths.RowCompleted).ActiveSelf);
+        game.Step(2f);
+        Assert.Equal(gem + tool.ToInt(json_tech.reward_gem(501)), Resource.gem);
+        Assert.Equal(idea + tool.ToInt(json_tech.reward_idea(0)), Resource.idea);
+        Assert.False(MyResearch.HasWaitingBonus());
     }
 
     [Fact]

@@ -229,11 +229,12 @@ public static class MyResearch
     }
 
     /// <summary>The badge is lit while a completed tech's bonus waits to be collected.</summary>
-    public static void Check_new()
+    public static void Check_new() => obj_badgeNew?.SetActive(HasWaitingBonus());
+
+    public static bool HasWaitingBonus()
     {
-        if (obj_badgeNew == null) return;
         var rewarded = userData.myTechRewardedIds;
-        obj_badgeNew.SetActive(TechTree.Known(userData.myTechIds).Any(id => MyResearch_item.HasBonus(id) && !rewarded.Contains(id)));
+        return TechTree.Known(userData.myTechIds).Any(id => MyResearch_item.HasBonus(id) && !rewarded.Contains(id));
     }
 
     public static GameObject? Row(int id)
