@@ -29,6 +29,9 @@ public sealed record LaunchOptions
 
     /// <summary>Go straight into a battle on this map once the game has started.</summary>
     public int? Battle { get; init; }
+
+    /// <summary>Also log the lines that come once per kill, per unit or per frame.</summary>
+    public bool Verbose { get; init; }
 }
 
 /// <summary>Either the options or the one message that says what is wrong with the command line.</summary>
@@ -55,6 +58,8 @@ public static class CommandLine
           --seed N              seed the random number generator with N
           --battle MAP          go straight into a battle on map MAP (its id in the map
                                 table), with the tutorial counted as done for this run
+          --verbose             also log the battle's running commentary (every kill,
+                                every unit made), which the log leaves out by default
           --check-content DIR   check the content documents in DIR, print every fault
                                 and exit (1 when there is one, 0 when the content is clean)
           -h, --help            show this help and exit
@@ -89,13 +94,14 @@ public static class CommandLine
             if (!IsKnown(name)) return Fail($"unknown option '{name}'");
             if (!seen.Add(name)) return Fail($"{name} is given more than once");
 
-            if (name is "--windowed" or "--fullscreen" or "--headless")
+            if (name is "--windowed" or "--fullscreen" or "--headless" or "--verbose")
             {
                 if (inlineValue != null) return Fail($"{name} takes no value");
                 options = name switch
                 {
                     "--windowed" => options with { Fullscreen = false },
                     "--fullscreen" => options with { Fullscreen = true },
+                    "--verbose" => options with { Verbose = true },
                     _ => options with { Headless = true },
                 };
                 continue;
@@ -152,7 +158,7 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--content-host" or "--windowed" or "--fullscreen"
-        or "--headless" or "--frames" or "--screenshot" or "--seed" or "--check-content" or "--battle";
+        or "--headless" or "--frames" or "--screenshot" or "--seed" or "--check-content" or "--battle" or "--verbose";
 
     private static CommandLineResult Fail(string message) => new(null, message);
 }

@@ -110,6 +110,7 @@ public static class Program
 
     private static void StartLog(AppPaths paths, LaunchOptions options, TextWriter stderr)
     {
+        Log.Verbose = options.Verbose;
         if (options.Headless) Log.AddSink(new ConsoleLogSink());
         try { Log.AddSink(new LogFileSink(paths.LogDir)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

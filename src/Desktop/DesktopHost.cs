@@ -18,7 +18,7 @@ public static class DesktopHost
         var app = world.Application as RaylibApplication;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (app?.VSync ?? true) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Route();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())

@@ -25,6 +25,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
     public RaylibAudio(Resources resources)
     {
         this.resources = resources;
+        RaylibLog.Route();
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable) Log.Info("audio: no device, running silent");

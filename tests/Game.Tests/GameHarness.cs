@@ -27,6 +27,8 @@ public sealed class GameHarness : IDisposable
         IHttp? http = null, bool networkReachable = true)
     {
         Log.Reset();
+        // Tests read the battle's running commentary too; a test of the default log switches it off.
+        Log.Verbose = true;
         capture = (text, _, _) => LogLines.Add(text);
         Log.MessageReceived += capture;
         AppVersion = appVersion;

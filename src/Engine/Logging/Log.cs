@@ -1,6 +1,7 @@
 namespace Gloamfort.Engine.Logging;
 
-public enum LogType { Log, Warning, Error, Exception }
+/// <summary>How much a line matters. <see cref="Debug"/> lines (one per kill, per unit, per frame) are dropped unless <see cref="Log.Verbose"/>.</summary>
+public enum LogType { Log, Warning, Error, Exception, Debug }
 
 public interface ILogSink
 {
@@ -21,6 +22,9 @@ public static class Log
     /// <summary>text, stack trace, kind.</summary>
     public static event Action<string, string, LogType>? MessageReceived;
 
+    /// <summary>Whether <see cref="LogType.Debug"/> lines are written; off by default, on with --verbose.</summary>
+    public static bool Verbose { get; set; }
+
     public static void AddSink(ILogSink sink) { lock (sinks) sinks.Add(sink); }
     public static void RemoveSink(ILogSink sink) { lock (sinks) sinks.Remove(sink); }
 
@@ -33,8 +37,10 @@ public static class Log
             sinks.Clear();
         }
         MessageReceived = null;
+        Verbose = false;
     }
 
+    public static void Debug(string text) => Write(LogType.Debug, text, "");
     public static void Info(string text) => Write(LogType.Log, text, "");
     public static void Warn(string text) => Write(LogType.Warning, text, "");
     public static void Error(string text) => Write(LogType.Error, text, "");
@@ -47,6 +53,7 @@ public static class Log
 
     public static void Write(LogType type, string text, string stackTrace)
     {
+        if (type == LogType.Debug && !Verbose) return;
         ILogSink[] current;
         lock (sinks) current = sinks.ToArray();
         foreach (var sink in current)

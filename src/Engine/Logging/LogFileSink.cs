@@ -1,10 +1,12 @@
 using System.Text;
+using Gloamfort.Engine.UI;
 
 namespace Gloamfort.Engine.Logging;
 
 /// <summary>
 /// Writes the log to "gloamfort.log" in a folder, rolling it over to gloamfort.1.log … when it
-/// grows past a size, so that a long-running game keeps a few bounded files.
+/// grows past a size, so that a long-running game keeps a few bounded files. Lines are plain text:
+/// the colour markup is for the overlay only.
 /// </summary>
 public sealed class LogFileSink : ILogSink, IDisposable
 {
@@ -42,7 +44,7 @@ public sealed class LogFileSink : ILogSink, IDisposable
         lock (gate)
         {
             if (writer == null) return;
-            writer.WriteLine(Line(type, text));
+            writer.WriteLine(Line(type, RichText.Strip(text)));
             if (stackTrace.Length > 0) writer.WriteLine(stackTrace);
             if (writer.BaseStream.Length > maxBytes) Roll();
         }

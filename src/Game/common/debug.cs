@@ -28,8 +28,28 @@ public sealed class debug : Behaviour
         myLog = "";
     }
 
-    /// <summary>Writes a developer line, coloured by its leading marker or its content.</summary>
-    public static void show(string text) => Log.Info(Wrap(text));
+    /// <summary>Writes a developer line, coloured and ranked by its leading marker or its content.</summary>
+    public static void show(string text) => Log.Write(LevelOf(text), Wrap(text), "");
+
+    /// <summary>
+    /// The level a developer line is written at, read the way its colour is: the leading marker
+    /// first, then the words "error" and "check". "!" warns; "-" and "#" are the running commentary
+    /// of a battle (a pickup, a unit made, a dodge roll), written only with --verbose; "@" and "$"
+    /// answer a developer's own command and stay. Markup inside the text counts for nothing.
+    /// </summary>
+    public static LogType LevelOf(string text)
+    {
+        var plain = RichText.Strip(text).TrimStart();
+        if (plain.Length == 0) return LogType.Log;
+        switch (plain[0])
+        {
+            case '!': return LogType.Warning;
+            case '-' or '#': return plain.Contains("error", StringComparison.OrdinalIgnoreCase) ? LogType.Warning : LogType.Debug;
+            case '@' or '$': return LogType.Log;
+        }
+        if (plain.Contains("error", StringComparison.OrdinalIgnoreCase)) return LogType.Error;
+        return LogType.Log;
+    }
 
     public static string Wrap(string text)
     {

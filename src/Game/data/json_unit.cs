@@ -77,7 +77,7 @@ public static class json_unit
 
     public static int population(int id)
     {
-        Log.Info("-------------------------------- population id : " + tool.StrN(id));
+        debug.show("-------------------------------- population id : " + tool.StrN(id));
         return tool.ToInt(Cell(id, "population"));
     }
 

@@ -14,6 +14,7 @@ public static class GameStatics
         (typeof(Ingame), Ingame.Reset),
         (typeof(cheat), cheat.Reset),
         (typeof(debug), debug.Reset),
+        (typeof(Placeholder), Placeholder.Reset),
         (typeof(mTime), mTime.Reset),
         (typeof(Title), Title.Reset),
         (typeof(Tutorial), Tutorial.Reset),

@@ -88,7 +88,7 @@ public sealed class Ingame : Behaviour
 
     private static void BackKey()
     {
-        Log.Info("--------------------- opened windows : " + string.Join(", ", states.openedWindows));
+        debug.show("--------------------- opened windows : " + string.Join(", ", states.openedWindows));
         var open = states.openedWindows;
         if (open.Count == 0 || (open.Count == 1 && open[0] == "lobby"))
         {

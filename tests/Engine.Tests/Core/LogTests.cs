@@ -167,6 +167,59 @@ public sealed class LogTests
         Assert.InRange(current.Length, 0, 300 + 200);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Debug_lines_reach_sinks_and_listeners_only_when_verbose(bool verbose)
+    {
+        using var capture = new LogCapture();
+        Log.MessageReceived += Listen;
+        Log.Verbose = verbose;
+        try
+        {
+            Log.Debug("reward pos : (1, 2)");
+            Log.Info("wave : 2 / 10");
+        }
+        finally
+        {
+            Log.Verbose = false;
+            Log.MessageReceived -= Listen;
+        }
+
+        string[] expected = verbose ? ["reward pos : (1, 2)", "wave : 2 / 10"] : ["wave : 2 / 10"];
+        Assert.Equal(expected, heard.Select(h => h.Text));
+        Assert.Equal(expected, capture.Lines.Select(l => l.Text));
+    }
+
+    [Fact]
+    public void The_file_and_the_console_get_plain_text_while_listeners_keep_the_markup()
+    {
+        const string rich = "<color=orange><size=15>error : VERSION</size></color> <b>a < b</b> <size=12>unclosed";
+        using var folder = new TempFolder();
+        var console = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(console);
+        try
+        {
+            Log.MessageReceived += Listen;
+            Log.AddSink(new ConsoleLogSink());
+            using var file = new LogFileSink(folder.Path);
+            Log.AddSink(file);
+            Log.Error(rich);
+        }
+        finally
+        {
+            Log.MessageReceived -= Listen;
+            Log.Reset();
+            Console.SetError(before);
+        }
+
+        const string plain = "error : VERSION a < b unclosed";
+        Assert.Equal("[Error] " + plain, console.ToString().TrimEnd());
+        Assert.EndsWith("[Error] " + plain, File.ReadAllText(folder.File("gloamfort.log")).TrimEnd());
+        Assert.Equal(rich, Assert.Single(heard).Text);
+    }
+
     private static int FirstLineNumber(string text) => Numbers(text).First();
     private static int LastLineNumber(string text) => Numbers(text).Last();
     private static IEnumerable<int> Numbers(string text) =>

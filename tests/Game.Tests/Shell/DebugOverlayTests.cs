@@ -20,6 +20,26 @@ public class DebugOverlayTests
     public void Lines_are_coloured_by_their_leading_marker_or_content(string text, string expected) =>
         Assert.Equal(expected, debug.Wrap(text));
 
+    [Theory]
+    [InlineData("! settings row is missing", LogType.Warning)]
+    [InlineData("error : VERSION", LogType.Error)]
+    [InlineData("<color=orange>:: error. json map</color>", LogType.Error)]
+    [InlineData("# error : Using OFFLINE DATA instead.", LogType.Warning)]
+    [InlineData("---------------------- reward pos : (1.00, 2.00)", LogType.Debug)]
+    [InlineData("#attacker not found : archer", LogType.Debug)]
+    [InlineData("@  play time : 30", LogType.Log)]
+    [InlineData("$ cheats on", LogType.Log)]
+    [InlineData("check : CONFIG init.", LogType.Log)]
+    [InlineData("wave : 2 / 10", LogType.Log)]
+    [InlineData("", LogType.Log)]
+    public void A_line_is_logged_at_the_level_its_marker_names(string text, LogType level)
+    {
+        Assert.Equal(level, debug.LevelOf(text));
+        using var game = new GameHarness();
+        debug.show(text);
+        Assert.Equal(level, debug.que[^1].StartsWith("[" + level + "]") ? level : (LogType)(-1));
+    }
+
     [Fact]
     public void The_mirror_keeps_the_last_thirty_lines_and_an_exception_takes_two()
     {

@@ -3,8 +3,8 @@ using System.Numerics;
 
 namespace Gloamfort.Game.Tests.TestSupport;
 
-/// <summary>What one battle of the auto-player came to.</summary>
-public sealed record BattleOutcome(int MapId, string Result, int WaveReached, int Kills, float Seconds, int Produced);
+/// <summary>What one battle of the auto-player came to; <paramref name="BaseHealth"/> is the lowest share of its health the base fell to.</summary>
+public sealed record BattleOutcome(int MapId, string Result, int WaveReached, int Kills, float Seconds, int Produced, float BaseHealth);
 
 /// <summary>
 /// Plays a battle the way a player would, through the same clicks and taps a player makes: it
@@ -12,7 +12,8 @@ public sealed record BattleOutcome(int MapId, string Result, int WaveReached, in
 /// the wounded home until they have healed. It reads the field as a player sees it (positions,
 /// health bars, the coin and population counters) and never calls into the battle directly.
 /// </summary>
-public sealed class AutoPlayer(GameHarness game)
+/// <remarks>With <paramref name="sendsWoundedHome"/> false it is the plainest player: it only buys units and sends them at the zombies.</remarks>
+public sealed class AutoPlayer(GameHarness game, bool sendsWoundedHome = true)
 {
     private const string Hud = "canvas/ui/window/hud/battle/";
     private const string ProduceLayout = "canvas/ui/window/produce/layout/";
@@ -30,30 +31,54 @@ public sealed class AutoPlayer(GameHarness game)
     private int orderedTarget = Unit.NoTarget;
     private float nextOrderAt;
     private int produced;
+    private int mapId;
+    private float played;
+    private float baseHealth = 1f;
 
     public BattleOutcome Play(int mapId, float maxSeconds)
     {
+        Begin(mapId);
+        PlayFor(maxSeconds);
+        return Finish();
+    }
+
+    /// <summary>Starts a battle on the map and waits for the opening fade to lift.</summary>
+    public void Begin(int mapId)
+    {
+        this.mapId = mapId;
         userData.selectedMapId = mapId;
         Ingame.Continue();
         // The fade over the opening takes the pointer until it is gone, as it does for a player.
         game.Step(Black.HideAfter + 0.1f);
+    }
 
-        var seconds = 0f;
-        while (states.stateScene == "battle" && seconds < maxSeconds)
+    /// <summary>Plays on for up to <paramref name="seconds"/> of game time, or until the battle ends.</summary>
+    public void PlayFor(float seconds)
+    {
+        var until = played + seconds;
+        while (states.stateScene == "battle" && played < until)
         {
             if (states.isIngamePlay)
             {
                 Produce();
-                SendWoundedHome(seconds);
-                Attack(seconds);
+                if (sendsWoundedHome) SendWoundedHome(played);
+                Attack(played);
+                var hq = Base;
+                if (hq != null) baseHealth = Math.Min(baseHealth, hq.var.hp / hq.var.hp_max);
             }
             game.Step(Glance);
-            seconds += Glance;
+            played += Glance;
         }
+    }
+
+    public BattleOutcome Finish()
+    {
         // A base that falls fails the stage a moment later.
         game.Step(3f);
-        return new BattleOutcome(mapId, Result.resultType, Result.maxWave, Result.killCount, seconds, produced);
+        return new BattleOutcome(mapId, Result.resultType, Result.maxWave, Result.killCount, played, produced, baseHealth);
     }
+
+    private static Unit? Base => Units.pool_ally.Values.FirstOrDefault(u => u.isLife && check.isBase(u.unitId));
 
     private static IEnumerable<Unit> Fighters => Units.pool_ally.Values.Where(u => u.isLife && !check.isBase(u.unitId));
 

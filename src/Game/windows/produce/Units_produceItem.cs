@@ -41,8 +41,8 @@ public sealed class Units_produceItem : Behaviour
     {
         var price = json_unit.price(id);
         var pop = json_unit.population(id);
-        Log.Info("price : " + tool.StrN(price));
-        Log.Info("coin : " + tool.StrN(StageManager.coin));
+        Log.Debug("price : " + tool.StrN(price));
+        Log.Debug("coin : " + tool.StrN(StageManager.coin));
         if (StageManager.coin < price)
         {
             Dialog.Show_alert("NOT ENOUGH COINS");
