@@ -88,6 +88,9 @@ UI = [
     (156, "A new version of Gloamfort is ready. Please update to keep your fort standing.", "글룸포트의 새 버전이 나왔습니다. 업데이트하고 요새를 지켜 주세요."),
     (163, "OK", "확인"),
     (165, "This language is not available yet.", "아직 지원하지 않는 언어입니다."),
+    (300, "VICTORY", "승리"),
+    (301, "DEFEAT", "패배"),
+    (302, "VICTORY AGAIN", "또 한 번의 승리"),
 ]
 
 # ---------------------------------------------------------------------------------------------

@@ -105,6 +105,7 @@ public static class StageManager
         states.Raise(states.OnHideWindowsAll);
         debug.show("!Game over");
         Freeze();
+        Result.isVictory = false;
         Result.Show("fail");
         Sound.Playsfx("gameover");
     }
@@ -116,6 +117,7 @@ public static class StageManager
         Log.Info("----------------------- clear");
         states.Raise(states.OnHideWindowsAll);
         Freeze();
+        Result.isVictory = true;
         Result.Show(userData.clearedMapIds.Contains(userData.selectedMapId) ? "fail" : "clear");
         debug.show("!Stage clear");
     }

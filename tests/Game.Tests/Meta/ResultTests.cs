@@ -93,6 +93,26 @@ public sealed class ResultTests : IDisposable
         Assert.Equal("", game.Find(Window + "/layout/t_desc").GetComponent<Text>()!.Content);
     }
 
+    [Theory]
+    [InlineData(true, false, "en", "VICTORY")]
+    [InlineData(true, true, "en", "VICTORY AGAIN")]
+    [InlineData(false, false, "en", "DEFEAT")]
+    [InlineData(false, true, "en", "DEFEAT")]
+    [InlineData(true, false, "kr", "승리")]
+    [InlineData(false, false, "kr", "패배")]
+    public void The_title_says_whether_the_battle_was_won_and_won_again_in_the_players_language(bool won, bool clearedBefore, string language, string title)
+    {
+        userData.language = language;
+        userData.clearedMapIds = clearedBefore ? [0] : [];
+        userData.unlockedMapIds = [0, 1];
+        StartBattle(0);
+
+        if (won) StageManager.Clear();
+        else StageManager.Fail();
+
+        Assert.Equal(title, game.Find(Window + "/layout/panel/t_title").GetComponent<Text>()!.Content);
+    }
+
     public static TheoryData<int, int[], int[], int, int[], int[]> Clears => new()
     {
         // map, cleared before, unlocked before → shown selected, cleared after, unlocked after

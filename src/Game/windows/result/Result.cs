@@ -20,6 +20,14 @@ public static class Result
     public static int maxWave;
     public static int exp_leader;
     public static string resultType = "";
+    /// <summary>Whether the battle was won: set by the stage before it shows the result (a clear of a map won before is "fail" for the records, yet a victory).</summary>
+    public static bool isVictory;
+    /// <summary>Whether the map had been won before this battle, read before a first clear records it.</summary>
+    public static bool wonBefore;
+    public static Text? t_title;
+
+    /// <summary>The interface texts of the title: won, lost, won again.</summary>
+    public const int UiVictory = 300, UiDefeat = 301, UiVictoryAgain = 302;
     public static Transform? trMoreGem;
     public static int moreGem;
 
@@ -31,6 +39,8 @@ public static class Result
         t_result = t_desc = null;
         gatherCoins = gatherGems = maxWave = exp_leader = moreGem = 0;
         resultType = "";
+        isVictory = wonBefore = false;
+        t_title = null;
         trMoreGem = null;
         _killCount = 0;
     }
@@ -63,6 +73,7 @@ public static class Result
         }
         t_result = Label("layout/t_values");
         t_desc = Label("layout/t_desc");
+        t_title = Label("layout/panel/t_title");
         trMoreGem = tr.Find("layout/btns/btn_moreGem");
         Listen("layout/btn_close", Press_close);
         Listen("layout/btns/btn_moreExp", Press_moreExp);
@@ -82,6 +93,7 @@ public static class Result
         Show_btnMoreGem();
 
         var mapId = userData.selectedMapId;
+        wonBefore = userData.clearedMapIds.Contains(mapId);
         if (r == "clear")
         {
             Placeholder.NotBuiltYet("anal.Tracking_clearMap " + tool.StrN(mapId));
@@ -136,7 +148,11 @@ public static class Result
     {
         if (t_result != null) t_result.Content = Figures();
         if (t_desc != null) t_desc.Content = "";
+        if (t_title != null) t_title.Content = TitleText();
     }
+
+    /// <summary>What the battle came to, in the player's language: a victory, a victory on a map won before, or a defeat.</summary>
+    public static string TitleText() => json.strUI(!isVictory ? UiDefeat : wonBefore ? UiVictoryAgain : UiVictory);
 
     /// <summary>What the battle yielded, one figure a line.</summary>
     public static string Figures()
