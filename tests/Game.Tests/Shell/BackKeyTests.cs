@@ -1,4 +1,5 @@
 using Gloamfort.Engine;
+using Gloamfort.Engine.UI;
 
 namespace Gloamfort.Game.Tests.Shell;
 
@@ -39,7 +40,7 @@ public class BackKeyTests
             Assert.Equal(expected == "" ? [] : ["- back key closes " + expected], closed);
             Assert.False(Setting.IsShown);
         }
-        Assert.Contains("--------------------- opened windows : " + string.Join(", ", open), game.LogLines);
+        Assert.Contains("--------------------- opened windows : " + string.Join(", ", open), game.LogLines.Select(RichText.Strip));
     }
 
     [Fact]
@@ -52,7 +53,7 @@ public class BackKeyTests
 
         game.PressKey(KeyCode.Escape);
 
-        Assert.DoesNotContain(game.LogLines.Skip(before), l => l.StartsWith("--------------------- opened windows", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.LogLines.Skip(before), l => l.Contains("--------------------- opened windows", StringComparison.Ordinal));
         Assert.False(Setting.IsShown);
     }
 }

@@ -80,7 +80,8 @@ public sealed class DialogTests : IDisposable
         Assert.True(Shown(Ok));
         Assert.True(Shown(Cancel));
         Assert.False(Shown(Buy));
-        Assert.Equal(Dialog.MsgSellUnit, Label(Panel + "/layout/t_desc"));
+        // The question as it always was; below it, what the sale would bring.
+        Assert.Equal(Dialog.MsgSellUnit + "\n<size=34>2 UNITS FOR 4 COINS</size>", Label(Panel + "/layout/t_desc"));
 
         game.Click(Cancel);
 
@@ -115,6 +116,78 @@ public sealed class DialogTests : IDisposable
         Assert.DoesNotContain(Dialog.Key, states.openedWindows);
         // Once for the sale, once for the cancel that closes the dialog.
         Assert.Equal(2, Plays("click"));
+    }
+
+    [Theory]
+    [InlineData(1, 25, "1 UNIT FOR 2 COINS")]
+    [InlineData(3, 9, "3 UNITS FOR 0 COINS")]
+    [InlineData(1, 10, "1 UNIT FOR 1 COIN")]
+    public void The_sell_dialog_names_how_many_units_go_and_the_coin_they_bring(int count, int price, string figures)
+    {
+        SellableBattle(count, price);
+        Assert.Equal(figures, Dialog.SellFigures());
+        Assert.EndsWith("<size=34>" + figures + "</size>", Label(Panel + "/layout/t_desc"));
+    }
+
+    // ---- the back key: the dialog is on top of every window ----
+
+    [Fact]
+    public void The_back_key_closes_an_alert_over_the_production_window_and_leaves_the_window_open()
+    {
+        BattleUnits.OpenField();
+        Units_produce.Show();
+        Dialog.Show_alert("NOT ENOUGH COINS");
+
+        game.PressKey(KeyCode.Escape);
+
+        Assert.False(Shown(Panel));
+        Assert.DoesNotContain(Dialog.Key, states.openedWindows);
+        Assert.Contains("produce", states.openedWindows);
+
+        game.PressKey(KeyCode.Escape);
+        Assert.DoesNotContain("produce", states.openedWindows);
+    }
+
+    [Fact]
+    public void The_back_key_cancels_the_sell_dialog_and_the_field_goes_on_with_every_unit_kept()
+    {
+        var units = SellableBattle(2, 25);
+
+        game.PressKey(KeyCode.Escape);
+
+        Assert.False(Shown(Panel));
+        Assert.True(states.isIngamePlay);
+        Assert.All(units, u => Assert.True(Units.pool_ally.ContainsKey(u.uniqueId)));
+        Assert.Equal(0, StageManager.coin);
+    }
+
+    [Fact]
+    public void The_back_key_cancels_a_price_dialog_without_paying()
+    {
+        Balances(gem: 500);
+        Dialog.Show_unlockTechSlot(1, 120);
+
+        game.PressKey(KeyCode.Escape);
+
+        Assert.False(Shown(Panel));
+        Assert.Equal(500, Resource.gem);
+        Assert.DoesNotContain(Dialog.Key, states.openedWindows);
+    }
+
+    [Fact]
+    public void Over_a_battle_an_alert_leaves_the_field_in_sight_and_in_play_while_a_lobby_dialog_dims_and_holds_the_screen()
+    {
+        var dim = game.Find(Panel + "/dim").GetComponent<Image>()!;
+        Dialog.Show_alert("NOT ENOUGH GEM");
+        Assert.Equal((Dialog.DimAlpha, true), (dim.Color.A, dim.RaycastTarget));
+        game.Click(Ok);
+
+        BattleUnits.OpenField();
+        Dialog.Show_alert("NOT ENOUGH COINS");
+        Assert.Equal((0f, false), (dim.Color.A, dim.RaycastTarget));
+        // Beside the panel the pointer reaches whatever lies under the dialog.
+        var beside = new System.Numerics.Vector2(20f, game.World.Screen.Height / 2f);
+        Assert.NotSame(dim, game.World.EventSystem.Raycast(beside));
     }
 
     [Fact]

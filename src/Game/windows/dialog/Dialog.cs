@@ -107,7 +107,7 @@ public static class Dialog
         debug.show("- alert : " + s);
         SetButtons(ok: true, cancel: false, buy: false);
         btn_ok?.OnClick.AddListener(Press_submit);
-        Open(s);
+        Open(s, modal: false);
     }
 
     public static void Show_unlockTechSlot(int slotId, int price)
@@ -168,13 +168,40 @@ public static class Dialog
         Open(MsgBuyShopItem + json_shop.desc(id));
     }
 
-    /// <summary>Asks about the current selection; the HUD has paused the field before it asks.</summary>
+    /// <summary>Asks about the current selection, and says below the question how many units go for how much; the HUD has paused the field before it asks.</summary>
     public static void Show_sellUnit()
     {
         SetButtons(ok: true, cancel: true, buy: false);
         btn_ok?.OnClick.AddListener(Press_sellUnit);
         btn_cancel?.OnClick.AddListener(Press_cancel_sellUnit);
-        Open(MsgSellUnit);
+        Open(MsgSellUnit + "\n<size=34>" + SellFigures() + "</size>");
+    }
+
+    /// <summary>"2 UNITS FOR 5 COINS": what the sale of the selected allies brings, each a tenth of its price.</summary>
+    public static string SellFigures()
+    {
+        var count = 0;
+        var coins = 0;
+        foreach (var uniqueId in Units.selectedUnits.Distinct())
+        {
+            if (!Units.pool_ally.TryGetValue(uniqueId, out var unit)) continue;
+            count++;
+            coins += json_unit.price(unit.unitId) / 10;
+        }
+        return $"{tool.StrN(count)} {(count == 1 ? "UNIT" : "UNITS")} FOR {tool.StrN(coins)} {(coins == 1 ? "COIN" : "COINS")}";
+    }
+
+    /// <summary>
+    /// The back key over the dialog: a confirmation is cancelled (through its own cancel, so a sale
+    /// resumes the field), an alert is closed. False when no dialog is open, for the windows to take it.
+    /// </summary>
+    public static bool Press_back()
+    {
+        if (!states.isOpened(Key)) return false;
+        var button = btn_cancel is { } cancel && cancel.GameObject.ActiveSelf ? cancel : btn_ok;
+        if (button != null && button.GameObject.ActiveSelf) button.OnClick.Invoke();
+        if (states.isOpened(Key)) OnHide();
+        return true;
     }
 
     public static void OnHide()
@@ -441,12 +468,26 @@ public static class Dialog
         if (t_buyDesc != null) t_buyDesc.Content = caption;
     }
 
-    private static void Open(string message)
+    /// <summary>
+    /// Shows a confirmation or an alert. Over a battle the field stays in sight (no dim); a
+    /// confirmation still takes every touch, while an alert lets the battle be played on around it.
+    /// </summary>
+    private static void Open(string message, bool modal = true)
     {
         if (t_desc != null) t_desc.Content = message;
         states.AddOpened(Key);
+        var dim = tr?.Find("dim")?.GameObject.GetComponent<Image>();
+        if (dim != null)
+        {
+            var inBattle = states.stateScene == "battle";
+            dim.Color = dim.Color.WithAlpha(inBattle ? 0f : DimAlpha);
+            dim.RaycastTarget = modal || !inBattle;
+        }
         ShowPanel(message);
     }
+
+    /// <summary>How dark the dim behind a dialog is outside a battle.</summary>
+    public const float DimAlpha = 0.6f;
 
     private static void ShowPanel(string message)
     {

@@ -1,8 +1,8 @@
 namespace Gloamfort.Game;
 
 /// <summary>
-/// The feedback layers over the windows: the modal dialog (a dim that swallows every touch and a
-/// centred panel whose buttons line up in the middle whichever of them show), the full-screen
+/// The feedback layers over the windows: the modal dialog (a dim that swallows every touch, clear
+/// over a battle, and a centred panel whose buttons line up in the middle whichever of them show), the full-screen
 /// system notice, the toast under the top bar, and the tool-tip panel the game keeps hidden.
 /// </summary>
 public static class DialogPanel
@@ -37,7 +37,7 @@ public static class DialogPanel
     private static void BuildDialog(Transform ui)
     {
         var dialog = Ui.Node(Dialog.Key, ui);
-        Ui.Picture("dim", dialog.Transform, "ui/white", Palette.Ink.WithAlpha(0.6f)).RaycastTarget = true;
+        Ui.Picture("dim", dialog.Transform, "ui/white", Palette.Ink.WithAlpha(Dialog.DimAlpha)).RaycastTarget = true;
 
         var layout = Ui.Panel("layout", dialog.Transform, Palette.NightGlass);
         layout.RaycastTarget = true;
