@@ -28,7 +28,6 @@ public static class DesktopHost
         }
         // Escape belongs to the game (it closes windows, asks before quitting), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
         app?.ApplyToWindow();
         if (options.FullScreen && !world.Application.FullScreen) ToggleFullScreen(world);
 
@@ -58,6 +57,7 @@ public static class DesktopHost
     private sealed class FrameLoop(World world, FrameRenderer renderer, DesktopOptions options)
     {
         private readonly HashSet<string> reportedDrawFaults = new();
+        private readonly RaylibInput input = new(world.Input);
         private bool focused = true, pauseSignalled;
 
         public int Run()
@@ -74,8 +74,7 @@ public static class DesktopHost
                 if (Raylib.WindowShouldClose() || world.Application.QuitRequested) break;
                 world.Screen.Width = Raylib.GetScreenWidth();
                 world.Screen.Height = Raylib.GetScreenHeight();
-                RaylibInput.Feed(world.Input, world.Screen.Height);
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(world);
+                for (var toggles = input.TakeFullScreenToggles(); toggles > 0; toggles--) ToggleFullScreen(world);
                 TrackFocus();
 
                 world.Advance(Raylib.GetFrameTime());
@@ -86,6 +85,9 @@ public static class DesktopHost
                 var shot = options.ScreenshotPath != null && frame == lastFrame - 1 ? Capture() : (Image?)null;
                 Raylib.EndDrawing();
                 if (shot is { } image) return Save(image, options.ScreenshotPath!);
+                // Ending the drawing polled the window's events; the wait for the next frame polls on.
+                input.Sample();
+                input.WaitForNextFrame(world.Application.TargetFrameRate);
             }
             return 0;
         }

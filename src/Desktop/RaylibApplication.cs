@@ -6,7 +6,8 @@ namespace Gloamfort.Desktop;
 /// <summary>
 /// The application in a desktop window. Settings made before the window opens are kept and applied
 /// when it does. Full screen is a borderless window over the monitor, which keeps the desktop's
-/// resolution and switches instantly.
+/// resolution and switches instantly. The frame rate is kept by the desktop loop, which polls the
+/// input while it waits (raylib's own wait would leave the input unread).
 /// </summary>
 public sealed class RaylibApplication(string version) : IApplication
 {
@@ -26,7 +27,7 @@ public sealed class RaylibApplication(string version) : IApplication
         set
         {
             targetFrameRate = Math.Max(0, value);
-            if (Raylib.IsWindowReady()) Raylib.SetTargetFPS(targetFrameRate);
+            if (Raylib.IsWindowReady()) Raylib.SetTargetFPS(0);
         }
     }
 
