@@ -15,7 +15,7 @@ public sealed class Fx_miss : Behaviour
         {
             var anchor = Transform.Find("pos_damageNum") ?? Transform;
             var at = anchor.Position;
-            WorldLabel.Show(bubble, tool.JitterPos(at.X, at.Y, at.Z, Jitter), Text);
+            WorldLabels.Pop(bubble, tool.JitterPos(at.X, at.Y, at.Z, Jitter), Text);
             (bubble.GetComponent<SelfHider>() ?? bubble.AddComponent<SelfHider>()).Init(Life);
         }
         Destroy(this);

@@ -163,7 +163,7 @@ public sealed class Unit_anim : Behaviour, IAnimationEventReceiver
     {
         var anchor = Transform.Find("pos_damageNum");
         var at = anchor != null ? anchor.Position : Transform.Position + LabelRise;
-        ShowLabel(type, tool.JitterPos(at.X, at.Y, at.Z, Jitter), tool.StrF1(dmg));
+        ShowLabel(type, tool.JitterPos(at.X, at.Y, at.Z, Jitter), DamageText(dmg));
     }
 
     public void Play_dodge()
@@ -181,10 +181,17 @@ public sealed class Unit_anim : Behaviour, IAnimationEventReceiver
         state = "wanted";
     }
 
+    /// <summary>A hit as it is read in the heat of a battle: "12" for a whole hit, "12.5" where the half counts.</summary>
+    public static string DamageText(float dmg)
+    {
+        var oneDecimal = tool.StrF1(dmg);
+        return oneDecimal.EndsWith(".0", StringComparison.Ordinal) ? oneDecimal[..^2] : oneDecimal;
+    }
+
     public void Play_speech(string str)
     {
         var at = Transform.Position + LabelRise;
-        ShowLabel("tSpeech", tool.JitterPos(at.X, at.Y, at.Z, Jitter), str);
+        WorldLabels.Say(tool.JitterPos(at.X, at.Y, at.Z, Jitter), str);
     }
 
     public void Play_sayYes() => Play_speech("YES");
@@ -197,7 +204,7 @@ public sealed class Unit_anim : Behaviour, IAnimationEventReceiver
     {
         var label = Pool.Get("fx", template);
         if (label == null) return;
-        WorldLabel.Show(label, at, text);
+        WorldLabels.Pop(label, at, text);
     }
 
     /// <summary>Fighters only: faces left when the direction points more than 90° away from the x axis.</summary>

@@ -15,6 +15,7 @@ public static class GameStatics
         (typeof(cheat), cheat.Reset),
         (typeof(debug), debug.Reset),
         (typeof(Placeholder), Placeholder.Reset),
+        (typeof(WorldLabels), WorldLabels.Reset),
         (typeof(mTime), mTime.Reset),
         (typeof(Title), Title.Reset),
         (typeof(Tutorial), Tutorial.Reset),

@@ -41,17 +41,65 @@ public sealed class PresentationTests : IDisposable
     private static string LabelText(GameObject label) => label.Transform.Find("t")!.GameObject.GetComponent<Text>()!.Content;
 
     [Theory]
-    [InlineData(7f, "7.0")]
+    [InlineData(7f, "7")]
     [InlineData(12.5f, "12.5")]
-    [InlineData(0.04f, "0.0")]
+    [InlineData(11.96f, "12")]
+    [InlineData(0.04f, "0")]
+    [InlineData(0.5f, "0.5")]
     [InlineData(1234.56f, "1234.6")]
-    public void Damage_numbers_show_one_decimal(float dmg, string shown)
+    public void Damage_numbers_are_whole_unless_the_tenth_shows(float dmg, string shown)
     {
         var unit = Make(1);
 
         unit.anim.Make_damageNum("tDamage", dmg);
 
         Assert.Equal(shown, LabelText(Assert.Single(Labels("tDamage"))));
+    }
+
+    private static Vector2 ScreenOf(GameObject label) => label.RectTransform!.ScreenRect.Center;
+
+    [Fact]
+    public void A_burst_of_hits_and_a_miss_on_one_unit_stack_up_instead_of_covering_each_other()
+    {
+        var unit = Make(1);
+        for (var i = 0; i < 4; i++) unit.anim.Make_damageNum("tDamage", 12f);
+        unit.GameObject.AddComponent<Fx_miss>();
+        game.StepFrames(1);
+
+        var shown = Labels("tDamage").Concat(Labels("tSpeech")).Select(ScreenOf).ToList();
+        Assert.Equal(5, shown.Count);
+        // Stacked rows: no two of them share a row within a few pixels.
+        var rows = shown.Select(p => p.Y).Order().ToList();
+        for (var i = 1; i < rows.Count; i++) Assert.True(rows[i] - rows[i - 1] > 10f, $"rows at {string.Join(", ", rows)}");
+    }
+
+    [Fact]
+    public void A_later_hit_once_the_earlier_numbers_have_risen_away_starts_at_the_unit_again()
+    {
+        var unit = Make(1);
+        unit.anim.Make_damageNum("tDamage", 3f);
+        var low = ScreenOf(Assert.Single(Labels("tDamage"))).Y;
+        unit.anim.Make_damageNum("tDamage", 3f);
+        game.Step(WorldLabels.Recent + 0.1f);
+        unit.anim.Make_damageNum("tDamage", 3f);
+        var newest = Labels("tDamage").Last(l => LabelText(l) == "3");
+        Assert.InRange(ScreenOf(newest).Y, low - 40f, low + 40f);
+    }
+
+    [Fact]
+    public void An_order_to_a_group_is_said_once_over_the_group()
+    {
+        var group = Enumerable.Range(0, 6).Select(_ => Make(0)).ToList();
+        for (var i = 0; i < group.Count; i++) Place(group[i], -2f + i * 0.8f, 0.5f);
+        game.StepFrames(1);
+
+        foreach (var unit in group) Units.Set_selected(unit.uniqueId);
+        Units.Hold();
+        game.StepFrames(1);
+
+        var stop = Assert.Single(Labels("tSpeech"), l => LabelText(l) == "STOP!");
+        var middle = group.Aggregate(Vector3.Zero, (sum, u) => sum + u.Transform.Position) / group.Count;
+        Assert.InRange(stop.GetComponent<WorldLabel>()!.WorldPoint.X, middle.X - 0.3f, middle.X + 0.3f);
     }
 
     [Theory]
@@ -184,7 +232,7 @@ public sealed class PresentationTests : IDisposable
         Assert.False(first.ActiveSelf);
         unit.anim.Make_damageNum("tDamage", 5f);
         Assert.Same(first, Assert.Single(Labels("tDamage")));
-        Assert.Equal("5.0", LabelText(first));
+        Assert.Equal("5", LabelText(first));
     }
 
     [Theory]
