@@ -46,11 +46,11 @@ public sealed class DamageTests : IDisposable
     public static TheoryData<float, float, float, float, string, string> AttackRolls => new()
     {
         // hit rate, hit roll, critical roll, damage taken, label, text
-        { 0.25f, 0.25f, 0.25f, 15f, "tDamageCritical", "15.0" },
-        { 0.25f, 0.25f, 0.2501f, 10f, "tDamage", "10.0" },
+        { 0.25f, 0.25f, 0.25f, 15f, "tDamageCritical", "15" },
+        { 0.25f, 0.25f, 0.2501f, 10f, "tDamage", "10" },
         { 0.25f, 0.2501f, 0f, 0f, "tSpeech", "MISS" },
-        { 1f, 1f, 1f, 10f, "tDamage", "10.0" },
-        { 0f, 0f, 1f, 10f, "tDamage", "10.0" },
+        { 1f, 1f, 1f, 10f, "tDamage", "10" },
+        { 0f, 0f, 1f, 10f, "tDamage", "10" },
         { 0f, 0.0001f, 0f, 0f, "tSpeech", "MISS" },
     };
 
@@ -99,7 +99,7 @@ public sealed class DamageTests : IDisposable
 
         Assert.Equal("", result);
         Assert.Equal(full - taken, defender.var.hp);
-        Assert.Equal(tool.StrF1(taken), LabelText(Assert.Single(Labels(label))));
+        Assert.Equal(Unit_anim.DamageText(taken), LabelText(Assert.Single(Labels(label))));
     }
 
     [Theory]

@@ -12,6 +12,8 @@ public abstract class TableTestBase : IDisposable
     {
         GameStatics.ResetAll();
         Log.Reset();
+        // The loaders' running commentary counts here too.
+        Log.Verbose = true;
         capture = (text, _, _) => LogLines.Add(text);
         Log.MessageReceived += capture;
     }

@@ -102,7 +102,7 @@ public class UnitTableTests : TableTestBase
         Assert.Equal((40, 2, 3, 5), (json_unit.price(3), json_unit.population(3), json_unit.bullet(3), json_unit.zombieId(3)));
         Assert.Equal((12f, 1.5f, 0f), (json_unit.ap(3), json_unit.ap_range(3), json_unit.move_speed(3)));
         Assert.Equal((true, true, false), (json_unit.isBullet(3), json_unit.isBlock(3), json_unit.isParabola(3)));
-        Assert.Contains("-------------------------------- population id : 3", LogLines);
+        Assert.Contains("-------------------------------- population id : 3", LogLines.Select(Gloamfort.Engine.UI.RichText.Strip));
     }
 
     [Fact]
