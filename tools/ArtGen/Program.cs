@@ -10,6 +10,7 @@ var spritesDir = Path.Combine(args[0], "sprites");
 var sprites = Panels.All()
     .Concat(SoftShapes.All())
     .Concat(Icons.All())
+    .Concat(UpgradeItems.All())
     .Append(Emblem.Draw())
     .Append(TitleBackground.Draw())
     .Concat(Units.All())

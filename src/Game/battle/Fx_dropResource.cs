@@ -87,6 +87,8 @@ public sealed class Fx_dropResource : Behaviour
         Resource.SetUI_coin();
         Resource.SetUI_gem();
         Units_produce.RefreshUI_all();
+        // The rows the new coin pays for light up while the player looks at them.
+        if (Units_upgrade.isShown) Units_upgrade_list.SetUI_items();
     }
 
     private void Hop()

@@ -230,6 +230,7 @@ public sealed class Unit : Component
         Units_roster.Leave(this);
         Pool.Keep(GameObject);
 
-        if (states.isOpened("upgrade")) Placeholder.NotBuiltYet("Units_upgrade_tap.SetUI");
+        // An ally leaving may take the last of its type off the field, and its tab with it.
+        if (teamId == 0 && states.isOpened(Units_upgrade.Key)) Units_upgrade_tap.SetUI();
     }
 }

@@ -23,7 +23,7 @@ public static class Unit_reward
         var amount = BaseAmount(type, json_map.unitLevel_byId(enemyUnitId));
         var bonusRoll = Random.Value;
         if (attackerUnit != null && bonusRoll <= attackerUnit.var.extra_resource_rate)
-            amount += (int)Increase(amount, enemyUnitId);
+            amount += (int)Increase(amount, attackerUnit.teamId == 0 ? attackerUnit.unitId : -1);
 
         (drop.GetComponent<Fx_dropResource>() ?? drop.AddComponent<Fx_dropResource>()).Init(type, amount);
     }
@@ -32,15 +32,15 @@ public static class Unit_reward
     public static int BaseAmount(string type, int level) => Math.Max(type == "gem" ? level : level * 2, 1);
 
     /// <summary>
-    /// The bonus of a lucky kill, at least 1. It grows with the leader's buff and with the upgrades
-    /// bought for the killed type, not with <paramref name="defaultValue"/>, the drop before it.
+    /// The bonus of a lucky kill, at least 1. It grows with the leader's buff and with the levels
+    /// bought in this battle for the killer's type (<paramref name="killerUnitId"/>; −1 for a
+    /// killer that is no ally), not with <paramref name="defaultValue"/>, the drop before it.
+    /// Battle levels are kept per ally type, so it is the killer's, never the killed enemy's, that count.
     /// </summary>
-    public static float Increase(float defaultValue, int enemyUnitId)
+    public static float Increase(float defaultValue, int killerUnitId)
     {
         var buff = userData.buff_extra_resource;
-        // Upgrades for the killed type come with the battle's upgrade window; until then there are none.
-        Placeholder.NotBuiltYet("Units_upgrade.getUpgradeCount extra_resource " + tool.StrN(enemyUnitId));
-        const int upgrades = 0;
+        var upgrades = killerUnitId < 0 ? 0 : Units_upgrade.getUpgradeCount(killerUnitId, "extra_resource");
         return MathF.Max(json_config.Get_float("increase_extra_resource") * (buff + upgrades), 1f);
     }
 }

@@ -56,7 +56,7 @@ public sealed class Unit_var : Component
     private string rowKey = "";
     private int leaderIdRead = int.MinValue;
     private string leaderKey = "";
-    private bool upgradesReported;
+    private string? previewStat;
 
     public static void Reset()
     {
@@ -131,7 +131,7 @@ public sealed class Unit_var : Component
             _ => Table(property),
         };
         var c = Config(keys.increase);
-        var k = Buff(keys.buff) + UpgradeCount();
+        var k = Buff(keys.buff) + UpgradeCount(property);
         return rate ? a + a * c * k : a + c * k;
     }
 
@@ -212,16 +212,39 @@ public sealed class Unit_var : Component
         return userData.data_ingame.TryGetValue(leaderKey, out var record) ? Number(record.Cell(entry)) : 0f;
     }
 
-    private float UpgradeCount()
+    // The levels bought in this battle for the unit's type, of the item that raises the stat; a
+    // probe of the upgrade window counts one level more of the stat it previews.
+    private float UpgradeCount(string stat) =>
+        Units_upgrade.getUpgradeCount(unitId, stat) + (stat == previewStat ? 1 : 0);
+
+    /// <summary>
+    /// What an ally of type <paramref name="unitId"/> has for the stat that the upgrade item
+    /// <paramref name="stat"/> raises, as the battle stands or with one battle level more of it: the
+    /// before → after of the upgrade window. NaN for an item that is no unit stat.
+    /// </summary>
+    public static float Preview(int unitId, string stat, bool oneLevelMore)
     {
-        // The levels bought in the battle's upgrade window for the item that raises the stat;
-        // until that window exists nothing can be bought, so every count is 0. A purchase there
-        // must call StatSources.Changed, or the battle keeps the stats it made before.
-        if (!upgradesReported)
+        var probe = new Unit_var { previewStat = oneLevelMore ? stat : null };
+        probe.Init(-1, 0, unitId);
+        return stat switch
         {
-            upgradesReported = true;
-            Placeholder.NotBuiltYet("Units_upgrade.getUpgradeCount");
-        }
-        return 0f;
+            "hp" => probe.hp_max,
+            "hp_regeneration" => probe.hp_regen,
+            "ap" => probe.ap,
+            "dp" => probe.dp,
+            "move_speed" => probe.move_speed,
+            "ap_speed" => probe.ap_speed,
+            "sight" => probe.sight,
+            "ap_range" => probe.ap_range,
+            "splash_range" => probe.splash_range,
+            "critical_damage" => probe.critical_damage,
+            "hit_rate" => probe.hit_rate,
+            "critical_rate" => probe.critical_rate,
+            "dp_rate" => probe.dp_rate,
+            "dodge_rate" => probe.dodge_rate,
+            "extra_resource" => probe.extra_resource,
+            "extra_resource_rate" => probe.extra_resource_rate,
+            _ => float.NaN,
+        };
     }
 }

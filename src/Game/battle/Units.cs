@@ -195,7 +195,7 @@ public static class Units
         pool_enemy.Clear();
         pool_base.Clear();
         pool_obj.Clear();
-        Placeholder.NotBuiltYet("Units_upgrade.End");
+        Units_upgrade.End();
         selectedUnits.Clear();
         isHoldAll = false;
     }

@@ -333,6 +333,13 @@ public static partial class userData
     public static int exp_max_leader { get => LeaderInt(key.exp_max); set => SetLeaderInt(key.exp_max, value); }
     public static int population_max { get => LeaderInt(key.population_max); set => SetLeaderInt(key.population_max, value); }
 
+    /// <summary>
+    /// The focused leader's levels of the stat <paramref name="stat"/> (its record entry "buff_" + stat):
+    /// research rewards and the lobby's upgrade list raise it, the units' stats read it.
+    /// </summary>
+    public static int Get_buff(string stat) => LeaderInt("buff_" + stat);
+    public static void Set_buff(string stat, int value) => SetLeaderInt("buff_" + stat, value);
+
     public static int buff_hp { get => LeaderInt("buff_hp"); set => SetLeaderInt("buff_hp", value); }
     public static int buff_hp_regen { get => LeaderInt("buff_hp_regeneration"); set => SetLeaderInt("buff_hp_regeneration", value); }
     public static int buff_move_speed { get => LeaderInt("buff_move_speed"); set => SetLeaderInt("buff_move_speed", value); }

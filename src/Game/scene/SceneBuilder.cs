@@ -65,6 +65,7 @@ public static class SceneBuilder
         SettingWindow.Build(windows.Transform);
         LobbyTechListWindow.Build(windows.Transform);
         MyResearchWindow.Build(windows.Transform);
+        UpgradeWindow.Build(windows.Transform);
         // Flying icons and lifted panels go here, above every window.
         Ui.Node("layer_fx", windows.Transform);
         DialogPanel.BuildToolTip(ui.Transform);

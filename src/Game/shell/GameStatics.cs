@@ -63,6 +63,9 @@ public static class GameStatics
         (typeof(Lobby_tech_list), Lobby_tech_list.Reset),
         (typeof(MyResearch), MyResearch.Reset),
         (typeof(MyResearch_tap), MyResearch_tap.Reset),
+        (typeof(Units_upgrade), Units_upgrade.Reset),
+        (typeof(Units_upgrade_list), Units_upgrade_list.Reset),
+        (typeof(Units_upgrade_tap), Units_upgrade_tap.Reset),
     ];
 
     public static void ResetAll()

@@ -26,7 +26,7 @@ public sealed class Ingame : Behaviour
         ("news", NotBuilt("News.OnHide")),
         ("quest", NotBuilt("Quest.OnHide")),
         ("produce", Units_produce.OnHide),
-        ("upgrade", NotBuilt("Units_upgrade.OnHide")),
+        (Units_upgrade.Key, Units_upgrade.OnHide),
         ("shop", NotBuilt("Shop.OnHide")),
         ("result", Result.Press_close),
     ];
@@ -40,7 +40,7 @@ public sealed class Ingame : Behaviour
         TouchSensor.Pre();
         Hud.Pre();
         Units_produce.Pre();
-        Placeholder.NotBuiltYet("Units_upgrade.Pre");
+        Units_upgrade.Pre();
         var anim = v.trIngame.GameObject.GetComponent<Animator>();
         if (anim != null) anim.Enabled = false;
     }

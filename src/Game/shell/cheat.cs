@@ -248,7 +248,7 @@ public sealed class cheat : Behaviour
         }
         Units_produce.Destroy_otherBaseItems(next);
         Units.Make_base(next);
-        Placeholder.NotBuiltYet("Units_upgrade.Change_base");
+        Units_upgrade.Change_base(next);
     }
 
     private static void Next_wave()

@@ -166,7 +166,7 @@ public static class Hud
     {
         Sound.Playsfx("click");
         if (!Tutorial.isTutorialClear && Tutorial.processId != TutorialStep_produce) return;
-        if (states.isOpened("upgrade")) Placeholder.NotBuiltYet("Units_upgrade.OnHide");
+        if (states.isOpened(Units_upgrade.Key)) Units_upgrade.OnHide();
         Units_produce.Show();
         if (!Tutorial.isTutorialClear) Tutorial.OnHide();
     }
@@ -176,7 +176,7 @@ public static class Hud
         Sound.Playsfx("click");
         if (!Tutorial.isTutorialClear && Tutorial.processId != TutorialStep_upgrade) return;
         if (states.isOpened(Units_produce.Key)) Units_produce.OnHide();
-        Placeholder.NotBuiltYet("Units_upgrade.Show");
+        Units_upgrade.Show();
         if (!Tutorial.isTutorialClear) Tutorial.OnHide();
     }
 

@@ -30,12 +30,9 @@ public sealed class Units_produceItem : Behaviour
         if (t_price != null) t_price.Content = tool.StrN(price);
         if (t_name != null) t_name.Content = json_unit.name(id);
         if (t_population != null) t_population.Content = tool.StrN(json_unit.population(id));
-        if (img_icon != null) img_icon.Sprite = Ui.Sprite(IconName(id));
+        if (img_icon != null) img_icon.Sprite = Ui.Sprite(check.icon(id));
         if (img_bg != null) img_bg.Color = StageManager.coin < price ? v.color_darkGray : v.color_orange;
     }
-
-    // Only fighters have pictures under "icon/unit"; a base's picture is its own.
-    private static string IconName(int id) => (check.isBase(id) ? "icon/base/" : "icon/unit/") + tool.StrN(id);
 
     public void Press()
     {
@@ -65,7 +62,7 @@ public sealed class Units_produceItem : Behaviour
         {
             Units_produce.Destroy_otherBaseItems(id);
             Units.Make_base(id);
-            Placeholder.NotBuiltYet("Units_upgrade.Change_base " + tool.StrN(id));
+            Units_upgrade.Change_base(id);
             Units_produce.DestroyItem(GameObject);
         }
         Units_produce.RefreshUI_all();

@@ -1,0 +1,196 @@
+namespace Gloamfort.Game;
+
+/// <summary>
+/// The battle's upgrade window: the same panel down the left of the field as the production
+/// window, with a strip of unit-type tabs under its title and a list of upgrade rows below them.
+/// A row reads left to right as the player decides: the item, its level now and next, what the
+/// stat becomes, and the coin on a plate the whole row answers to.
+/// </summary>
+public static class UpgradeWindow
+{
+    public const float ShowTime = 0.24f;
+    public const float HideTime = 0.18f;
+    public const float TabSize = 104f;
+
+    private const float Reference = 1080f;
+    private const float Travel = 1100f;
+    private const float TapTop = 104f;
+    private const float ListTop = TapTop + TabSize + 24f;
+    private const float PriceWidth = 140f;
+
+    public static void Build(Transform windows)
+    {
+        World.Current.Templates.Register(UpgradePaths.RowTemplate, () => Row(UpgradePaths.Template, null));
+        World.Current.Templates.Register(UpgradePaths.TabTemplate, () => Tab(UpgradePaths.Template, null));
+
+        var window = Ui.Node("upgrade", windows);
+        window.Between(new Vector2(0f, HudWindow.BottomBarHeight / Reference),
+            new Vector2(TouchSensor_system.PanelEdge, 1f - HudWindow.TopBarHeight / Reference), new Vector4(12, 8, 0, 8));
+        var layout = Ui.Node(UpgradePaths.Layout, window.Transform);
+        layout.AddComponent<CanvasGroup>();
+        // The panel takes the touches that land on it, so nothing on the field under it answers.
+        Ui.Panel("bg", layout.Transform, Palette.NightGlass).RaycastTarget = true;
+
+        var title = Ui.Label("t_title", layout.Transform, Units_upgrade.Title, 46, Palette.Torch, TextAnchor.MiddleLeft);
+        title.Outline = Palette.Ink;
+        title.GameObject.Between(new Vector2(0f, 1f), new Vector2(1f, 1f)).RectTransform!.Pivot = new Vector2(0.5f, 1f);
+        title.RectTransform.OffsetMin = new Vector2(32f, -96f);
+        title.RectTransform.OffsetMax = new Vector2(-120f, -16f);
+
+        var close = Ui.Button("btn_close", layout.Transform, "", Palette.Dusk);
+        close.GameObject.At(new Vector2(1f, 1f), new Vector2(-16f, -14f), new Vector2(92f, 88f), new Vector2(1f, 1f));
+        Ui.Picture("icon", close.Transform, "ui/icon_close", Palette.Bone)
+            .GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 3f), new Vector2(44f, 44f)).GetComponent<Image>()!.RaycastTarget = false;
+
+        BuildTabs(layout.Transform);
+        BuildList(layout.Transform);
+
+        var travel = new Vector3(-Travel, 0f, 0f);
+        var animator = window.AddComponent<Animator>();
+        animator.UnscaledTime = true;
+        animator.AddState(AnimationClip.Create("show", ShowTime)
+            .Offset("", (0f, travel), (ShowTime * 0.5f, travel * 0.12f), (ShowTime, Vector3.Zero))
+            .Alpha(UpgradePaths.Layout, (0f, 0.4f), (ShowTime * 0.5f, 1f)));
+        animator.AddState(AnimationClip.Create("hide", HideTime)
+            .Offset("", (0f, Vector3.Zero), (HideTime, travel))
+            .Alpha(UpgradePaths.Layout, (0f, 1f), (HideTime, 0.3f)));
+    }
+
+    /// <summary>The strip of tabs: a sideways scroll, since a late game fields many types.</summary>
+    private static void BuildTabs(Transform layout)
+    {
+        var tap = Ui.Node("tap", layout).Between(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        tap.RectTransform!.OffsetMin = new Vector2(20f, -(TapTop + TabSize));
+        tap.RectTransform.OffsetMax = new Vector2(-20f, -TapTop);
+        var scroll = tap.AddComponent<ScrollRect>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        var viewport = Viewport(tap.Transform);
+        scroll.Viewport = viewport.RectTransform;
+
+        var content = Ui.Node("content", viewport.Transform);
+        var rect = content.RectTransform!;
+        rect.AnchorMin = new Vector2(0f, 0f);
+        rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.SizeDelta = Vector2.Zero;
+        var row = content.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 12f;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        scroll.Content = rect;
+        Tab(UpgradePaths.Template, content.Transform).SetActive(false);
+    }
+
+    /// <summary>The rows, read from the top; the wheel or a drag scrolls a long list.</summary>
+    private static void BuildList(Transform layout)
+    {
+        var scrollView = Ui.Node("scrollView", layout).Between(Vector2.Zero, Vector2.One, new Vector4(20, 20, 20, ListTop));
+        var scroll = scrollView.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        var viewport = Viewport(scrollView.Transform);
+        scroll.Viewport = viewport.RectTransform;
+
+        var content = Ui.Node("content", viewport.Transform);
+        var rect = content.RectTransform!;
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = Vector2.Zero;
+        scroll.Content = rect;
+        Row(UpgradePaths.Template, content.Transform).SetActive(false);
+
+        var empty = Ui.Label(UpgradePaths.Empty, content.Transform, "NOTHING TO UPGRADE FOR THIS UNIT YET", 30, Palette.BoneDim);
+        empty.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(560f, 120f), new Vector2(0.5f, 1f));
+        empty.GameObject.SetActive(false);
+    }
+
+    private static GameObject Viewport(Transform scrollView)
+    {
+        var viewport = Ui.Node("viewport", scrollView);
+        viewport.AddComponent<Mask>().ShowMaskGraphic = false;
+        // Invisible, but it catches the pointer between the entries so a drag there scrolls too.
+        viewport.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
+        return viewport;
+    }
+
+    /// <summary>One tab: a plate the window lights for the chosen type, and the type's picture.</summary>
+    private static GameObject Tab(string name, Transform? parent)
+    {
+        var tab = GameObject.NewUI(name, parent);
+        tab.At(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(TabSize, TabSize), new Vector2(0f, 0.5f));
+        var bg = Ui.Picture(UpgradePaths.TabBg, tab.Transform, "ui/button", v.color_darkGray);
+        bg.RaycastTarget = true;
+        var button = tab.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        button.HoverTint = new Color(1.2f, 1.2f, 1.15f, 1f);
+        var icon = Ui.Picture(UpgradePaths.TabIcon, tab.Transform, "ui/white", Color.White);
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        icon.GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(82f, 82f));
+        return tab;
+    }
+
+    /// <summary>One upgrade row; the window writes its texts, its picture and its colour.</summary>
+    private static GameObject Row(string name, Transform? parent)
+    {
+        var row = GameObject.NewUI(name, parent);
+        row.Between(new Vector2(0f, 1f), new Vector2(1f, 1f)).RectTransform!.Pivot = new Vector2(0.5f, 1f);
+        row.RectTransform!.SizeDelta = new Vector2(0f, Units_upgrade_list.RowHeight);
+
+        var sprites = Ui.Node("sprite", row.Transform);
+        var bg = Ui.Picture("bg", sprites.Transform, "ui/button", v.color_darkGray);
+        bg.RaycastTarget = true;
+        var button = row.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        button.HoverTint = new Color(1.2f, 1.2f, 1.15f, 1f);
+        var well = Ui.Picture("well", sprites.Transform, "ui/panel", Palette.Ink);
+        well.RaycastTarget = false;
+        well.GameObject.At(new Vector2(0f, 0.5f), new Vector2(12f, 2f), new Vector2(84f, 84f), new Vector2(0f, 0.5f));
+        var icon = Ui.Picture("icon", sprites.Transform, "ui/white", Color.White);
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        icon.GameObject.At(new Vector2(0f, 0.5f), new Vector2(18f, 2f), new Vector2(72f, 72f), new Vector2(0f, 0.5f));
+
+        var nameNode = Ui.Node("name", row.Transform).Between(new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector4(110f, 0f, PriceWidth + 16f, 8f));
+        var itemName = Ui.Label("t_name", nameNode.Transform, "", 32, Palette.Bone, TextAnchor.MiddleLeft);
+        itemName.Outline = Palette.Ink;
+        itemName.Wrap = false;
+
+        // The level line: "LV 3 > 4", then what the stat becomes.
+        var stat = Ui.Node("stat", row.Transform).Between(new Vector2(0f, 0f), new Vector2(1f, 0.5f), new Vector4(110f, 10f, PriceWidth + 16f, 0f));
+        LineLabel("t_leader", stat.Transform, "LV", 22, Palette.BoneDim, 0f, 36f);
+        LineLabel("t_before", stat.Transform, "", 28, Palette.Bone, 36f, 58f);
+        var arrow = Ui.Picture(">", stat.Transform, "ui/icon_play", Palette.Torch);
+        arrow.RaycastTarget = false;
+        arrow.GameObject.At(new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(20f, 20f), new Vector2(0f, 0.5f));
+        LineLabel("t_after", stat.Transform, "", 28, Palette.Torch, 120f, 64f);
+        var value = Ui.Node("value", row.Transform).Between(new Vector2(0f, 0f), new Vector2(1f, 0.5f), new Vector4(300f, 10f, PriceWidth + 16f, 0f));
+        var valueText = Ui.Label("t", value.Transform, "", 24, Palette.Bone, TextAnchor.MiddleLeft);
+        valueText.Outline = Palette.Ink;
+        valueText.Wrap = false;
+
+        var price = Ui.Picture("price", row.Transform, "ui/panel", Palette.Night.WithAlpha(0.8f));
+        price.RaycastTarget = false;
+        price.GameObject.At(new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(PriceWidth, 72f), new Vector2(1f, 0.5f));
+        var disc = Ui.Picture("icon", price.Transform, ResourceArt.Disc, ResourceArt.Tint("coin"));
+        disc.RaycastTarget = false;
+        disc.GameObject.At(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(40f, 40f));
+        Ui.Picture("rim", disc.Transform, ResourceArt.Rim, ResourceArt.RimTint("coin")).RaycastTarget = false;
+        var figure = Ui.Label("t", price.Transform, "0", 32, Palette.Bone, TextAnchor.MiddleLeft);
+        figure.Outline = Palette.Ink;
+        figure.Wrap = false;
+        figure.GameObject.Between(Vector2.Zero, Vector2.One, new Vector4(58f, 0f, 6f, 0f));
+        return row;
+    }
+
+    private static void LineLabel(string name, Transform line, string content, int size, Color color, float x, float width)
+    {
+        var label = Ui.Label(name, line, content, size, color, TextAnchor.MiddleLeft);
+        label.Outline = Palette.Ink;
+        label.Wrap = false;
+        label.GameObject.Between(new Vector2(0f, 0f), new Vector2(0f, 1f)).RectTransform!.Pivot = new Vector2(0f, 0.5f);
+        label.RectTransform.OffsetMin = new Vector2(x, 0f);
+        label.RectTransform.OffsetMax = new Vector2(x + width, 0f);
+    }
+}
