@@ -134,6 +134,7 @@ public sealed class ProductionTests : IDisposable
         StartBattle();
         StageManager.selectedBaseId = 1001;
         StageManager.coin = 1000;
+        Units_upgrade.upgradeCount[1001] = new() { [0] = 2 };
         Open();
         Assert.Equal([1010, 1002, 1003], Entries(check.isBase));
         var populationBefore = StageManager.population;
@@ -145,7 +146,8 @@ public sealed class ProductionTests : IDisposable
         Assert.Equal(populationBefore, StageManager.population);
         Assert.Equal(1002, StageManager.selectedBaseId);
         Assert.Equal(1002, v.trUnits.Find("home")!.GameObject.GetComponent<Unit>()!.unitId);
-        Assert.Contains("Units_upgrade.Change_base 1002", game.NotBuiltCalls());
+        // What was bought for the old base in this battle now counts for the new one.
+        Assert.Equal(2, Units_upgrade.getUpgradeCount(1002, 0));
         Assert.Equal([Clubman], Entries(check.isUnit));
 
         Units_produce.OnHide();
@@ -340,7 +342,6 @@ public sealed class ProductionTests : IDisposable
         Assert.False(IsShown);
         Assert.DoesNotContain(Units_produce.Key, states.openedWindows);
         Assert.Contains("upgrade", states.openedWindows);
-        Assert.DoesNotContain("Units_upgrade.OnHide", game.NotBuiltCalls());
     }
 
     [Fact]

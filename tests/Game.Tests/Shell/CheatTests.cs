@@ -384,6 +384,7 @@ public sealed class CheatTests : IDisposable
     {
         StartBattle();
         userData.myBaseIds = [1000, 1001, 1010];
+        Units_upgrade.upgradeCount[Units.DefaultBaseId] = new() { [0] = 3 };
         Units_produce.Show();
         var entries = Units_produce.trContent!;
         Assert.NotNull(entries.Find("1010"));
@@ -394,7 +395,7 @@ public sealed class CheatTests : IDisposable
         // Every base entry but the new base's own leaves the production list.
         Assert.Null(entries.Find("1010"));
         Assert.NotNull(entries.Find("1001"));
-        Assert.Contains("Units_upgrade.Change_base", game.NotBuiltCalls());
+        Assert.Equal(3, Units_upgrade.getUpgradeCount(Units.DefaultBaseId + 1, 0));
 
         var last = UnitTemplates.BaseIds[^1];
         Units.Make_base(last);

@@ -48,7 +48,7 @@ public class StartupTests
             "not built yet: Lobby.Pre",
             "check : TOUCH init.",
             "check : HUD init.",
-            "not built yet: Units_upgrade.Pre",
+            "check : UPGRADE init.",
             "not built yet: Shop.Pre",
             "not built yet: Updates.Pre",
             "check : TOAST init.",

@@ -183,25 +183,24 @@ public sealed class HudTests : IDisposable
     }
 
     [Theory]
-    [InlineData("btn_produce", "upgrade", "Units_upgrade.OnHide")]
-    [InlineData("btn_upgrade", Units_produce.Key, "Units_produce.OnHide")]
-    public void Each_window_button_closes_the_other_window_first(string button, string otherKey, string close)
+    [InlineData("btn_produce", Units_upgrade.Key)]
+    [InlineData("btn_upgrade", Units_produce.Key)]
+    public void Each_window_button_closes_the_other_window_first(string button, string otherKey)
     {
         states.AddOpened(otherKey);
 
         game.Click(Battle + button);
 
         Assert.Equal([button == "btn_produce" ? "Units_produce.Show" : "Units_upgrade.Show"], OpenedWindows());
-        // The upgrade window is still a stand-in: its close can only be seen as the call.
-        if (otherKey == Units_produce.Key) Assert.False(states.isOpened(otherKey));
-        else Assert.Contains(close, game.NotBuiltCalls());
+        Assert.False(states.isOpened(otherKey));
     }
 
-    /// <summary>The production window as it shows itself; the upgrade window, still to come, by its stand-in.</summary>
-    private List<string> OpenedWindows()
+    /// <summary>The battle windows that are open, named by the operation that opened them.</summary>
+    private static List<string> OpenedWindows()
     {
-        var opened = game.NotBuiltCalls().Where(c => c == "Units_upgrade.Show").ToList();
-        if (states.isOpened(Units_produce.Key)) opened.Insert(0, "Units_produce.Show");
+        var opened = new List<string>();
+        if (states.isOpened(Units_produce.Key)) opened.Add("Units_produce.Show");
+        if (states.isOpened(Units_upgrade.Key)) opened.Add("Units_upgrade.Show");
         return opened;
     }
 

@@ -45,6 +45,7 @@ public static class Units_upgrade
         if (panel.btnClose != null && close == null) Log.Error($"error : the upgrade window's '{UpgradePaths.Close}' is not a button");
         close?.OnClick.AddListener(Press_close);
         tool.HideLayout(panel.layout);
+        debug.show("check : UPGRADE init.");
     }
 
     public static void Show()

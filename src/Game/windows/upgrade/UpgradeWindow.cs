@@ -180,7 +180,7 @@ public static class UpgradeWindow
         var figure = Ui.Label("t", price.Transform, "0", 32, Palette.Bone, TextAnchor.MiddleLeft);
         figure.Outline = Palette.Ink;
         figure.Wrap = false;
-        figure.GameObject.Between(Vector2.Zero, Vector2.One, new Vector4(58f, 0f, 6f, 0f));
+        figure.GameObject.Between(Vector2.Zero, Vector2.One, new Vector4(64f, 0f, 6f, 0f));
         return row;
     }
 
