@@ -11,6 +11,7 @@ namespace Gloamfort.App;
 public static class Launcher
 {
     public const string StoreFile = "save.db";
+    public const string AnalyticsFile = "analytics.jsonl";
     public const float HeadlessFrameTime = World.FixedStep;
 
     public static int Run(LaunchOptions o, GameSettings s, AppPaths p, TextWriter stderr)
@@ -19,12 +20,15 @@ public static class Launcher
         Log.Info($"gloamfort {version}");
         var store = OpenStore(Path.Combine(p.DataDir, StoreFile));
         using var http = new HttpClientHttp();
+        using var analytics = new JsonLinesAnalytics(Path.Combine(p.DataDir, AnalyticsFile),
+            WebAddress.TryParse(s.AnalyticsCollector, out var collector) ? new AnalyticsCollector(collector) : null);
         var world = new World(o.Seed ?? Environment.TickCount, p.AssetsDir)
         {
             Store = store,
             Http = http,
             Network = new SystemNetworkStatus(),
             Browser = new SystemBrowser(),
+            Analytics = analytics,
         };
         try
         {

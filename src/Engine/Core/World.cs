@@ -56,6 +56,7 @@ public sealed class World
     public IBrowser Browser { get; set; } = new RecordingBrowser();
     public IAudio Audio { get; set; } = new SilentAudio();
     public IApplication Application { get; set; } = new HeadlessApplication("0.0.0", "English");
+    public IAnalytics Analytics { get; set; } = new MemoryAnalytics();
 
     public World(int seed = 0, string? assetsRoot = null)
     {

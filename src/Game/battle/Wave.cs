@@ -50,7 +50,7 @@ public sealed class Wave : Behaviour
         levelId = 0;
         Result.maxWave = 1;
         Set_wave();
-        Placeholder.NotBuiltYet("anal.Tracking_startWave");
+        anal.Tracking_startWave(MapId, levelId + 1);
     }
 
     public void Set_wave()
@@ -144,8 +144,8 @@ public sealed class Wave : Behaviour
     {
         var maxWave = json_map.max_wave(MapId);
         debug.show("wave : " + tool.StrN(levelId) + " / " + tool.StrN(maxWave));
-        Placeholder.NotBuiltYet("anal.Tracking_endWave");
-        Placeholder.NotBuiltYet("anal.Tracking_playtime_forWave");
+        anal.Tracking_endWave(MapId, levelId + 1);
+        anal.Tracking_playtime_forWave(MapId, levelId + 1, (int)timer);
 
         if (levelId + 1 < maxWave)
         {
@@ -154,7 +154,7 @@ public sealed class Wave : Behaviour
             Set_wave();
             debug.show("error : NEW WAVE");
             Sound.Playsfx("newWave");
-            Placeholder.NotBuiltYet("anal.Tracking_startWave");
+            anal.Tracking_startWave(MapId, levelId + 1);
         }
         else StageManager.Clear();
     }

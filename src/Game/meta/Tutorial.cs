@@ -79,7 +79,7 @@ public static class Tutorial
         if (isTutorialClear) return;
         if (tr != null) tool.ShowLayout(tr);
         Show(0);
-        Placeholder.NotBuiltYet("anal.Tracking_startTutorial");
+        anal.Tracking_startTutorial();
     }
 
     public static void Show(int id)
@@ -119,7 +119,7 @@ public static class Tutorial
         OnSave();
         OnHide();
         Dialog.Show_alert("The tutorial is complete. Research more topics and grow your leader to save humanity from the zombies!");
-        Placeholder.NotBuiltYet("anal.Tracking_endTutorial");
+        anal.Tracking_endTutorial();
     }
 
     public static void Show_final()

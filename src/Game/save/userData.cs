@@ -34,9 +34,13 @@ public static partial class userData
         }
     }
 
+    /// <summary>A leader's first record was made: the level tracking starts there, below in the services.</summary>
+    public static Action? OnLeaderRecordCreated;
+
     public static void Reset()
     {
         focusedLeaderId = 0;
+        OnLeaderRecordCreated = null;
         data_sys = new Dictionary<string, string>();
         data_outgame = new Dictionary<string, string>();
         data_ingame = new Dictionary<string, Dictionary<string, string>>();
@@ -180,7 +184,7 @@ public static partial class userData
         var record = New_ingame();
         data_ingame[tool.StrN(leaderId)] = record;
         Set_leaderSpec(leaderId);
-        Placeholder.NotBuiltYet("anal.Tracking_startLevel");
+        OnLeaderRecordCreated?.Invoke();
         return record;
     }
 

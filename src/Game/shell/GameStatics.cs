@@ -56,6 +56,7 @@ public static class GameStatics
         (typeof(TouchSensor), TouchSensor.Reset),
         (typeof(Units_produce), Units_produce.Reset),
         (typeof(Setting), Setting.Reset),
+        (typeof(anal), anal.Reset),
         (typeof(Setting_sound), Setting_sound.Reset),
         (typeof(Setting_language), Setting_language.Reset),
         (typeof(Setting_display), Setting_display.Reset),

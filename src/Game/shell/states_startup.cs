@@ -68,7 +68,7 @@ public static partial class states
 
     public static void Prepare()
     {
-        Placeholder.NotBuiltYet("anal.Pre");
+        anal.Pre();
         // A player who never finished the tutorial starts from fresh data at every launch.
         if (!Tutorial.Pre()) SavedRecord.Wipe("the tutorial was never finished", "tutorial");
         userData.Load_sys();

@@ -37,7 +37,6 @@ public class StartupTests
             "ERROR. EMBEDED VERSION instead.",
             "not built yet: ads.Pre",
             "not built yet: play.Login",
-            "not built yet: anal.Pre",
             "LOAD . ",
             "Preparing",
             "check : RESOURCE init.",

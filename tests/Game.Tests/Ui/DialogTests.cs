@@ -362,7 +362,7 @@ public sealed class DialogTests : IDisposable
 
         Assert.Equal("", userData.tech(2));
         Assert.Equal(500 - price, Resource.gem);
-        Assert.Contains($"anal.Tracking_sink GEM {price} RESEARCHSLOT 2", game.NotBuiltCalls());
+        Assert.Contains($"resource GEM sink {price} itemType=RESEARCHSLOT itemId=2", game.AnalyticsLines());
         Assert.Equal(1, Plays("unlock_slot"));
         Assert.False(Shown(Panel));
     }
@@ -385,7 +385,7 @@ public sealed class DialogTests : IDisposable
         var due = TechTree.FinishPrice(duration - 30.5);
         Assert.InRange(500 - Resource.gem, due - 1, due);
         Assert.Equal(TechTree.Reward + tool.StrN(techId), userData.tech(1));
-        Assert.Contains($"anal.Tracking_sink GEM {500 - Resource.gem} RESEARCHCOMPLETE {techId}", game.NotBuiltCalls());
+        Assert.Contains($"resource GEM sink {500 - Resource.gem} itemType=RESEARCHCOMPLETE itemId={techId}", game.AnalyticsLines());
         Assert.False(Shown(Panel));
         Dialog.Set_priceLive("60");
         Assert.Equal("1", Label(Buy + "/t_price"));
@@ -458,7 +458,7 @@ public sealed class DialogTests : IDisposable
         game.Click(Buy);
 
         Assert.Equal([0, 3, LeaderId], userData.myLeaderIds);
-        Assert.Contains($"anal.Tracking_sink GEM 10 LEADER {LeaderId}", game.NotBuiltCalls());
+        Assert.Contains($"resource GEM sink 10 itemType=LEADER itemId={LeaderId}", game.AnalyticsLines());
     }
 
     [Theory]

@@ -446,7 +446,7 @@ public static class Dialog
     }
 
     private static void Spent(string currency, int amount, string itemType, int itemId) =>
-        Placeholder.NotBuiltYet($"anal.Tracking_sink {currency} {tool.StrN(amount)} {itemType} {tool.StrN(itemId)}");
+        anal.Tracking_sink(currency, amount, itemType, tool.StrN(itemId));
 
     private static void SetButtons(bool ok, bool cancel, bool buy)
     {

@@ -96,14 +96,14 @@ public static class Result
         wonBefore = userData.clearedMapIds.Contains(mapId);
         if (r == "clear")
         {
-            Placeholder.NotBuiltYet("anal.Tracking_clearMap " + tool.StrN(mapId));
+            anal.Tracking_clearMap(mapId);
             Record_firstClear(mapId);
             Sound.Playsfx("clear");
-            Placeholder.NotBuiltYet("anal.Tracking_startMap " + tool.StrN(userData.selectedMapId));
+            anal.Tracking_startMap(userData.selectedMapId);
         }
         else
         {
-            Placeholder.NotBuiltYet("anal.Tracking_failMap " + tool.StrN(mapId));
+            anal.Tracking_failMap(mapId);
             Sound.Playsfx("gameover");
         }
 
@@ -193,7 +193,7 @@ public static class Result
         moreGem = (int)(gatherGems * 0.5f);
         userData.gem += moreGem;
         Resource.SetUI();
-        Placeholder.NotBuiltYet("anal.Tracking_source GEM " + tool.StrN(moreGem) + " BATTLE ad");
+        anal.Tracking_source("GEM", moreGem, "BATTLE", "ad");
     }
 
     public static void Press_close()
@@ -213,8 +213,8 @@ public static class Result
         // The title screen stands in for the lobby until the lobby is built.
         Title.Show();
         Placeholder.NotBuiltYet("Quest.Progress 3");
-        Placeholder.NotBuiltYet($"anal.Tracking_battle {tool.StrN(userData.selectedMapId)} {tool.StrN(maxWave)} {tool.StrN(seconds)} {tool.StrN(gatherGems)} {tool.StrN(gatherCoins)}");
-        Placeholder.NotBuiltYet("anal.Tracking_source GEM " + tool.StrN(gatherGems) + " BATTLE reward");
+        anal.Tracking_battle(userData.selectedMapId, maxWave, seconds, gatherGems, gatherCoins);
+        anal.Tracking_source("GEM", gatherGems, "BATTLE", "reward");
 
         gatherCoins = 0;
         killCount = 0;
