@@ -75,7 +75,7 @@ public sealed class AnalyticsTests : IDisposable
         game.Step(Black.StageStartDelay + 0.1f);
         Assert.Contains("progression WAVE_0_1 start -", Lines());
 
-        v.wave.Next();
+        v.trSystem.GameObject.GetComponent<Wave>()!.Next();
 
         Assert.Contains("progression WAVE_0_1 complete -", Lines());
         Assert.Contains(Lines(), l => l.StartsWith("design MAP_0:WAVE_1:TIME - ", StringComparison.Ordinal));
