@@ -23,8 +23,14 @@ public sealed class GameHarness : IDisposable
 
     private readonly Action<string, string, LogType> capture;
 
+    /// <summary>The packed system configuration with the tutorial switched on, as a build that runs the tutorial packs it.</summary>
+    public const string TutorialBuild = "steam|full|false|true|false";
+
+    private readonly string? assetsCopy;
+
+    /// <param name="systemConfig">A system configuration line packed instead of the real one; the other assets stay the packed ones.</param>
     public GameHarness(IKeyValueStore? store = null, int seed = 1, string appVersion = "1.4.2", bool boot = true, GameSettings? settings = null,
-        IHttp? http = null, bool networkReachable = true)
+        IHttp? http = null, bool networkReachable = true, string? systemConfig = null)
     {
         Log.Reset();
         // Tests read the battle's running commentary too; a test of the default log switches it off.
@@ -33,7 +39,8 @@ public sealed class GameHarness : IDisposable
         Log.MessageReceived += capture;
         AppVersion = appVersion;
         Store = store ?? new InMemoryKeyValueStore();
-        World = new World(seed)
+        if (systemConfig != null) assetsCopy = AssetsWith(systemConfig);
+        World = new World(seed, assetsCopy)
         {
             Store = Store,
             Http = http ?? new RefusingHttp(),
@@ -145,5 +152,23 @@ public sealed class GameHarness : IDisposable
     {
         Log.MessageReceived -= capture;
         Log.Reset();
+        if (assetsCopy != null) Directory.Delete(assetsCopy, recursive: true);
+    }
+
+    /// <summary>A folder that links every packed asset but the system configuration, which it writes itself.</summary>
+    private static string AssetsWith(string systemConfig)
+    {
+        var packed = Path.Combine(AppContext.BaseDirectory, "assets");
+        var folder = Directory.CreateTempSubdirectory("gloamfort-assets-").FullName;
+        foreach (var entry in Directory.EnumerateFileSystemEntries(packed))
+        {
+            var name = Path.GetFileName(entry);
+            if (name == config_sys.ResourceName + ".txt") continue;
+            var link = Path.Combine(folder, name);
+            if (Directory.Exists(entry)) Directory.CreateSymbolicLink(link, entry);
+            else File.CreateSymbolicLink(link, entry);
+        }
+        File.WriteAllText(Path.Combine(folder, config_sys.ResourceName + ".txt"), systemConfig + "\n");
+        return folder;
     }
 }

@@ -68,7 +68,7 @@ public static class StageManager
     public static void Begin()
     {
         states.stateScene = "battle";
-        Placeholder.NotBuiltYet("Lobby.Hide");
+        Lobby.Hide();
         if (v.trSystem.GameObject.GetComponent<Wave>() == null)
             v.trSystem.GameObject.AddComponent<Wave>().New();
         v.trCamera.Position = new Vector3(0f, CameraY, CameraZ);

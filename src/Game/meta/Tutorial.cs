@@ -41,12 +41,19 @@ public static class Tutorial
     }
 
     /// <summary>
-    /// Reads the flag. A flag that is there but does not read back says nothing about the player:
-    /// when the saved records show a game in progress they are kept and the tutorial counts as
-    /// cleared (a player with progress has seen it); without records it is a first launch.
+    /// Reads the flag. Without one, the build's switch decides: a build with the tutorial off counts
+    /// it as cleared, so nothing is erased at start. A flag that is there but does not read back
+    /// says nothing about the player: when the saved records show a game in progress they are kept
+    /// and the tutorial counts as cleared (a player with progress has seen it); without records it
+    /// is a first launch.
     /// </summary>
     public static void OnLoad()
     {
+        if (!prefs.Is(KEY_IS_TUTORIAL))
+        {
+            isTutorialClear = !config_sys.isTutorial;
+            return;
+        }
         try
         {
             isTutorialClear = prefs.Get_bool(KEY_IS_TUTORIAL);

@@ -57,7 +57,11 @@ public static class SceneBuilder
         Ui.Node("instanceUI", hud.Transform);
         HudWindow.BuildIngameLayer(hud.Transform);
         var windows = Ui.Node("window", ui.Transform);
+        // The lobby lies under the HUD, whose bars stay in view over it.
+        LobbyWindow.Build(windows.Transform);
         HudWindow.Build(windows.Transform);
+        LobbyMapWindow.Build(windows.Transform);
+        LeaderInfoWindow.Build(windows.Transform);
         TitleWindow.Build(windows.Transform);
         ResultWindow.Build(windows.Transform);
         WaveBanner.Build(windows.Transform);
@@ -66,6 +70,7 @@ public static class SceneBuilder
         LobbyTechListWindow.Build(windows.Transform);
         MyResearchWindow.Build(windows.Transform);
         UpgradeWindow.Build(windows.Transform);
+        UpdatesWindow.Build(windows.Transform);
         // Flying icons and lifted panels go here, above every window.
         Ui.Node("layer_fx", windows.Transform);
         DialogPanel.BuildToolTip(ui.Transform);

@@ -19,7 +19,8 @@ public sealed class Ingame : Behaviour
     public static readonly (string key, Action close)[] BackKeyOrder =
     [
         ("setting", Setting.OnHide),
-        ("MAP_LIST", NotBuilt("Lobby_map_list.OnHide")),
+        ("MAP_LIST", Lobby_map_list.OnHide),
+        (Lobby_leader_info.Key, Lobby_leader_info.OnHide),
         (Lobby_tech_list.key_RESEARCH_LIST, Lobby_tech_list.OnHide),
         ("upgradeList", NotBuilt("Lobby_upgrade_list.OnHide")),
         (MyResearch.key_MY_RESEARCH, MyResearch.OnHide),

@@ -91,12 +91,12 @@ public static partial class states
         Placeholder.NotBuiltYet("News.Pre");
         Title.Pre();
         Result.Pre();
-        Placeholder.NotBuiltYet("Lobby.Pre");
+        Lobby.Pre();
         Ingame.Pre();
         Lobby_tech.Pre();
         MyResearch.Pre();
         Placeholder.NotBuiltYet("Shop.Pre");
-        Placeholder.NotBuiltYet("Updates.Pre");
+        Updates.Pre();
         Toast.Pre();
 
         Placeholder.NotBuiltYet("ads.isTest");

@@ -51,12 +51,13 @@ public sealed class ResultTests : IDisposable
         Result.killCount = 120;
         Played(300f);
         userData.levelID_leader = 2;
+        userData.exp_max_leader = 1000;
         StageManager.Fail();
         Assert.Equal(21, Result.exp_leader);
 
         Result.GetMoreExp();
 
-        Assert.Contains("Lobby.exp += 42", game.NotBuiltCalls());
+        Assert.Equal(42, userData.exp_leader);
         Assert.DoesNotContain(Result.Key, states.openedWindows);
     }
 
@@ -206,7 +207,7 @@ public sealed class ResultTests : IDisposable
     }
 
     [Fact]
-    public void Closing_ends_the_stage_resets_the_totals_and_returns_to_the_title()
+    public void Closing_ends_the_stage_resets_the_totals_and_returns_to_the_lobby()
     {
         StartBattle(0);
         Result.killCount = 12;
@@ -219,11 +220,12 @@ public sealed class ResultTests : IDisposable
         game.Click(Window + "/layout/btn_close");
 
         Assert.Equal((0, 0, 0, 0, 0), (Result.killCount, Result.gatherCoins, Result.gatherGems, Result.maxWave, Result.exp_leader));
-        Assert.Equal(0, userData.totalKillCount);
+        // The battle's count starts again at 0; the saved total keeps every kill.
+        Assert.Equal(12, userData.totalKillCount);
         Assert.Null(v.trSystem.GameObject.GetComponent<IngamePlayTimer>());
         Assert.Null(v.trSystem.GameObject.GetComponent<Maps>());
         Assert.DoesNotContain(Result.Key, states.openedWindows);
-        Assert.Contains(Title.Key, states.openedWindows);
+        Assert.Equal([Lobby.Key], states.openedWindows);
         Assert.Single(game.NotBuiltCalls(), "Quest.Progress 3");
     }
 

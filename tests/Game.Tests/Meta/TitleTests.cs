@@ -14,15 +14,16 @@ public class TitleTests
     }
 
     [Fact]
-    public void Start_closes_the_title_and_heads_for_the_lobby()
+    public void Start_closes_the_title_and_opens_the_lobby()
     {
         using var game = new GameHarness();
         game.Step(0.2f);
 
         game.Click("canvas/ui/window/title/layout/btns/btn_start");
 
-        Assert.Contains("Lobby.Show", game.NotBuiltCalls());
-        Assert.DoesNotContain("title", states.openedWindows);
+        Assert.Equal([Lobby.Key], states.openedWindows);
+        Assert.Equal("lobby", states.stateScene);
+        Assert.True(game.Find("canvas/ui/window/lobby/layout").ActiveInHierarchy);
         Assert.False(game.Find("canvas/ui/window/title/layout").ActiveSelf);
     }
 

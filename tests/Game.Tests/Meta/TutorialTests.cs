@@ -10,7 +10,7 @@ public class TutorialTests
     [Fact]
     public void The_path_shows_one_step_at_a_time_and_completes_after_the_last()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(systemConfig: GameHarness.TutorialBuild);
         Tutorial.OnShow();
         Assert.True(StepShown(game, 0));
 
@@ -32,7 +32,7 @@ public class TutorialTests
     [Fact]
     public void Jumping_to_a_step_hides_the_current_one_and_hiding_keeps_the_step()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(systemConfig: GameHarness.TutorialBuild);
         Tutorial.OnShow();
         Tutorial.Show(4);
         Assert.False(StepShown(game, 0));

@@ -90,7 +90,7 @@ public class ClockTests
     public void The_clock_is_saved_only_after_the_tutorial_and_comes_back_at_the_next_start()
     {
         var store = new InMemoryKeyValueStore();
-        using (var game = new GameHarness(store))
+        using (var game = new GameHarness(store, systemConfig: GameHarness.TutorialBuild))
         {
             Clock(1, 9, 30, 15);
             states.Raise(states.OnSave);

@@ -44,12 +44,10 @@ public class StartupTests
             "- market : " + config_sys.market,
             "not built yet: Quest.Pre",
             "not built yet: News.Pre",
-            "not built yet: Lobby.Pre",
             "check : TOUCH init.",
             "check : HUD init.",
             "check : UPGRADE init.",
             "not built yet: Shop.Pre",
-            "not built yet: Updates.Pre",
             "check : TOAST init.",
             "not built yet: ads.isTest",
             "check : Preparing complete.",
@@ -75,20 +73,24 @@ public class StartupTests
     }
 
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void A_player_who_never_finished_the_tutorial_starts_from_fresh_data(bool tutorialCleared, bool dataKept)
+    // the build runs the tutorial, the saved tutorial flag (null: never saved) → cleared, data kept
+    [InlineData(true, null, false, false)]
+    [InlineData(true, true, true, true)]
+    [InlineData(true, false, false, false)]
+    [InlineData(false, null, true, true)]
+    [InlineData(false, true, true, true)]
+    public void A_player_who_never_finished_a_tutorial_the_build_runs_starts_from_fresh_data(bool tutorialBuild, bool? saved, bool cleared, bool dataKept)
     {
         var store = new InMemoryKeyValueStore();
         store.SetString("key_data_sys", "saved progress");
         store.SetInt("some_flag", 3);
-        if (tutorialCleared) store.SetInt(Tutorial.KEY_IS_TUTORIAL, 1);
+        if (saved is { } flag) store.SetInt(Tutorial.KEY_IS_TUTORIAL, flag ? 1 : 0);
 
-        using var game = new GameHarness(store);
+        using var game = new GameHarness(store, systemConfig: tutorialBuild ? GameHarness.TutorialBuild : null);
 
+        Assert.Equal(cleared, Tutorial.isTutorialClear);
         Assert.Equal(dataKept, store.HasKey("key_data_sys"));
         Assert.Equal(dataKept, store.HasKey("some_flag"));
-        Assert.Equal(tutorialCleared, Tutorial.isTutorialClear);
     }
 
     [Fact]

@@ -434,6 +434,7 @@ public sealed class DialogTests : IDisposable
     {
         Leader(cell);
         Balances(gem: gems, diamond: diamonds);
+        Lobby.SetUI();
         Dialog.Show_unlockLeader();
         Assert.Equal(label, Label(Buy + "/t_price"));
         Assert.Equal(Dialog.MsgUnlockLeader + json_leader.name(LeaderId), Label(Panel + "/layout/t_desc"));
@@ -444,7 +445,8 @@ public sealed class DialogTests : IDisposable
         Assert.Equal(bought, userData.myLeaderIds.Contains(LeaderId));
         Assert.Equal(!bought, Shown(Panel));
         Assert.Equal(sound ? 1 : 0, Plays("unlock_leader"));
-        Assert.Equal(bought, game.NotBuiltCalls().Contains("Lobby.SetUI"));
+        // The lobby behind the dialog shows the leader as the player's at once.
+        Assert.Equal(!bought, game.Find("canvas/ui/window/lobby/" + LobbyPaths.BtnUnlockLeader).ActiveSelf);
     }
 
     [Fact]

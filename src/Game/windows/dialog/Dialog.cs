@@ -359,7 +359,7 @@ public static class Dialog
                 return;
         }
         OnHide();
-        Placeholder.NotBuiltYet("Lobby.SetUI");
+        Lobby.SetUI();
         Spent(currency, priceValue, "LEADER", leaderId);
     }
 

@@ -188,7 +188,7 @@ public static class Lobby_tech
         Unlock_research(researchId);
         userData.Save();
         SetUI();
-        Placeholder.NotBuiltYet("Lobby_leader.SetUI_age");
+        Lobby_leader.SetUI_age();
         MyResearch.SetUI_tap();
         Placeholder.NotBuiltYet("Quest.Progress 0");
         Placeholder.NotBuiltYet("Quest.Progress 9");
@@ -266,8 +266,8 @@ public static class Lobby_tech
         }
         var techId = tool.ToInt(text[TechTree.Reward.Length..]);
         var (k, a) = TechTree.Effect(techId);
-        userData.exp_leader += json_tech.exp(techId);
-        Placeholder.NotBuiltYet("Lobby_leader.SetUI");
+        Lobby.exp += json_tech.exp(techId);
+        Lobby_leader.SetUI();
         if (!Apply(k, a)) Log.Warn($"! tech {tool.StrN(techId)} has the effect '{json_tech.effect(techId)}', whose key the game does not know; it grants its experience only");
         SetSlot(slotId, "");
         userData.Save();

@@ -45,14 +45,15 @@ public static class Result
         _killCount = 0;
     }
 
-    /// <summary>Enemies killed in this battle; the saved total follows every change.</summary>
+    /// <summary>Enemies killed in this battle; the saved total of every battle grows with each new kill.</summary>
     public static int killCount
     {
         get => _killCount;
         set
         {
+            // The count starting again at 0 for the next battle takes nothing off the total.
+            if (value > _killCount) userData.totalKillCount += value - _killCount;
             _killCount = value;
-            userData.totalKillCount = value;
             if (value % 100 == 0 && value > 10) Placeholder.NotBuiltYet("Quest.Progress 2");
             if (value == 1) Placeholder.NotBuiltYet("Quest.Progress 11");
         }
@@ -104,7 +105,8 @@ public static class Result
         else
         {
             anal.Tracking_failMap(mapId);
-            Sound.Playsfx("gameover");
+            // A win on a map won before is told as the win it was.
+            Sound.Playsfx(isVictory ? "clear" : "gameover");
         }
 
         states.stateScene = "result";
@@ -209,9 +211,8 @@ public static class Result
         var playTimer = v.trSystem.GameObject.GetComponent<IngamePlayTimer>();
         var seconds = (int)(playTimer?.playTime ?? 0f);
         if (playTimer != null) EngineObject.Destroy(playTimer);
-        Placeholder.NotBuiltYet("Lobby.exp += " + tool.StrN(exp_leader));
-        // The title screen stands in for the lobby until the lobby is built.
-        Title.Show();
+        Lobby.exp += exp_leader;
+        Lobby.Show();
         Placeholder.NotBuiltYet("Quest.Progress 3");
         anal.Tracking_battle(userData.selectedMapId, maxWave, seconds, gatherGems, gatherCoins);
         anal.Tracking_source("GEM", gatherGems, "BATTLE", "reward");

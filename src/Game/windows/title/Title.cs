@@ -51,9 +51,7 @@ public static class Title
     public static void Press_start()
     {
         Sound.Playsfx("click");
-        Placeholder.NotBuiltYet("Lobby.Show");
-        // The lobby's own layout of the HUD, until the lobby is there to ask for it.
-        Hud_ui.Set_forLobby();
+        Lobby.Show();
         OnHide();
     }
 

@@ -1,0 +1,95 @@
+namespace Gloamfort.Game;
+
+/// <summary>
+/// The map list: a band across the dimmed lobby with one card per map, its picture of the field,
+/// its name and how far the player has come with it; the chosen map is framed in gold.
+/// </summary>
+public static class LobbyMapWindow
+{
+    /// <summary>The template the window copies for each map's card.</summary>
+    public const string ItemTemplate = "ui/lobby_map_item";
+
+    public const float CardWidth = 300f;
+    private const float CardHeight = 430f;
+    private const float Spacing = 24f;
+
+    public static void Build(Transform windows)
+    {
+        World.Current.Templates.Register(ItemTemplate, () => Card(null));
+
+        var window = Ui.Node("lobby_map", windows);
+        var layout = Ui.Node("layout", window.Transform);
+        window.AddComponent<Animator>().AddWindowClips();
+
+        Ui.Picture("dim", layout.Transform, "ui/white", Palette.Ink).RaycastTarget = true;
+        var band = Ui.Panel("panel", layout.Transform, Palette.NightGlass);
+        band.RaycastTarget = true;
+        band.GameObject.Between(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector4(40f, -320f, 40f, -320f));
+
+        var title = Ui.Label("t_title", layout.Transform, "CHOOSE A BATTLEFIELD", 52, Palette.Torch);
+        title.Outline = Palette.Ink;
+        title.GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 262f), new Vector2(1200f, 70f));
+
+        var close = Ui.Button("btn_close", layout.Transform, "", Palette.Dusk);
+        close.GameObject.At(new Vector2(1f, 0.5f), new Vector2(-60f, 300f), new Vector2(92f, 88f), new Vector2(1f, 1f));
+        Ui.Picture("icon", close.Transform, "ui/icon_close", Palette.Bone)
+            .GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 3f), new Vector2(44f, 44f)).GetComponent<Image>()!.RaycastTarget = false;
+
+        var scrollView = Ui.Node("scrollView", layout.Transform).Between(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector4(70f, -250f, 70f, -215f));
+        var scroll = scrollView.AddComponent<ScrollRect>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        var viewport = Ui.Node("viewport", scrollView.Transform);
+        viewport.AddComponent<Mask>().ShowMaskGraphic = false;
+        // Invisible, but it catches the pointer between the cards so a drag there scrolls too.
+        viewport.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
+        scroll.Viewport = viewport.RectTransform;
+
+        var content = Ui.Node("content", viewport.Transform);
+        var contentRect = content.RectTransform!;
+        contentRect.AnchorMin = new Vector2(0.5f, 0f);
+        contentRect.AnchorMax = new Vector2(0.5f, 1f);
+        contentRect.Pivot = new Vector2(0.5f, 1f);
+        contentRect.SizeDelta = Vector2.Zero;
+        var row = content.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = Spacing;
+        row.PaddingLeft = row.PaddingRight = 8f;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        scroll.Content = contentRect;
+
+        Card(content.Transform).SetActive(false);
+    }
+
+    private static GameObject Card(Transform? parent)
+    {
+        var card = GameObject.NewUI("item", parent);
+        card.At(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight), new Vector2(0f, 0.5f));
+
+        var sprites = Ui.Node("sprite", card.Transform);
+        var bg = Ui.Picture("bg", sprites.Transform, "ui/button", Palette.Dusk);
+        bg.RaycastTarget = true;
+        var button = card.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        button.HoverTint = new Color(1.2f, 1.2f, 1.15f, 1f);
+
+        var icon = Ui.Picture("icon", sprites.Transform, "ui/white", Color.White);
+        icon.RaycastTarget = false;
+        icon.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(CardWidth - 36f, CardWidth - 36f), new Vector2(0.5f, 1f));
+        var selected = Ui.Picture("selected", sprites.Transform, "ui/panel_outline", Palette.Torch);
+        selected.RaycastTarget = false;
+        selected.GameObject.Between(Vector2.Zero, Vector2.One, new Vector4(-8f, -8f, -8f, -8f)).SetActive(false);
+        var shade = Ui.Picture("lock", sprites.Transform, "ui/panel", Palette.Ink);
+        shade.RaycastTarget = false;
+        shade.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(CardWidth - 36f, CardWidth - 36f), new Vector2(0.5f, 1f));
+        Ui.Picture("icon", shade.Transform, "ui/icon_lock", Palette.Bone)
+            .GameObject.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f)).GetComponent<Image>()!.RaycastTarget = false;
+
+        var nameNode = Ui.Node("name", card.Transform).At(new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(CardWidth - 20f, 70f), new Vector2(0.5f, 0f));
+        var name = Ui.Label("t_name", nameNode.Transform, "", 32, Palette.Bone);
+        name.Outline = Palette.Ink;
+
+        var state = Ui.Node("state", card.Transform).At(new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(CardWidth - 20f, 44f), new Vector2(0.5f, 0f));
+        Ui.Label("t", state.Transform, "", 26, Palette.Torch);
+        return card;
+    }
+}
