@@ -23,9 +23,9 @@ public sealed class AutoPlayerTests(ITestOutputHelper output) : IDisposable
     [InlineData(5, "fail")]
     public void A_new_player_wins_the_first_map_and_loses_the_later_ones(int mapId, string expected)
     {
-        // A new player as the battle entry makes one: the tutorial is taken as done for this run only.
-        Tutorial.isTutorialClear = true;
         Assert.Equal([499], userData.myUnitIds);
+        // The later maps as if the ones before had been cleared, with nothing else gained on the way.
+        userData.unlockedMapIds = Enumerable.Range(0, mapId + 1).ToList();
 
         var outcome = new AutoPlayer(game).Play(mapId, maxSeconds: 40 * 60);
 

@@ -81,6 +81,50 @@ public class ScenePathTests
         { "layer_drag", "" },
     };
 
+    /// <summary>The same for the windows whose paths are kept in a paths class: the window, then each part under it.</summary>
+    public static TheoryData<string, string> WindowPaths()
+    {
+        var data = new TheoryData<string, string>();
+        void Under(string window, string component, params (string path, string component)[] parts)
+        {
+            data.Add("canvas/ui/" + window, component);
+            foreach (var (path, part) in parts) data.Add("canvas/ui/" + window + "/" + path, part);
+        }
+        Under(LobbyPaths.Window, nameof(Animator),
+            (LobbyPaths.Layout, ""),
+            (LobbyPaths.LeaderIcon, nameof(Image)), (LobbyPaths.LeaderName, nameof(Text)), (LobbyPaths.LeaderEffect, nameof(Text)),
+            (LobbyPaths.LeaderAge, nameof(Text)), (LobbyPaths.LeaderLevel, ""), (LobbyPaths.LeaderLevelText, nameof(Text)),
+            (LobbyPaths.LeaderExpBar, nameof(Image)), (LobbyPaths.BtnInfo, nameof(Button)), (LobbyPaths.BtnMyResearch, nameof(Button)),
+            (LobbyPaths.BadgeMyResearchNew, ""), (LobbyPaths.BtnPrevious, nameof(Button)), (LobbyPaths.BtnNext, nameof(Button)),
+            (LobbyPaths.Tech(0), nameof(Button)), (LobbyPaths.Tech(1), nameof(Button)), (LobbyPaths.Tech(2), nameof(Button)),
+            (LobbyPaths.MapThumb, nameof(Image)), (LobbyPaths.MapName, nameof(Text)), (LobbyPaths.MapWaveMax, nameof(Text)),
+            (LobbyPaths.MapWavePresent, nameof(Text)), (LobbyPaths.MapBadgeClear, ""),
+            (LobbyPaths.BtnConquest, nameof(Button)), (LobbyPaths.BtnUpgradeLeader, nameof(Button)), (LobbyPaths.BtnUnlockLeader, nameof(Button)),
+            (LobbyPaths.UnlockPrice, nameof(Text)), (LobbyPaths.UnlockCurrency, nameof(Image)), (LobbyPaths.BtnMap, nameof(Button)),
+            (LobbyPaths.Lock, ""));
+        Under(LobbyMapPaths.Window, nameof(Animator),
+            (LobbyMapPaths.ScrollView, nameof(ScrollRect)), (LobbyMapPaths.Content, nameof(HorizontalLayoutGroup)),
+            (LobbyMapPaths.BtnClose, nameof(Button)));
+        foreach (var row in new[] { LobbyMapPaths.Item, "0" })
+        {
+            var item = LobbyMapPaths.Content + "/" + row + "/";
+            data.Add("canvas/ui/" + LobbyMapPaths.Window + "/" + item.TrimEnd('/'), nameof(Button));
+            foreach (var (path, part) in new[] { (LobbyMapPaths.ItemName, nameof(Text)), (LobbyMapPaths.ItemIcon, nameof(Image)), (LobbyMapPaths.ItemState, nameof(Text)), (LobbyMapPaths.ItemLock, ""), (LobbyMapPaths.ItemSelected, "") })
+                data.Add("canvas/ui/" + LobbyMapPaths.Window + "/" + item + path, part);
+        }
+        Under(LeaderInfoPaths.Window, nameof(Animator),
+            (LeaderInfoPaths.Content, ""), (LeaderInfoPaths.Items, ""), (LeaderInfoPaths.BtnClose, nameof(Button)), (LeaderInfoPaths.Title, nameof(Text)),
+            (LeaderInfoPaths.Items + "/hp/" + LeaderInfoPaths.ItemValue, nameof(Text)), (LeaderInfoPaths.Items + "/hp/" + LeaderInfoPaths.ItemName, nameof(Text)),
+            (LeaderInfoPaths.Items + "/hp/" + LeaderInfoPaths.ItemIcon, nameof(Image)), (LeaderInfoPaths.Items + "/hp/" + LeaderInfoPaths.ItemLock, ""));
+        Under(UpdatesPaths.Window, nameof(Animator),
+            (UpdatesPaths.Desc, nameof(Text)), (UpdatesPaths.Discord, nameof(Text)), (UpdatesPaths.BtnQuit, nameof(Button)), (UpdatesPaths.BtnQuitText, nameof(Text)));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowPaths))]
+    public void Every_path_of_a_window_exists(string path, string component) => Every_path_the_game_looks_up_exists(path, component);
+
     [Theory]
     [MemberData(nameof(Paths))]
     public void Every_path_the_game_looks_up_exists(string path, string component)

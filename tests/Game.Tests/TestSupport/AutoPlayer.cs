@@ -15,6 +15,7 @@ public sealed record BattleOutcome(int MapId, string Result, int WaveReached, in
 /// <remarks>With <paramref name="sendsWoundedHome"/> false it is the plainest player: it only buys units and sends them at the zombies.</remarks>
 public sealed class AutoPlayer(GameHarness game, bool sendsWoundedHome = true)
 {
+    private const string Ui = "canvas/ui/";
     private const string Hud = "canvas/ui/window/hud/battle/";
     private const string ProduceLayout = "canvas/ui/window/produce/layout/";
     private const string Entries = ProduceLayout + "scrollView/viewport/content/";
@@ -46,8 +47,7 @@ public sealed class AutoPlayer(GameHarness game, bool sendsWoundedHome = true)
     public void Begin(int mapId)
     {
         this.mapId = mapId;
-        userData.selectedMapId = mapId;
-        Ingame.Continue();
+        EnterBattle(mapId);
         // The fade over the opening takes the pointer until it is gone, as it does for a player.
         game.Step(Black.HideAfter + 0.1f);
     }
@@ -79,6 +79,22 @@ public sealed class AutoPlayer(GameHarness game, bool sendsWoundedHome = true)
     }
 
     private static Unit? Base => Units.pool_ally.Values.FirstOrDefault(u => u.isLife && check.isBase(u.unitId));
+
+    /// <summary>From the title, or from the lobby where the last battle left it: the map list, the map, start.</summary>
+    private void EnterBattle(int mapId)
+    {
+        game.Step(0.2f);
+        if (states.isOpened(Title.Key)) game.Click(Ui + "window/title/layout/btns/btn_start");
+        game.Step(0.3f);
+        var lobby = Ui + LobbyPaths.Window + "/";
+        game.Click(lobby + LobbyPaths.BtnMap);
+        game.Step(0.3f);
+        game.Click(Ui + LobbyMapPaths.Window + "/" + LobbyMapPaths.Content + "/" + tool.StrN(mapId));
+        game.Click(Ui + LobbyMapPaths.Window + "/" + LobbyMapPaths.BtnClose);
+        game.Step(0.3f);
+        if (userData.selectedMapId != mapId) throw new InvalidOperationException($"map {mapId} could not be chosen in the map list; it is not open to the player");
+        game.Click(lobby + LobbyPaths.BtnConquest);
+    }
 
     private static IEnumerable<Unit> Fighters => Units.pool_ally.Values.Where(u => u.isLife && !check.isBase(u.unitId));
 
