@@ -125,11 +125,13 @@ public sealed class LeaderExpTests : IDisposable
         Assert.Equal("CLEARED", game.Find(rows + "0/" + LobbyMapPaths.ItemState).GetComponent<Text>()!.Content);
         Assert.Equal("CHALLENGING", game.Find(rows + "1/" + LobbyMapPaths.ItemState).GetComponent<Text>()!.Content);
 
-        // The back key closes the map list, then finds nothing more to close: the result stays closed.
-        game.PressKey(KeyCode.Escape);
+        // The back key closes the map list, and then the result is not closed a second time.
         game.PressKey(KeyCode.Escape);
         game.Step(0.3f);
         Assert.Equal([global::Gloamfort.Game.Lobby.Key], states.openedWindows);
+        game.PressKey(KeyCode.Escape);
+        game.Step(0.3f);
+        Assert.DoesNotContain(Result.Key, states.openedWindows);
         Assert.Single(game.NotBuiltCalls(), "Quest.Progress 3");
         Assert.True(game.Find(Lobby + "layout").ActiveInHierarchy);
     }

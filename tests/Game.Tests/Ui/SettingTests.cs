@@ -97,6 +97,8 @@ public sealed class SettingTests : IDisposable
     public void Music_turned_on_starts_the_scenes_track_only_while_a_game_phase_runs(bool playing, string? expected)
     {
         userData.isBgm = false;
+        // The lobby's music was playing; music switched off stops it.
+        Sound.Stop();
         states.stateScene = "lobby";
         states.isPlay = playing;
         Open();
