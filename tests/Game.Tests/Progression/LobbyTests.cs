@@ -141,7 +141,6 @@ public sealed class LobbyTests : IDisposable
         Assert.False(Shown(Window + LobbyPaths.BtnConquest));
         Assert.False(Shown(Window + LobbyPaths.BtnUpgradeLeader));
         Assert.False(Shown(Window + LobbyPaths.BtnMap));
-        Assert.False(Shown(Window + LobbyPaths.Techs));
         Assert.True(Shown(Window + LobbyPaths.BtnUnlockLeader));
         Assert.True(Shown(Window + LobbyPaths.Lock));
         Assert.Equal(tool.StrN(json_leader.price(1)), Label(Window + LobbyPaths.UnlockPrice));

@@ -89,7 +89,7 @@ public sealed class StoreDamageTests : IDisposable
         Edit($"DELETE FROM kv WHERE key = '{Tutorial.KEY_IS_TUTORIAL}' OR key = '{SqliteKeyValueStore.ChecksumPrefix}{Tutorial.KEY_IS_TUTORIAL}'");
 
         using var store = new SqliteKeyValueStore(DbPath);
-        using var game = new GameHarness(store: store);
+        using var game = new GameHarness(store: store, systemConfig: GameHarness.TutorialBuild);
 
         Assert.Equal(0, userData.playcount);
         var line = Assert.Single(game.LogLines, l => l.Contains("saved game was erased (the tutorial was never finished)"));
