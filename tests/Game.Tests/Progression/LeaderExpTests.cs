@@ -145,7 +145,7 @@ public sealed class LeaderExpTests : IDisposable
 
         Assert.Equal("fail", Result.resultType);
         Assert.True(Result.isVictory);
-        Assert.Equal(Result.DescClearedAgain, game.Find("canvas/ui/window/result/layout/t_desc").GetComponent<Text>()!.Content);
+        Assert.Equal(Result.TitleText(), json.strUI(Result.UiVictoryAgain));
         Assert.Equal(1, Plays("clear"));
         Assert.Equal(0, Plays("gameover"));
         Assert.Equal([0], userData.clearedMapIds);
