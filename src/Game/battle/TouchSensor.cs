@@ -7,8 +7,8 @@ public static class TouchSensor
     public const float GroundSnap = 0.1f;
     public const float PointerFxScale = 2f;
     public const float PointerFxLife = 0.5f;
-    public const string LowerMarker = "window/hud/battle/btn_upgrade/pos_limitY";
-    public const string UpperMarker = "window/hud/resource/btn_setting/pos_limitY";
+    public const string LowerMarker = HudPaths.Window + "/" + HudPaths.BottomLimitPath;
+    public const string UpperMarker = HudPaths.Window + "/" + HudPaths.TopLimitPath;
 
     // Windows that take the taps for themselves while they are open.
     private static readonly string[] CoveringWindows = ["upgrade", "produce", "setting"];

@@ -62,6 +62,18 @@ public sealed class WindowPanel
         layout.GameObject.AddComponent<SelfHider_window>().Init(HideDelay);
     }
 
+    /// <summary>
+    /// For the screens that leave at once rather than fade (the title, the result): the key goes
+    /// and the layout hides now, and a fade still on its way out is stopped.
+    /// </summary>
+    public void HideAtOnce()
+    {
+        btnClose?.SetActive(false);
+        states.RemoveOpened(key);
+        CancelPendingHide();
+        tool.HideLayout(layout);
+    }
+
     public bool HasPendingHide()
     {
         foreach (var hider in layout.GameObject.GetComponents<SelfHider_window>())

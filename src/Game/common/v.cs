@@ -6,6 +6,10 @@ namespace Gloamfort.Game;
 /// </summary>
 public static class v
 {
+    /// <summary>The battle's own canvas layer (bars, labels, the hit flash), under the UI root.</summary>
+    public const string HudLayer = "hud_ingame";
+    public const string InstanceLayer = "instanceUI";
+
     public static Dictionary<string, object> comps = new();
     private static Transform? layerDrag;
 
@@ -37,8 +41,8 @@ public static class v
     public static Camera cam => Lookup("cam", () => trCamera.GameObject.GetComponent<Camera>());
     public static Transform trCanvas => Lookup("trCanvas", () => Named("canvas"));
     public static Transform trUI => Lookup("trUI", () => Under(trCanvas, "ui"));
-    public static Transform trHud => Lookup("trHud", () => Under(trUI, "hud_ingame"));
-    public static Transform trInstanceUI => Lookup("trInstanceUI", () => Under(trHud, "instanceUI"));
+    public static Transform trHud => Lookup("trHud", () => Under(trUI, HudLayer));
+    public static Transform trInstanceUI => Lookup("trInstanceUI", () => Under(trHud, InstanceLayer));
     public static Transform trIngame => Lookup("trIngame", () => Named("ingame"));
     public static Transform trFxs => Lookup("trFxs", () => Under(trIngame, "layout/fxs"));
     public static Transform trUnits => Lookup("trUnits", () => Under(trIngame, "layout/units"));

@@ -32,9 +32,9 @@ public static class Tutorial
     public static bool Pre()
     {
         states.OnReset_system += OnReset_system;
-        tr = v.trUI.Find("tutorial");
+        tr = v.trUI.Find(TutorialPaths.Window);
         if (tr != null) tool.HideLayout(tr);
-        else Log.Error("error : tutorial overlay 'tutorial' is missing");
+        else Log.Error($"error : tutorial overlay '{TutorialPaths.Window}' is missing");
         processId = 0;
         OnLoad();
         return isTutorialClear;
@@ -135,5 +135,5 @@ public static class Tutorial
         Dialog.Show_message(json_tutorial.desc(9910), json.strUI(163), "tutorial_clear");
     }
 
-    private static GameObject? Step(int id) => tr?.Find(tool.StrN(id))?.GameObject;
+    private static GameObject? Step(int id) => tr?.Find(TutorialPaths.Step(id))?.GameObject;
 }

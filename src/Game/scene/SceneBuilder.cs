@@ -53,8 +53,8 @@ public static class SceneBuilder
         var ui = Ui.Node("ui", canvasObject.Transform);
         // The battle's own layer (health bars, labels, the hit flash) lies under every window and
         // the HUD's bars, so a window that opens over the field is never crossed by a bar.
-        var hud = Ui.Node("hud_ingame", ui.Transform);
-        Ui.Node("instanceUI", hud.Transform);
+        var hud = Ui.Node(v.HudLayer, ui.Transform);
+        Ui.Node(v.InstanceLayer, hud.Transform);
         HudWindow.BuildIngameLayer(hud.Transform);
         var windows = Ui.Node("window", ui.Transform);
         // The lobby lies under the HUD, whose bars stay in view over it.
@@ -73,9 +73,10 @@ public static class SceneBuilder
         UpdatesWindow.Build(windows.Transform);
         // Flying icons and lifted panels go here, above every window.
         Ui.Node("layer_fx", windows.Transform);
-        DialogPanel.BuildToolTip(ui.Transform);
+        ToolTipPanel.Build(ui.Transform);
         CheatPanel.BuildHud(ui.Transform);
         DialogPanel.Build(ui.Transform);
+        ToastPanel.Build(ui.Transform);
         TutorialOverlay.Build(ui.Transform);
         BlackPanel.Build(ui.Transform);
         CheatPanel.Build(canvasObject.Transform);

@@ -10,9 +10,7 @@ public sealed class cheat : Behaviour
 {
     public const string Key = "cheat";
     public const string Prompt = "> ";
-    public const string PanelPath = "cheatHelp";
-    public const string HudPath = "hud_cheat";
-    public const string InfoPath = "window/setting/layout/scrollView/viewport/content/info";
+    public const string InfoPath = SettingPaths.Window + "/" + SettingPaths.Content + "/" + SettingPaths.Info;
     public const string InfoLabelPath = "label/t";
     public const string SettingKey = "setting";
     public const int CatapultId = 512;
@@ -95,11 +93,12 @@ public sealed class cheat : Behaviour
 
     public static void Init()
     {
-        tr = v.trCanvas.Find(PanelPath);
-        t_inputStr = tr?.Find("t_input")?.GameObject.GetComponent<Text>();
-        t_key = tr?.Find("t_key")?.GameObject.GetComponent<Text>();
-        if (tr == null) Log.Error($"error : console panel 'canvas/{PanelPath}' is missing; commands still run, unseen");
-        else if (t_inputStr == null || t_key == null) Log.Error($"error : console panel 'canvas/{PanelPath}' lacks its labels 't_input' and 't_key'");
+        tr = v.trCanvas.Find(CheatPaths.Panel);
+        t_inputStr = tr?.Find(CheatPaths.Input)?.GameObject.GetComponent<Text>();
+        t_key = tr?.Find(CheatPaths.Help)?.GameObject.GetComponent<Text>();
+        if (tr == null) Log.Error($"error : console panel 'canvas/{CheatPaths.Panel}' is missing; commands still run, unseen");
+        else if (t_inputStr == null || t_key == null)
+            Log.Error($"error : console panel 'canvas/{CheatPaths.Panel}' lacks its labels '{CheatPaths.Input}' and '{CheatPaths.Help}'");
 
         trInfo = v.trUI.Find(InfoPath);
         if (trInfo != null) trInfo.GameObject.SetActive(false);
@@ -114,10 +113,10 @@ public sealed class cheat : Behaviour
         commands = ["unlock upgrade all", "unlock unit all", "make enemy", "make ally", "gem", "coin", "diamond", "population", "develop now"];
         if (t_key != null) t_key.Content = string.Join("\n", commands);
 
-        trHud = v.trUI.Find(HudPath);
-        if (trHud == null) Log.Warn($"! developer buttons '{HudPath}' are missing");
-        Bind("btn_catapult", Press_catapult);
-        Bind("btn_archer", Press_archer);
+        trHud = v.trUI.Find(CheatPaths.Hud);
+        if (trHud == null) Log.Warn($"! developer buttons '{CheatPaths.Hud}' are missing");
+        Bind(CheatPaths.Catapult, Press_catapult);
+        Bind(CheatPaths.Archer, Press_archer);
         SetDisplay_hud();
     }
 
@@ -125,7 +124,7 @@ public sealed class cheat : Behaviour
     {
         var button = trHud?.Find(name)?.GameObject.GetComponent<Button>();
         if (button != null) button.OnClick.AddListener(press);
-        else if (trHud != null) Log.Warn($"! developer button '{HudPath}/{name}' is missing");
+        else if (trHud != null) Log.Warn($"! developer button '{CheatPaths.Hud}/{name}' is missing");
     }
 
     /// <summary>The developer buttons make units, so they are there only while cheats are on and a battle runs.</summary>

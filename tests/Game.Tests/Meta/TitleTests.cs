@@ -2,6 +2,8 @@ namespace Gloamfort.Game.Tests.Meta;
 
 public class TitleTests
 {
+    private const string Window = "canvas/ui/" + TitlePaths.Window;
+
     [Theory]
     [InlineData("", "v1.4.2e. DEV")]
     [InlineData("store", "v1.4.2e")]
@@ -19,12 +21,12 @@ public class TitleTests
         using var game = new GameHarness();
         game.Step(0.2f);
 
-        game.Click("canvas/ui/window/title/layout/btns/btn_start");
+        game.Click(Window + "/" + TitlePaths.StartPath);
 
         Assert.Equal([Lobby.Key], states.openedWindows);
         Assert.Equal("lobby", states.stateScene);
         Assert.True(game.Find("canvas/ui/window/lobby/layout").ActiveInHierarchy);
-        Assert.False(game.Find("canvas/ui/window/title/layout").ActiveSelf);
+        Assert.False(game.Find(Window + "/" + TitlePaths.Layout).ActiveSelf);
     }
 
     [Fact]
@@ -33,6 +35,6 @@ public class TitleTests
         using var game = new GameHarness();
         states.Raise(states.OnHideWindowsAll);
         Assert.Empty(states.openedWindows);
-        Assert.False(game.Find("canvas/ui/window/title/layout").ActiveSelf);
+        Assert.False(game.Find(Window + "/" + TitlePaths.Layout).ActiveSelf);
     }
 }

@@ -5,54 +5,82 @@ namespace Gloamfort.Game.Tests.Scene;
 
 public class ScenePathTests
 {
-    /// <summary>Every object the game finds by path, from a scene root, and what it must carry.</summary>
+    private const string Ui = "canvas/ui/";
+    private const string Hud = Ui + HudPaths.Window + "/";
+    private const string Ingame = Ui + HudPaths.Ingame + "/";
+    private const string Dialog = Ui + DialogPaths.Window + "/";
+    private const string Toast = Ui + ToastPaths.Window + "/";
+    private const string Title = Ui + TitlePaths.Window + "/";
+    private const string Result = Ui + ResultPaths.Window + "/";
+    private const string Produce = Ui + ProducePaths.Window + "/";
+    private const string ProduceCard = Produce + ProducePaths.ContentPath + "/" + ProducePaths.Item + "/";
+
+    /// <summary>Every object the game finds by path, from a scene root, and what it must carry; the windows' paths come from their Paths classes.</summary>
     public static TheoryData<string, string> Paths => new()
     {
         { "_system", "" },
         { "_camera", nameof(Camera) },
         { "canvas", nameof(Canvas) },
         { "canvas/ui", "" },
-        { "canvas/ui/hud_ingame/instanceUI", "" },
-        { "canvas/ui/hud_ingame/fxDmg", nameof(Animator) },
-        { "canvas/ui/hud_ingame/btn_info", nameof(Button) },
-        { "canvas/ui/window/hud/resource/btn_setting", nameof(Button) },
-        { "canvas/ui/window/hud/resource/btn_setting/pos_limitY", "" },
-        { "canvas/ui/window/hud/battle/progress_wave/layout/bar", nameof(Image) },
-        { "canvas/ui/window/hud/battle/progress_wave/t_level", nameof(Text) },
-        { "canvas/ui/window/hud/battle/btn_upgrade/pos_limitY", "" },
-        { "canvas/ui/window/hud/battle/btn_holdAll/icon", nameof(Image) },
-        { "canvas/ui/window/hud/battle/btn_selectAll/icon", nameof(Image) },
-        { "canvas/ui/window/hud/battle/btn_backHome/icon", nameof(Image) },
-        { "canvas/ui/window/hud/battle/btn_sell/icon", nameof(Image) },
-        { "canvas/ui/window/hud/battle/btn_produce/icon", nameof(Image) },
-        { "canvas/ui/window/hud/battle/btn_upgrade/icon", nameof(Image) },
-        { "canvas/ui/window/hud/menu/btn_rank", nameof(Button) },
-        { "canvas/ui/window/hud/menu/btn_shop", nameof(Button) },
-        { "canvas/ui/window/hud/menu/btn_quest", nameof(Button) },
-        { "canvas/ui/window/hud/menu/btn_news", nameof(Button) },
-        { "canvas/ui/black", nameof(Animator) },
-        { "canvas/ui/tutorial", "" },
-        { "canvas/ui/window/title", nameof(Animator) },
-        { "canvas/ui/window/title/layout/t_ver", nameof(Text) },
-        { "canvas/ui/window/title/layout/btns/btn_start", nameof(Button) },
-        { "canvas/ui/hud_cheat/btn_catapult", nameof(Button) },
-        { "canvas/ui/hud_cheat/btn_archer", nameof(Button) },
-        { "canvas/cheatHelp/t_input", nameof(Text) },
-        { "canvas/cheatHelp/t_key", nameof(Text) },
-        { "canvas/ui/dialog/layout/t_desc", nameof(Text) },
-        { "canvas/ui/dialog/layout/btns", nameof(HorizontalLayoutGroup) },
-        { "canvas/ui/dialog/layout/btns/btn_ok", nameof(Button) },
-        { "canvas/ui/dialog/layout/btns/btn_ok/t", nameof(Text) },
-        { "canvas/ui/dialog/layout/btns/btn_cancel", nameof(Button) },
-        { "canvas/ui/dialog/layout/btns/btn_buy", nameof(Button) },
-        { "canvas/ui/dialog/layout/btns/btn_buy/icon", nameof(Image) },
-        { "canvas/ui/dialog/layout/btns/btn_buy/t_price", nameof(Text) },
-        { "canvas/ui/dialog/layout/btns/btn_buy/t_desc", nameof(Text) },
-        { "canvas/ui/dialog_system/t", nameof(Text) },
-        { "canvas/ui/toast", nameof(Animator) },
-        { "canvas/ui/toast/layout/btn", nameof(Button) },
-        { "canvas/ui/toast/layout/btn/t", nameof(Text) },
-        { "canvas/ui/game/toolTip/layout", "" },
+        { Ingame + v.InstanceLayer, "" },
+        { Ingame + HudPaths.FxDmg, nameof(Animator) },
+        { Ingame + HudPaths.Info, nameof(Button) },
+        { Hud + HudPaths.SettingPath, nameof(Button) },
+        { Ui + TouchSensor.UpperMarker, "" },
+        { Ui + TouchSensor.LowerMarker, "" },
+        { Hud + HudPaths.ProgressWavePath + "/" + HudPaths.ProgressBarPath, nameof(Image) },
+        { Hud + HudPaths.ProgressWavePath + "/" + HudPaths.Level, nameof(Text) },
+        { Hud + HudPaths.Battle + "/" + HudPaths.HoldAll + "/" + HudPaths.Icon, nameof(Image) },
+        { Hud + HudPaths.Battle + "/" + HudPaths.HoldAll + "/" + HudPaths.Label, nameof(Text) },
+        { Hud + HudPaths.Battle + "/" + HudPaths.SelectAll + "/" + HudPaths.Icon, nameof(Image) },
+        { Hud + HudPaths.Battle + "/" + HudPaths.BackHome + "/" + HudPaths.Icon, nameof(Image) },
+        { Hud + HudPaths.Battle + "/" + HudPaths.Sell + "/" + HudPaths.Icon, nameof(Image) },
+        { Hud + HudPaths.Battle + "/" + HudPaths.Produce + "/" + HudPaths.Icon, nameof(Image) },
+        { Hud + HudPaths.Battle + "/" + HudPaths.Upgrade + "/" + HudPaths.Icon, nameof(Image) },
+        { Hud + HudPaths.Menu + "/" + HudPaths.Rank, nameof(Button) },
+        { Hud + HudPaths.Menu + "/" + HudPaths.Shop, nameof(Button) },
+        { Hud + HudPaths.Menu + "/" + HudPaths.Quest, nameof(Button) },
+        { Hud + HudPaths.Menu + "/" + HudPaths.News, nameof(Button) },
+        { Ui + Resource.PanelPath, "" },
+        { Ui + "black", nameof(Animator) },
+        { Ui + TutorialPaths.Window, "" },
+        { Title.TrimEnd('/'), nameof(Animator) },
+        { Title + TitlePaths.VersionPath, nameof(Text) },
+        { Title + TitlePaths.StartPath, nameof(Button) },
+        { Result.TrimEnd('/'), nameof(Animator) },
+        { Result + ResultPaths.ValuesPath, nameof(Text) },
+        { Result + ResultPaths.DescPath, nameof(Text) },
+        { Result + ResultPaths.MoreExpPath, nameof(Button) },
+        { Result + ResultPaths.MoreGemPath, nameof(Button) },
+        { Result + ResultPaths.ClosePath, nameof(Button) },
+        { Produce.TrimEnd('/'), nameof(Animator) },
+        { Produce + ProducePaths.TitlePath, nameof(Text) },
+        { Produce + ProducePaths.ClosePath, nameof(Button) },
+        { Produce + ProducePaths.ScrollPath, nameof(ScrollRect) },
+        { ProduceCard.TrimEnd('/'), nameof(Button) },
+        { ProduceCard + ProducePaths.CardBgPath, nameof(Image) },
+        { ProduceCard + ProducePaths.CardIconPath, nameof(Image) },
+        { ProduceCard + ProducePaths.CardNamePath, nameof(Text) },
+        { ProduceCard + ProducePaths.CardPricePath, nameof(Text) },
+        { ProduceCard + ProducePaths.CardPopulationPath, nameof(Text) },
+        { Ui + CheatPaths.Hud + "/" + CheatPaths.Catapult, nameof(Button) },
+        { Ui + CheatPaths.Hud + "/" + CheatPaths.Archer, nameof(Button) },
+        { "canvas/" + CheatPaths.Panel + "/" + CheatPaths.Input, nameof(Text) },
+        { "canvas/" + CheatPaths.Panel + "/" + CheatPaths.Help, nameof(Text) },
+        { Dialog + DialogPaths.DescPath, nameof(Text) },
+        { Dialog + DialogPaths.ButtonsPath, nameof(HorizontalLayoutGroup) },
+        { Dialog + DialogPaths.OkPath, nameof(Button) },
+        { Dialog + DialogPaths.OkLabelPath, nameof(Text) },
+        { Dialog + DialogPaths.CancelPath, nameof(Button) },
+        { Dialog + DialogPaths.BuyPath, nameof(Button) },
+        { Dialog + DialogPaths.BuyIconPath, nameof(Image) },
+        { Dialog + DialogPaths.BuyPricePath, nameof(Text) },
+        { Dialog + DialogPaths.BuyDescPath, nameof(Text) },
+        { Ui + DialogPaths.SystemNotice + "/" + DialogPaths.SystemNoticeLabel, nameof(Text) },
+        { Toast.TrimEnd('/'), nameof(Animator) },
+        { Toast + ToastPaths.StripPath, nameof(Button) },
+        { Toast + ToastPaths.LabelPath, nameof(Text) },
+        { Ui + ToolTipPaths.LayoutPath, "" },
         { "canvas/debug", "" },
         { "canvas/debug/scroll/viewport/content/t", nameof(Text) },
         { "canvas/debug/scroll/viewport/content/t_fps", nameof(Text) },
@@ -149,7 +177,12 @@ public class ScenePathTests
     public void The_tutorial_overlay_has_a_step_object_for_every_step()
     {
         using var game = new GameHarness();
-        for (int step = 0; step <= Tutorial.LastStep; step++) game.Find("canvas/ui/tutorial/" + step);
+        for (int step = 0; step <= Tutorial.LastStep; step++)
+        {
+            var path = Ui + TutorialPaths.Window + "/" + TutorialPaths.Step(step);
+            game.Find(path + "/" + TutorialPaths.Bubble + "/" + TutorialPaths.Label);
+            game.Find(path + "/" + TutorialPaths.Arrow);
+        }
     }
 
     [Fact]

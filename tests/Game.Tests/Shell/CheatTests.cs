@@ -335,7 +335,7 @@ public sealed class CheatTests : IDisposable
         Assert.Empty(Units.selectedUnits);
         Assert.False(debug.tr!.GameObject.ActiveSelf);
         Assert.False(cheat.isInput);
-        Assert.False(game.Find("canvas/ui/" + cheat.HudPath).ActiveSelf);
+        Assert.False(game.Find("canvas/ui/" + CheatPaths.Hud).ActiveSelf);
     }
 
     [Theory]
@@ -432,7 +432,7 @@ public sealed class CheatTests : IDisposable
     [Fact]
     public void The_developer_buttons_show_only_in_a_battle_with_cheats_on_and_make_their_unit()
     {
-        var hud = game.Find("canvas/ui/" + cheat.HudPath);
+        var hud = game.Find("canvas/ui/" + CheatPaths.Hud);
         config_sys.isCheat = true;
         game.StepFrames(1);
         Assert.False(hud.ActiveSelf);

@@ -71,7 +71,7 @@ public sealed class ToastTests : IDisposable
     {
         Toast.Show("Watch out!", "");
 
-        game.Step(DialogPanel.ToastShowTime - 0.2f);
+        game.Step(ToastPanel.ShowTime - 0.2f);
         Assert.True(Toast.isShow);
         game.Step(0.3f);
 

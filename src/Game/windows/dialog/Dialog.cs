@@ -46,18 +46,18 @@ public static class Dialog
     public static void Pre()
     {
         states.OnHideWindowsAll += OnHide;
-        tr = v.trUI.Find(Key);
-        if (tr == null) Log.Error($"error : the dialog panel '{Key}' is missing; dialogs only log what they would ask");
+        tr = v.trUI.Find(DialogPaths.Window);
+        if (tr == null) Log.Error($"error : the dialog panel '{DialogPaths.Window}' is missing; dialogs only log what they would ask");
         else
         {
-            btn_ok = Find<Button>("layout/btns/btn_ok");
-            btn_cancel = Find<Button>("layout/btns/btn_cancel");
-            btn_buy = Find<Button>("layout/btns/btn_buy");
-            t_ok = Find<Text>("layout/btns/btn_ok/t");
-            t_desc = Find<Text>("layout/t_desc");
-            img_buyIcon = Find<Image>("layout/btns/btn_buy/icon");
-            t_buyPrice = Find<Text>("layout/btns/btn_buy/t_price");
-            t_buyDesc = Find<Text>("layout/btns/btn_buy/t_desc");
+            btn_ok = Find<Button>(DialogPaths.OkPath);
+            btn_cancel = Find<Button>(DialogPaths.CancelPath);
+            btn_buy = Find<Button>(DialogPaths.BuyPath);
+            t_ok = Find<Text>(DialogPaths.OkLabelPath);
+            t_desc = Find<Text>(DialogPaths.DescPath);
+            img_buyIcon = Find<Image>(DialogPaths.BuyIconPath);
+            t_buyPrice = Find<Text>(DialogPaths.BuyPricePath);
+            t_buyDesc = Find<Text>(DialogPaths.BuyDescPath);
             tool.HideLayout(tr);
         }
         btnType = "null";
@@ -76,10 +76,10 @@ public static class Dialog
     /// <summary>The notice that stops the start: it has no button, so the start stays at its connection step.</summary>
     public static void Show_offline()
     {
-        var panel = v.trUI.Find(KeySystem);
-        var label = panel?.Find("t")?.GameObject.GetComponent<Text>();
+        var panel = v.trUI.Find(DialogPaths.SystemNotice);
+        var label = panel?.Find(DialogPaths.SystemNoticeLabel)?.GameObject.GetComponent<Text>();
         if (label != null) label.Content = MsgOffline;
-        else Log.Error($"error : the system notice '{KeySystem}/t' is missing; \"{MsgOffline}\" is not shown");
+        else Log.Error($"error : the system notice '{DialogPaths.SystemNotice}/{DialogPaths.SystemNoticeLabel}' is missing; \"{MsgOffline}\" is not shown");
         states.AddOpened(KeySystem);
         states.Raise(states.OnClearToast);
         if (panel != null) tool.ShowLayout(panel);
@@ -476,7 +476,7 @@ public static class Dialog
     {
         if (t_desc != null) t_desc.Content = message;
         states.AddOpened(Key);
-        var dim = tr?.Find("dim")?.GameObject.GetComponent<Image>();
+        var dim = tr?.Find(DialogPaths.Dim)?.GameObject.GetComponent<Image>();
         if (dim != null)
         {
             var inBattle = states.stateScene == "battle";

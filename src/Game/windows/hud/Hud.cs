@@ -39,23 +39,23 @@ public static class Hud
 
     public static void Pre()
     {
-        tr = Find(v.trUI, "hud_ingame");
-        trCommon = Find(v.trUI, "window/hud");
-        tr_battle = Find(v.trUI, "window/hud/battle");
-        tr_menu = Find(trCommon, "menu");
-        tr_resource = Find(trCommon, "resource");
-        trFxDmg = Find(tr, "fxDmg");
+        tr = Find(v.trUI, HudPaths.Ingame);
+        trCommon = Find(v.trUI, HudPaths.Window);
+        tr_battle = Find(trCommon, HudPaths.Battle);
+        tr_menu = Find(trCommon, HudPaths.Menu);
+        tr_resource = Find(trCommon, HudPaths.Resource);
+        trFxDmg = Find(tr, HudPaths.FxDmg);
         animFxDmg = trFxDmg?.GameObject.GetComponent<Animator>();
-        if (trFxDmg != null && animFxDmg == null) Log.Error("error : the damage flash 'hud_ingame/fxDmg' has no animator");
-        trProgress_wave = Find(trCommon, "battle/progress_wave");
-        progressBar_wave = Find(trProgress_wave, "layout/bar")?.GameObject.GetComponent<Image>();
-        t_level = Find(trProgress_wave, "t_level")?.GameObject.GetComponent<Text>();
-        trBtn_holdAll = Find(tr_battle, "btn_holdAll");
-        trBtn_selectAll = Find(tr_battle, "btn_selectAll");
-        trBtn_backHome = Find(tr_battle, "btn_backHome");
-        trBtn_produce = Find(tr_battle, "btn_produce");
-        trBtn_upgrade = Find(tr_battle, "btn_upgrade");
-        trBtn_sell = Find(tr_battle, "btn_sell");
+        if (trFxDmg != null && animFxDmg == null) Log.Error($"error : the damage flash '{HudPaths.Ingame}/{HudPaths.FxDmg}' has no animator");
+        trProgress_wave = Find(trCommon, HudPaths.ProgressWavePath);
+        progressBar_wave = Find(trProgress_wave, HudPaths.ProgressBarPath)?.GameObject.GetComponent<Image>();
+        t_level = Find(trProgress_wave, HudPaths.Level)?.GameObject.GetComponent<Text>();
+        trBtn_holdAll = Find(tr_battle, HudPaths.HoldAll);
+        trBtn_selectAll = Find(tr_battle, HudPaths.SelectAll);
+        trBtn_backHome = Find(tr_battle, HudPaths.BackHome);
+        trBtn_produce = Find(tr_battle, HudPaths.Produce);
+        trBtn_upgrade = Find(tr_battle, HudPaths.Upgrade);
+        trBtn_sell = Find(tr_battle, HudPaths.Sell);
 
         Listen(trBtn_holdAll, Press_hold);
         Listen(trBtn_selectAll, Press_selectAll);
@@ -63,12 +63,12 @@ public static class Hud
         Listen(trBtn_sell, Press_sell);
         Listen(trBtn_produce, Press_produce);
         Listen(trBtn_upgrade, Press_upgrade);
-        Listen(Find(tr, "btn_info"), Press_info);
-        Listen(Find(trCommon, "resource/btn_setting"), Press_setting);
-        Listen(Find(tr_menu, "btn_rank"), Press_rank);
-        Listen(Find(tr_menu, "btn_shop"), Press_shop);
-        Listen(Find(tr_menu, "btn_quest"), Press_quest);
-        Listen(Find(tr_menu, "btn_news"), Press_news);
+        Listen(Find(tr, HudPaths.Info), Press_info);
+        Listen(Find(trCommon, HudPaths.SettingPath), Press_setting);
+        Listen(Find(tr_menu, HudPaths.Rank), Press_rank);
+        Listen(Find(tr_menu, HudPaths.Shop), Press_shop);
+        Listen(Find(tr_menu, HudPaths.Quest), Press_quest);
+        Listen(Find(tr_menu, HudPaths.News), Press_news);
 
         Deactive_btnBackHome();
         Deactive_btnHoldAll();
@@ -214,11 +214,11 @@ public static class Hud
         var face = Ui.Sprite(sprite);
         if (face == null) Log.Error($"error : the hold button's sprite '{sprite}' is missing");
         else icon.Sprite = face;
-        var label = trBtn_holdAll!.Find("t")?.GameObject.GetComponent<Text>();
+        var label = trBtn_holdAll!.Find(HudPaths.Label)?.GameObject.GetComponent<Text>();
         if (label != null) label.Content = caption;
     }
 
-    private static Image? Icon(Transform? button) => button?.Find("icon")?.GameObject.GetComponent<Image>();
+    private static Image? Icon(Transform? button) => button?.Find(HudPaths.Icon)?.GameObject.GetComponent<Image>();
 
     private static Transform? Find(Transform? parent, string path)
     {

@@ -16,7 +16,7 @@ public static class HudWindow
 
     public static void Build(Transform windows)
     {
-        var hud = Ui.Node("hud", windows);
+        var hud = Ui.Node(HudPaths.Name, windows);
         BuildBattle(hud.Transform);
         BuildMenu(hud.Transform);
         ResourcePanel.Build(hud.Transform);
@@ -25,7 +25,7 @@ public static class HudWindow
     /// <summary>What the battle adds over the field: the red flash of a hit and the info button.</summary>
     public static void BuildIngameLayer(Transform layer)
     {
-        var flash = Ui.Node("fxDmg", layer);
+        var flash = Ui.Node(HudPaths.FxDmg, layer);
         // At rest the flash is invisible; "hit" lifts it for a moment.
         var fade = flash.AddComponent<CanvasGroup>();
         fade.Alpha = 0f;
@@ -34,30 +34,30 @@ public static class HudWindow
         flash.AddComponent<Animator>().AddState(AnimationClip.Create("hit", 0.45f)
             .Alpha("", (0f, 0f), (0.05f, 1f), (0.45f, 0f)));
 
-        var info = Ui.Button("btn_info", layer, "", Palette.Dusk);
+        var info = Ui.Button(HudPaths.Info, layer, "", Palette.Dusk);
         info.GameObject.At(new Vector2(1f, 1f), new Vector2(-Margin, -(TopBarHeight + 12f)), new Vector2(84f, 84f), new Vector2(1f, 1f));
         Icon(info.Transform, "ui/icon_info").GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 3f), new Vector2(52f, 52f));
     }
 
     private static void BuildBattle(Transform hud)
     {
-        var battle = Ui.Node("battle", hud);
+        var battle = Ui.Node(HudPaths.Battle, hud);
         WaveProgress(battle.Transform);
 
-        var produce = Command(battle.Transform, "btn_produce", "ui/icon_produce", "UNITS", Palette.EmberDeep);
+        var produce = Command(battle.Transform, HudPaths.Produce, "ui/icon_produce", "UNITS", Palette.EmberDeep);
         produce.At(Vector2.Zero, new Vector2(Margin, 12f), CommandSize, Vector2.Zero);
-        var upgrade = Command(battle.Transform, "btn_upgrade", "ui/icon_upgrade", "UPGRADE", Palette.EmberDeep);
+        var upgrade = Command(battle.Transform, HudPaths.Upgrade, "ui/icon_upgrade", "UPGRADE", Palette.EmberDeep);
         upgrade.At(Vector2.Zero, new Vector2(Margin + CommandSize.X + Gap, 12f), CommandSize, Vector2.Zero);
         // The inner edge of the bottom bar: 12 px of margin under the buttons, 12 px above them.
-        Ui.Node("pos_limitY", upgrade.Transform).At(new Vector2(0.5f, 1f), new Vector2(0f, BottomBarHeight - 12f - CommandSize.Y), Vector2.Zero);
+        Ui.Node(HudPaths.LimitY, upgrade.Transform).At(new Vector2(0.5f, 1f), new Vector2(0f, BottomBarHeight - 12f - CommandSize.Y), Vector2.Zero);
 
         // Right to left, so that selling, the one order that costs a unit, sits furthest from the field's centre.
         var commands = new[]
         {
-            ("btn_sell", "ui/icon_sell", "SELL"),
-            ("btn_backHome", "ui/icon_home", "HOME"),
-            ("btn_selectAll", "ui/icon_selectAll", "ALL"),
-            ("btn_holdAll", "ui/icon_hold", Hud.CaptionHold),
+            (HudPaths.Sell, "ui/icon_sell", "SELL"),
+            (HudPaths.BackHome, "ui/icon_home", "HOME"),
+            (HudPaths.SelectAll, "ui/icon_selectAll", "ALL"),
+            (HudPaths.HoldAll, Hud.SpriteHold, Hud.CaptionHold),
         };
         for (var i = 0; i < commands.Length; i++)
         {
@@ -69,19 +69,19 @@ public static class HudWindow
 
     private static void WaveProgress(Transform battle)
     {
-        var progress = Ui.Picture("progress_wave", battle, "ui/panel", Palette.NightGlass);
+        var progress = Ui.Picture(HudPaths.ProgressWave, battle, "ui/panel", Palette.NightGlass);
         progress.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(620f, 82f), new Vector2(0.5f, 1f));
 
         var caption = Ui.Label("t_caption", progress.Transform, "WAVE", 30, Palette.Torch, TextAnchor.MiddleLeft);
         caption.Outline = Palette.Ink;
         caption.GameObject.At(new Vector2(0f, 0.5f), new Vector2(26f, 2f), new Vector2(100f, 50f), new Vector2(0f, 0.5f));
-        var level = Ui.Label("t_level", progress.Transform, "1", 44, Palette.Bone);
+        var level = Ui.Label(HudPaths.Level, progress.Transform, "1", 44, Palette.Bone);
         level.Outline = Palette.Ink;
         level.GameObject.At(new Vector2(0f, 0.5f), new Vector2(128f, 2f), new Vector2(70f, 60f), new Vector2(0f, 0.5f));
 
-        var layout = Ui.Node("layout", progress.Transform).Between(Vector2.Zero, Vector2.One, new Vector4(214f, 27f, 28f, 27f));
+        var layout = Ui.Node(HudPaths.Layout, progress.Transform).Between(Vector2.Zero, Vector2.One, new Vector4(214f, 27f, 28f, 27f));
         Ui.Picture("track", layout.Transform, "ui/white", Palette.Ink).RaycastTarget = false;
-        var bar = Ui.Picture("bar", layout.Transform, "ui/white", Palette.Ember);
+        var bar = Ui.Picture(HudPaths.Bar, layout.Transform, "ui/white", Palette.Ember);
         bar.RaycastTarget = false;
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
@@ -90,13 +90,13 @@ public static class HudWindow
 
     private static void BuildMenu(Transform hud)
     {
-        var menu = Ui.Node("menu", hud);
+        var menu = Ui.Node(HudPaths.Menu, hud);
         var entries = new[]
         {
-            ("btn_news", "ui/icon_news", "NEWS"),
-            ("btn_quest", "ui/icon_quest", "QUESTS"),
-            ("btn_shop", "ui/icon_shop", "SHOP"),
-            ("btn_rank", "ui/icon_rank", "RANK"),
+            (HudPaths.News, "ui/icon_news", "NEWS"),
+            (HudPaths.Quest, "ui/icon_quest", "QUESTS"),
+            (HudPaths.Shop, "ui/icon_shop", "SHOP"),
+            (HudPaths.Rank, "ui/icon_rank", "RANK"),
         };
         for (var i = 0; i < entries.Length; i++)
         {
@@ -110,14 +110,14 @@ public static class HudWindow
     private static GameObject Command(Transform parent, string name, string icon, string caption, Color color)
     {
         var button = Ui.Button(name, parent, caption, color, fontSize: 26);
-        button.Transform.Find("t")!.GameObject.Between(Vector2.Zero, new Vector2(1f, 0f), new Vector4(8f, 14f, 8f, -46f));
+        button.Transform.Find(HudPaths.Label)!.GameObject.Between(Vector2.Zero, new Vector2(1f, 0f), new Vector4(8f, 14f, 8f, -46f));
         Icon(button.Transform, icon).GameObject.At(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(60f, 60f), new Vector2(0.5f, 1f));
         return button.GameObject;
     }
 
     private static Image Icon(Transform button, string sprite)
     {
-        var icon = Ui.Picture("icon", button, sprite, Color.White);
+        var icon = Ui.Picture(HudPaths.Icon, button, sprite, Color.White);
         icon.RaycastTarget = false;
         return icon;
     }

@@ -6,7 +6,7 @@ namespace Gloamfort.Game;
 /// </summary>
 public static class Resource
 {
-    public const string PanelPath = "window/hud/resource";
+    public const string PanelPath = HudPaths.Window + "/" + HudPaths.Resource;
     public const string PopulationSeparator = "<size=20> / </size>";
 
     public static Transform? tr;

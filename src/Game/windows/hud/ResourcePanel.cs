@@ -14,7 +14,7 @@ public static class ResourcePanel
     public static void Build(Transform hud)
     {
         // A strip without a picture of its own: the field between the chips still takes touches.
-        var bar = Ui.Node("resource", hud).Between(new Vector2(0f, 1f), Vector2.One, new Vector4(0f, -HudWindow.TopBarHeight, 0f, 0f));
+        var bar = Ui.Node(HudPaths.Resource, hud).Between(new Vector2(0f, 1f), Vector2.One, new Vector4(0f, -HudWindow.TopBarHeight, 0f, 0f));
         var row = bar.AddComponent<HorizontalLayoutGroup>();
         row.PaddingLeft = 24f;
         row.Spacing = 12f;
@@ -51,13 +51,13 @@ public static class ResourcePanel
     /// <summary>The settings button keeps to the corner, out of the row of chips.</summary>
     private static void Setting(Transform bar)
     {
-        var button = Ui.Button("btn_setting", bar, "", Palette.Dusk);
+        var button = Ui.Button(HudPaths.Setting, bar, "", Palette.Dusk);
         button.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         button.GameObject.At(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(SettingSize, SettingSize), new Vector2(1f, 0.5f));
         var gear = Ui.Picture("icon", button.Transform, "ui/icon_gear", Color.White);
         gear.RaycastTarget = false;
         gear.GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 3f), new Vector2(56f, 56f));
         // The bottom edge of the top bar, where windows below the bar may begin.
-        Ui.Node("pos_limitY", button.Transform).At(new Vector2(0.5f, 0f), new Vector2(0f, -(HudWindow.TopBarHeight - SettingSize) / 2f), Vector2.Zero);
+        Ui.Node(HudPaths.LimitY, button.Transform).At(new Vector2(0.5f, 0f), new Vector2(0f, -(HudWindow.TopBarHeight - SettingSize) / 2f), Vector2.Zero);
     }
 }

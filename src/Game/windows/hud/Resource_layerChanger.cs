@@ -6,7 +6,7 @@ namespace Gloamfort.Game;
 /// </summary>
 public sealed class Resource_layerChanger : Behaviour
 {
-    public const string CommonLayerPath = "window/hud";
+    public const string CommonLayerPath = HudPaths.Window;
     public const float BackAfter = 0.5f;
 
     public float timer;

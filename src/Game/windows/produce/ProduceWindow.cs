@@ -25,38 +25,38 @@ public static class ProduceWindow
 
     public static void Build(Transform windows)
     {
-        World.Current.Templates.Register(ItemTemplate, () => Card("item", null));
+        World.Current.Templates.Register(ItemTemplate, () => Card(ProducePaths.Item, null));
 
-        var window = Ui.Node(Units_produce.Key, windows);
+        var window = Ui.Node(ProducePaths.Name, windows);
         window.Between(new Vector2(0f, BottomBar / Reference), new Vector2(WidthShare, 1f - TopBar / Reference), new Vector4(12, 8, 0, 8));
-        var layout = Ui.Node("layout", window.Transform);
+        var layout = Ui.Node(ProducePaths.Layout, window.Transform);
         layout.AddComponent<CanvasGroup>();
 
         // The panel takes the touches that land on it, so nothing on the field under it answers.
         Ui.Panel("bg", layout.Transform, Palette.NightGlass).RaycastTarget = true;
 
-        var title = Ui.Label("t_title", layout.Transform, "PRODUCE UNIT", 46, Palette.Torch, TextAnchor.MiddleLeft);
+        var title = Ui.Label(ProducePaths.Title, layout.Transform, "PRODUCE UNIT", 46, Palette.Torch, TextAnchor.MiddleLeft);
         title.Outline = Palette.Ink;
         title.GameObject.Between(new Vector2(0f, 1f), new Vector2(1f, 1f)).RectTransform!.Pivot = new Vector2(0.5f, 1f);
         title.RectTransform.OffsetMin = new Vector2(32f, -96f);
         title.RectTransform.OffsetMax = new Vector2(-120f, -16f);
 
-        var close = Ui.Button("btn_close", layout.Transform, "", Palette.Dusk);
+        var close = Ui.Button(ProducePaths.Close, layout.Transform, "", Palette.Dusk);
         close.GameObject.At(new Vector2(1f, 1f), new Vector2(-16f, -14f), new Vector2(92f, 88f), new Vector2(1f, 1f));
         Ui.Picture("icon", close.Transform, "ui/icon_close", Palette.Bone)
             .GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 3f), new Vector2(44f, 44f)).GetComponent<Image>()!.RaycastTarget = false;
 
-        var scrollView = Ui.Node("scrollView", layout.Transform).Between(Vector2.Zero, Vector2.One, new Vector4(20, 22, 20, 116));
+        var scrollView = Ui.Node(ProducePaths.ScrollView, layout.Transform).Between(Vector2.Zero, Vector2.One, new Vector4(20, 22, 20, 116));
         var scroll = scrollView.AddComponent<ScrollRect>();
         scroll.Horizontal = true;
         scroll.Vertical = false;
-        var viewport = Ui.Node("viewport", scrollView.Transform);
+        var viewport = Ui.Node(ProducePaths.Viewport, scrollView.Transform);
         viewport.AddComponent<Mask>().ShowMaskGraphic = false;
         // Invisible, but it catches the pointer between the cards so a drag there scrolls too.
         viewport.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
         scroll.Viewport = viewport.RectTransform;
 
-        var content = Ui.Node("content", viewport.Transform);
+        var content = Ui.Node(ProducePaths.Content, viewport.Transform);
         var contentRect = content.RectTransform!;
         contentRect.AnchorMin = new Vector2(0f, 0f);
         contentRect.AnchorMax = new Vector2(0f, 1f);
@@ -68,7 +68,7 @@ public static class ProduceWindow
         row.ChildAlignment = TextAnchor.MiddleLeft;
         scroll.Content = contentRect;
 
-        Card("item", content.Transform).SetActive(false);
+        Card(ProducePaths.Item, content.Transform).SetActive(false);
 
         var travel = new Vector3(-Travel, 0f, 0f);
         var animator = window.AddComponent<Animator>();
@@ -76,10 +76,10 @@ public static class ProduceWindow
         // Fast off the edge, settling softly into place.
         animator.AddState(AnimationClip.Create("show", ShowTime)
             .Offset("", (0f, travel), (ShowTime * 0.5f, travel * 0.12f), (ShowTime, Vector3.Zero))
-            .Alpha("layout", (0f, 0.4f), (ShowTime * 0.5f, 1f)));
+            .Alpha(ProducePaths.Layout, (0f, 0.4f), (ShowTime * 0.5f, 1f)));
         animator.AddState(AnimationClip.Create("hide", HideTime)
             .Offset("", (0f, Vector3.Zero), (HideTime, travel))
-            .Alpha("layout", (0f, 1f), (HideTime, 0.3f)));
+            .Alpha(ProducePaths.Layout, (0f, 1f), (HideTime, 0.3f)));
     }
 
     /// <summary>One unit card; the window writes its texts, its picture and its colour.</summary>
@@ -88,8 +88,8 @@ public static class ProduceWindow
         var card = GameObject.NewUI(name, parent);
         card.At(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(CardWidth, 560f), new Vector2(0f, 0.5f));
 
-        var sprites = Ui.Node("sprite", card.Transform);
-        var bg = Ui.Picture("bg", sprites.Transform, "ui/button", v.color_darkGray);
+        var sprites = Ui.Node(ProducePaths.CardSprites, card.Transform);
+        var bg = Ui.Picture(ProducePaths.CardBg, sprites.Transform, "ui/button", v.color_darkGray);
         bg.RaycastTarget = true;
         var button = card.AddComponent<Button>();
         button.TargetGraphic = bg;
@@ -100,19 +100,19 @@ public static class ProduceWindow
         var well = sprites.Transform.Find("well")!.GameObject.RectTransform!;
         well.OffsetMin = new Vector2(14f, -230f);
         well.OffsetMax = new Vector2(-14f, -16f);
-        var icon = Ui.Picture("icon", sprites.Transform, "ui/white", Color.White);
+        var icon = Ui.Picture(ProducePaths.CardIcon, sprites.Transform, "ui/white", Color.White);
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
         icon.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(150f, 190f), new Vector2(0.5f, 1f));
 
-        var nameNode = Ui.Node("name", card.Transform).Between(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        var nameNode = Ui.Node(ProducePaths.CardName, card.Transform).Between(new Vector2(0f, 1f), new Vector2(1f, 1f));
         nameNode.RectTransform!.OffsetMin = new Vector2(10f, -350f);
         nameNode.RectTransform.OffsetMax = new Vector2(-10f, -244f);
-        var unitName = Ui.Label("t_name", nameNode.Transform, "", 32, Palette.Bone);
+        var unitName = Ui.Label(ProducePaths.CardNameLabel, nameNode.Transform, "", 32, Palette.Bone);
         unitName.Outline = Palette.Ink;
 
-        Cost(card.Transform, "price", "coin", 128f);
-        Cost(card.Transform, "population", "population", 52f);
+        Cost(card.Transform, ProducePaths.CardPrice, "coin", 128f);
+        Cost(card.Transform, ProducePaths.CardPopulation, "population", 52f);
         return card;
     }
 
@@ -128,7 +128,7 @@ public static class ProduceWindow
         disc.GameObject.At(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(42f, 42f));
         Ui.Picture("rim", disc.Transform, ResourceArt.Rim, ResourceArt.RimTint(resource)).RaycastTarget = false;
 
-        var figure = Ui.Label("t", line.Transform, "0", 34, Palette.Bone, TextAnchor.MiddleLeft);
+        var figure = Ui.Label(ProducePaths.CardFigure, line.Transform, "0", 34, Palette.Bone, TextAnchor.MiddleLeft);
         figure.Outline = Palette.Ink;
         figure.GameObject.Between(Vector2.Zero, Vector2.One, new Vector4(62f, 0f, 8f, 0f));
     }

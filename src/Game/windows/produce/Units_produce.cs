@@ -39,24 +39,24 @@ public static class Units_produce
     public static void Pre()
     {
         states.OnHideWindowsAll += OnHide;
-        tr = v.trUI.Find("window/produce");
+        tr = v.trUI.Find(ProducePaths.Window);
         if (tr == null)
         {
-            Log.Error("error : production window 'window/produce' is missing");
+            Log.Error($"error : production window '{ProducePaths.Window}' is missing");
             return;
         }
-        var layout = tr.Find("layout") ?? tr;
-        trContent = tr.Find("layout/scrollView/viewport/content");
-        if (trContent == null) Log.Error("error : production list 'layout/scrollView/viewport/content' is missing");
+        var layout = tr.Find(ProducePaths.Layout) ?? tr;
+        trContent = tr.Find(ProducePaths.ContentPath);
+        if (trContent == null) Log.Error($"error : production list '{ProducePaths.ContentPath}' is missing");
         anim = tr.GameObject.GetComponent<Animator>();
-        scroll = tr.Find("layout/scrollView")?.GameObject.GetComponent<ScrollRect>();
-        itemPrefab = trContent?.Find("item")?.GameObject;
+        scroll = tr.Find(ProducePaths.ScrollPath)?.GameObject.GetComponent<ScrollRect>();
+        itemPrefab = trContent?.Find(ProducePaths.Item)?.GameObject;
         itemPrefab?.SetActive(false);
-        t_title = tr.Find("layout/t_title")?.GameObject.GetComponent<Text>();
-        var btnClose = tr.Find("layout/btn_close")?.GameObject;
+        t_title = tr.Find(ProducePaths.TitlePath)?.GameObject.GetComponent<Text>();
+        var btnClose = tr.Find(ProducePaths.ClosePath)?.GameObject;
         panel = new WindowPanel(Key, layout, anim, btnClose);
         var close = btnClose?.GetComponent<Button>();
-        if (close == null) Log.Error("error : production close button 'layout/btn_close' is missing");
+        if (close == null) Log.Error($"error : production close button '{ProducePaths.ClosePath}' is missing");
         close?.OnClick.AddListener(Press_close);
         tool.HideLayout(layout);
     }

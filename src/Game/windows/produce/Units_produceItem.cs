@@ -13,11 +13,11 @@ public sealed class Units_produceItem : Behaviour
     public void Init(int unitId)
     {
         id = unitId;
-        t_price = Label("price/t");
-        t_name = Label("name/t_name");
-        t_population = Label("population/t");
-        img_icon = Picture("sprite/icon");
-        img_bg = Picture("sprite/bg");
+        t_price = Label(ProducePaths.CardPricePath);
+        t_name = Label(ProducePaths.CardNamePath);
+        t_population = Label(ProducePaths.CardPopulationPath);
+        img_icon = Picture(ProducePaths.CardIconPath);
+        img_bg = Picture(ProducePaths.CardBgPath);
         var button = GameObject.GetComponent<Button>();
         if (button == null) Log.Error($"error : production entry {tool.StrN(id)} has no button");
         button?.OnClick.AddListener(Press);

@@ -31,6 +31,8 @@ public static class Result
     public static Transform? trMoreGem;
     public static int moreGem;
 
+    private static WindowPanel? panel;
+
     private static int _killCount;
 
     public static void Reset()
@@ -42,6 +44,7 @@ public static class Result
         isVictory = wonBefore = false;
         t_title = null;
         trMoreGem = null;
+        panel = null;
         _killCount = 0;
     }
 
@@ -62,24 +65,24 @@ public static class Result
     /// <summary>Seconds this battle has been played; 0 outside a battle.</summary>
     public static float playtime => v.trSystem.GameObject.GetComponent<IngamePlayTimer>()?.playTime ?? 0f;
 
-    private static Transform? layout => tr?.Find("layout") ?? tr;
-
     public static void Pre()
     {
-        tr = v.trUI.Find("window/result");
+        tr = v.trUI.Find(ResultPaths.Window);
         if (tr == null)
         {
-            Log.Error("error : result window 'window/result' is missing");
+            Log.Error($"error : result window '{ResultPaths.Window}' is missing");
             return;
         }
-        t_result = Label("layout/t_values");
-        t_desc = Label("layout/t_desc");
-        t_title = Label("layout/panel/t_title");
-        trMoreGem = tr.Find("layout/btns/btn_moreGem");
-        Listen("layout/btn_close", Press_close);
-        Listen("layout/btns/btn_moreExp", Press_moreExp);
-        Listen("layout/btns/btn_moreGem", Press_moreGem);
-        tool.HideLayout(layout!);
+        t_result = Label(ResultPaths.ValuesPath);
+        t_desc = Label(ResultPaths.DescPath);
+        t_title = Label(ResultPaths.TitlePath);
+        trMoreGem = tr.Find(ResultPaths.MoreGemPath);
+        Listen(ResultPaths.ClosePath, Press_close);
+        Listen(ResultPaths.MoreExpPath, Press_moreExp);
+        Listen(ResultPaths.MoreGemPath, Press_moreGem);
+        var layout = tr.Find(ResultPaths.Layout) ?? tr;
+        panel = new WindowPanel(Key, layout, tr.GameObject.GetComponent<Animator>(), tr.Find(ResultPaths.ClosePath)?.GameObject);
+        tool.HideLayout(layout);
     }
 
     /// <summary>Ends the battle with "clear" (a first clear of the selected map) or "fail".</summary>
@@ -111,14 +114,15 @@ public static class Result
 
         states.stateScene = "result";
         Hide_waveBanner();
-        states.AddOpened(Key);
-        if (tr == null) return;
-        var pending = tr.GameObject.GetComponent<SelfHider_window>();
-        if (pending != null) EngineObject.Destroy(pending);
+        if (panel == null)
+        {
+            // Without its window the battle still ends: the key lets the back key close it.
+            states.AddOpened(Key);
+            return;
+        }
         SetUI();
         Hud_ui.Set_hide();
-        tool.ShowLayout(layout!);
-        tr.GameObject.GetComponent<Animator>()?.Play("show");
+        panel.Show();
     }
 
     /// <summary>Kills and play time, truncated, times the leader's level counted from 1.</summary>
@@ -223,8 +227,8 @@ public static class Result
         maxWave = 0;
         exp_leader = 0;
 
-        states.RemoveOpened(Key);
-        if (layout != null) tool.HideLayout(layout);
+        if (panel != null) panel.HideAtOnce();
+        else states.RemoveOpened(Key);
     }
 
     /// <summary>A first clear: the map joins the cleared ones and the map it leads to is unlocked and selected.</summary>

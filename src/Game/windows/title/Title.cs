@@ -8,39 +8,41 @@ public static class Title
     public static Transform? tr;
     public static Text? t_ver;
 
+    private static WindowPanel? panel;
+
     public static void Reset()
     {
         tr = null;
         t_ver = null;
+        panel = null;
     }
 
     public static void Pre()
     {
         states.OnHideWindowsAll += OnHide;
-        tr = v.trUI.Find("window/title");
+        tr = v.trUI.Find(TitlePaths.Window);
         if (tr == null)
         {
-            Log.Error("error : title window 'window/title' is missing");
+            Log.Error($"error : title window '{TitlePaths.Window}' is missing");
             return;
         }
-        t_ver = tr.Find("layout/t_ver")?.GameObject.GetComponent<Text>();
-        var start = tr.Find("layout/btns/btn_start")?.GameObject.GetComponent<Button>();
-        if (start == null) Log.Error("error : title start button 'layout/btns/btn_start' is missing");
+        t_ver = tr.Find(TitlePaths.VersionPath)?.GameObject.GetComponent<Text>();
+        var start = tr.Find(TitlePaths.StartPath)?.GameObject.GetComponent<Button>();
+        if (start == null) Log.Error($"error : title start button '{TitlePaths.StartPath}' is missing");
         start?.OnClick.AddListener(Press_start);
-        tool.HideLayout(tr.Find("layout") ?? tr);
+        var layout = tr.Find(TitlePaths.Layout) ?? tr;
+        panel = new WindowPanel(Key, layout, tr.GameObject.GetComponent<Animator>());
+        tool.HideLayout(layout);
     }
 
     public static void Show()
     {
-        if (tr == null) return;
+        if (tr == null || panel == null) return;
         states.Raise(states.OnHideWindowsAll);
-        states.AddOpened(Key);
         Hud_ui.Set_forTitle();
         SetUI();
-        var layout = tr.Find("layout") ?? tr;
-        tool.ShowLayout(layout);
         tr.GameObject.SetActive(true);
-        tr.GameObject.GetComponent<Animator>()?.Play("show");
+        panel.Show();
     }
 
     public static void SetUI()
@@ -55,9 +57,5 @@ public static class Title
         OnHide();
     }
 
-    public static void OnHide()
-    {
-        if (states.isOpened(Key)) states.RemoveOpened(Key);
-        if (tr != null) tool.HideLayout(tr.Find("layout") ?? tr);
-    }
+    public static void OnHide() => panel?.HideAtOnce();
 }

@@ -5,8 +5,8 @@ public static class TitleWindow
 {
     public static void Build(Transform windows)
     {
-        var window = Ui.Node("title", windows.Transform);
-        var layout = Ui.Node("layout", window.Transform);
+        var window = Ui.Node(TitlePaths.Name, windows.Transform);
+        var layout = Ui.Node(TitlePaths.Layout, window.Transform);
         window.AddComponent<Animator>().AddWindowClips();
 
         var backdrop = Ui.Picture("bg", layout.Transform, "ui/title_bg", Color.White);
@@ -23,11 +23,11 @@ public static class TitleWindow
         tagline.Outline = Palette.Ink;
         tagline.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0, -390), new Vector2(1400, 60), new Vector2(0.5f, 1f));
 
-        var buttons = Ui.Node("btns", layout.Transform).At(new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(520, 150), new Vector2(0.5f, 0f));
-        var start = Ui.Button("btn_start", buttons.Transform, "START", Palette.Ember, fontSize: 64, sprite: "ui/button_pill");
+        var buttons = Ui.Node(TitlePaths.Buttons, layout.Transform).At(new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(520, 150), new Vector2(0.5f, 0f));
+        var start = Ui.Button(TitlePaths.Start, buttons.Transform, "START", Palette.Ember, fontSize: 64, sprite: "ui/button_pill");
         start.GameObject.RectTransform!.Stretch();
 
-        var version = Ui.Label("t_ver", layout.Transform, "", 26, Palette.BoneDim, TextAnchor.LowerRight);
+        var version = Ui.Label(TitlePaths.Version, layout.Transform, "", 26, Palette.BoneDim, TextAnchor.LowerRight);
         version.GameObject.At(new Vector2(1f, 0f), new Vector2(-32, 24), new Vector2(600, 40), new Vector2(1f, 0f));
     }
 }

@@ -25,19 +25,19 @@ public static class Toast
     public static void Pre()
     {
         states.OnClearToast += OnClearToast;
-        tr = v.trUI.Find(Key);
-        trLayout = tr?.Find("layout");
+        tr = v.trUI.Find(ToastPaths.Window);
+        trLayout = tr?.Find(ToastPaths.Layout);
         if (tr == null || trLayout == null)
         {
-            Log.Error($"error : the toast '{Key}/layout' is missing; toasts go to the log only");
+            Log.Error($"error : the toast '{ToastPaths.Window}/{ToastPaths.Layout}' is missing; toasts go to the log only");
             isShow = false;
             return;
         }
         anim = tr.GameObject.GetComponent<Animator>();
-        t = trLayout.Find("btn/t")?.GameObject.GetComponent<Text>();
-        if (t == null) Log.Error($"error : the toast has no label '{Key}/layout/btn/t'");
-        var button = trLayout.Find("btn")?.GameObject.GetComponent<Button>();
-        if (button == null) Log.Error($"error : the toast has no button '{Key}/layout/btn'; it cannot be tapped away");
+        t = tr.Find(ToastPaths.LabelPath)?.GameObject.GetComponent<Text>();
+        if (t == null) Log.Error($"error : the toast has no label '{ToastPaths.Window}/{ToastPaths.LabelPath}'");
+        var button = tr.Find(ToastPaths.StripPath)?.GameObject.GetComponent<Button>();
+        if (button == null) Log.Error($"error : the toast has no button '{ToastPaths.Window}/{ToastPaths.StripPath}'; it cannot be tapped away");
         button?.OnClick.AddListener(Hide);
         isShow = false;
         tool.HideLayout(trLayout);

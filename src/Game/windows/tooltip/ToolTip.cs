@@ -3,12 +3,10 @@ namespace Gloamfort.Game;
 /// <summary>The scene keeps a tool-tip panel, but the game shows no tool-tips: the panel is put away as the scene starts.</summary>
 public sealed class ToolTip : Behaviour
 {
-    public const string LayoutPath = "game/toolTip/layout";
-
     protected override void Start()
     {
-        var layout = v.trUI.Find(LayoutPath);
-        if (layout == null) Log.Warn($"! the tool-tip panel '{LayoutPath}' is missing; there is nothing to hide");
+        var layout = v.trUI.Find(ToolTipPaths.LayoutPath);
+        if (layout == null) Log.Warn($"! the tool-tip panel '{ToolTipPaths.LayoutPath}' is missing; there is nothing to hide");
         else tool.HideLayout(layout);
     }
 }
