@@ -241,7 +241,9 @@ public sealed class Lobby_tech_item : Behaviour
             "idea" => "ui/icon_idea_techSlot",
             _ => json_upgrade_item.data_byKey.TryGetValue(k, out var item) ? "icon/upgrade_item/" + item.Cell("id") : null,
         };
-        if (rewardIcon != null) SetIcon(rewardIcon);
+        // A reward whose picture is not drawn yet keeps the tech's own.
+        if (rewardIcon != null && Ui.Sprite(rewardIcon) != null) SetIcon(rewardIcon);
+        else SetIcon("icon/tech/" + tool.StrN(id));
         if (img_bg != null) img_bg.Sprite = Ui.Sprite(TechTree.ColorDefault);
         Parts(empty: false, locked: false, progress: false, outline: false, outlineFinish: true);
         Caption("GET REWARD");
