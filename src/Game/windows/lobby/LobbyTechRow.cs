@@ -14,8 +14,9 @@ public static class LobbyTechRow
         var width = (size.X - Gap * (LobbyPaths.TechSlots - 1)) / LobbyPaths.TechSlots;
         for (var i = 0; i < LobbyPaths.TechSlots; i++)
         {
-            var slot = Ui.Button(tool.StrN(i), techs.Transform, "", Palette.Dusk);
-            slot.GameObject.At(Vector2.Zero, new Vector2(i * (width + Gap), 0f), new Vector2(width, size.Y), Vector2.Zero);
+            var slot = GameObject.NewUI(tool.StrN(i), techs.Transform);
+            slot.At(Vector2.Zero, new Vector2(i * (width + Gap), 0f), new Vector2(width, size.Y), Vector2.Zero);
+            LobbyTechSlots.Build(slot.Transform);
         }
     }
 }
