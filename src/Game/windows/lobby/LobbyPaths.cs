@@ -42,5 +42,5 @@ public static class LobbyPaths
 
     /// <summary>The list windows the lobby opens, under the UI root.</summary>
     public const string UpgradeListWindow = "window/lobby_upgrade";
-    public const string TechListWindow = "window/lobby_tech";
+    public const string TechListWindow = Lobby_tech_listPaths.Window;
 }

@@ -4,7 +4,7 @@ namespace Gloamfort.Game;
 public static class Lobby_techPaths
 {
     /// <summary>The row of the three slot buttons, under the interface root.</summary>
-    public const string Slots = "window/lobby/layout/techs";
+    public const string Slots = LobbyPaths.Window + "/" + LobbyPaths.Techs;
 
     public const string Icon = "sprite/icon";
     public const string Background = "sprite/bg";

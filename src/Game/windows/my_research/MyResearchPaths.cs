@@ -20,7 +20,7 @@ public static class MyResearchPaths
     public static string TapButton(string tap) => "layout/tap/btn_tap_" + tap;
 
     /// <summary>The lobby's "new" badge on its research button.</summary>
-    public const string Badge = "window/lobby/layout/leader/btn_myResearch/badgeNew";
+    public const string Badge = LobbyPaths.Window + "/" + LobbyPaths.BadgeMyResearchNew;
 
     public const string RowBackground = "layout/sprite/bg";
     public const string RowIcon = "layout/sprite/icon";
