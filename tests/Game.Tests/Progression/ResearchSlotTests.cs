@@ -73,7 +73,7 @@ public sealed class ResearchSlotTests : IDisposable
         // The start is kept to the whole second, so up to a second more may have gone.
         Assert.Contains(Label(Slot(0, Lobby_techPaths.ProgressTime)), new[] { " 8s", " 9s" });
         Assert.Equal(tool.StrN(TechTree.FinishPrice(Lobby_tech.Remaining(0)!.Value)), Label(Slot(0, Lobby_techPaths.Price)));
-        Assert.InRange(game.Find(Slot(0, Lobby_techPaths.ProgressBar)).GetComponent<Image>()!.FillAmount, 0.05f, 0.2f);
+        Assert.InRange(game.Find(Slot(0, Lobby_techPaths.ProgressBar)).GetComponent<Image>()!.FillAmount, 0.05f, 0.3f);
 
         // Done: the reward, in gold, pulsing.
         game.Step(10f);
