@@ -91,6 +91,11 @@ UI = [
     (300, "VICTORY", "승리"),
     (301, "DEFEAT", "패배"),
     (302, "VICTORY AGAIN", "또 한 번의 승리"),
+    (310, "Nothing leaves this computer: the game keeps its records to itself. You can change this in the settings.",
+     "이 컴퓨터 밖으로는 아무것도 나가지 않습니다. 설정에서 언제든 바꿀 수 있습니다."),
+    (311, "Enjoying Gloamfort? A review helps other defenders find the fort.", "글룸포트가 즐거우신가요? 리뷰는 다른 수비대가 요새를 찾는 데 도움이 됩니다."),
+    (312, "Write a review", "리뷰 쓰기"),
+    (314, "DATA SHARING", "데이터 공유"),
 ]
 
 # ---------------------------------------------------------------------------------------------
@@ -397,7 +402,7 @@ ITEMS = [  # id, key, en, kr, home, unit, unit_range, unit_splash, leader, price
     (13, "dodge_rate", "Dodge Chance", "회피율", 0, 1, 1, 1, 1, 80),
     (14, "research_speed", "Research Speed", "연구 속도", 0, 0, 0, 0, 1, 120),
     (15, "population", "Population", "인구", 0, 0, 0, 0, 1, 150),
-    (16, "extra_resource", "Lucky Kill Bonus", "행운의 처치 보너스", 0, 0, 0, 0, 1, 100),
+    (16, "extra_resource", "Lucky Kill Bonus", "행운의 처치 보너스", 0, 1, 1, 1, 1, 100),
     (17, "extra_resource_rate", "Lucky Kill Chance", "행운의 처치 확률", 0, 1, 1, 1, 1, 80),
 ]
 # The level (id, counted from 0) at which each item unlocks; hp and ap are open from the start.

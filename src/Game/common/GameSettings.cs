@@ -32,6 +32,9 @@ public sealed class GameSettings
     /// <summary>Where analytics batches are posted; "" keeps them in the local file only.</summary>
     public string AnalyticsCollector { get; set; } = "";
 
+    /// <summary>The page where a player may review the game; "" never asks for a review.</summary>
+    public string ReviewUrl { get; set; } = "";
+
     /// <summary>
     /// Reads the settings file. A missing file gives the defaults silently; anything that cannot be
     /// used (broken JSON, a wrong type, a bad address, an unknown key) keeps its default and adds a
@@ -92,6 +95,7 @@ public sealed class GameSettings
                     case "timeServer": settings.TimeServer = ReadAddress(property.Value, report); break;
                     case "surveyUrl": settings.SurveyUrl = ReadAddress(property.Value, report); break;
                     case "analyticsCollector": settings.AnalyticsCollector = ReadAddress(property.Value, report); break;
+                    case "reviewUrl": settings.ReviewUrl = ReadAddress(property.Value, report); break;
                     case "cheatCode": settings.CheatCode = ReadCheatCode(property.Value, report); break;
                     default: found.Add($"{path}: unknown setting '{property.Name}' ignored"); break;
                 }

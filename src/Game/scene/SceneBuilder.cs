@@ -78,6 +78,7 @@ public static class SceneBuilder
         DialogPanel.Build(ui.Transform);
         ToastPanel.Build(ui.Transform);
         TutorialOverlay.Build(ui.Transform);
+        GdprPanel.Build(ui.Transform);
         BlackPanel.Build(ui.Transform);
         CheatPanel.Build(canvasObject.Transform);
         DebugPanel.Build(canvasObject.Transform);

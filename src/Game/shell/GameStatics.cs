@@ -62,6 +62,8 @@ public static class GameStatics
         (typeof(Units_produce), Units_produce.Reset),
         (typeof(Setting), Setting.Reset),
         (typeof(anal), anal.Reset),
+        (typeof(play), play.Reset),
+        (typeof(Gdpr), Gdpr.Reset),
         (typeof(Setting_sound), Setting_sound.Reset),
         (typeof(Setting_language), Setting_language.Reset),
         (typeof(Setting_display), Setting_display.Reset),

@@ -18,6 +18,7 @@ public sealed class Ingame : Behaviour
     /// <summary>The windows the back key closes, first match wins; the order never follows the order of opening.</summary>
     public static readonly (string key, Action close)[] BackKeyOrder =
     [
+        (Gdpr.Key, () => Gdpr.instance?.Press_disagree()),
         ("setting", Setting.OnHide),
         ("MAP_LIST", Lobby_map_list.OnHide),
         (Lobby_leader_info.Key, Lobby_leader_info.OnHide),

@@ -57,8 +57,7 @@ public static partial class states
                 Pre_next();
                 break;
             case 8:
-                Placeholder.NotBuiltYet("play.Login");
-                Pre_next();
+                play.Login();
                 break;
             case 9:
                 Prepare();
@@ -87,6 +86,7 @@ public static partial class states
         Resource.Pre();
         Sound.Pre();
         Setting.Pre();
+        Gdpr.instance?.Load();
         Placeholder.NotBuiltYet("Quest.Pre");
         Placeholder.NotBuiltYet("News.Pre");
         Title.Pre();

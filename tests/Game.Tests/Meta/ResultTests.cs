@@ -169,7 +169,7 @@ public sealed class ResultTests : IDisposable
 
         StageManager.Fail();
 
-        Assert.Equal(asked, game.NotBuiltCalls().Contains("review.Show"));
+        Assert.Equal(asked, game.LogLines.Any(l => l.StartsWith("- review : ", StringComparison.Ordinal)));
     }
 
     [Theory]

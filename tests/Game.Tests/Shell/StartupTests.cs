@@ -36,7 +36,7 @@ public class StartupTests
             "device clock used",
             "ERROR. EMBEDED VERSION instead.",
             "not built yet: ads.Pre",
-            "not built yet: play.Login",
+            "check : GPGS. login",
             "LOAD . ",
             "Preparing",
             "check : RESOURCE init.",

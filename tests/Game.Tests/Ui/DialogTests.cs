@@ -488,14 +488,18 @@ public sealed class DialogTests : IDisposable
     // ---- the notices of the start ----
 
     [Fact]
-    public void The_consent_refusal_only_logs_and_marks_a_notice_as_open()
+    public void The_consent_refusal_is_a_notice_that_closes_and_leaves_no_window_key_behind()
     {
         Dialog.Show("disagreeGdpr");
         Dialog.Show("disagreeGdpr");
 
-        Assert.Single(states.openedWindows, Dialog.KeyNoty);
-        Assert.False(Shown(Panel));
+        Assert.True(Shown(Panel));
+        Assert.Equal(json.strUI(Dialog.MsgGdprRefused), Label(Panel + "/layout/t_desc"));
         Assert.Equal(2, game.LogLines.Count(l => l.Contains("GDPR disagree")));
+
+        Assert.True(Dialog.Press_back());
+        Assert.False(Shown(Panel));
+        Assert.DoesNotContain(states.openedWindows, k => k is Dialog.Key or Dialog.KeyNoty);
     }
 
     [Fact]

@@ -18,6 +18,9 @@ public static class Dialog
     public const string MsgBuyShopItem = "DO YOU WANT TO BUY THIS ITEM?\n";
     public const string MsgSellUnit = "DO YOU WANT\nTO REMOVE SELECTED UNIT?";
     public const string MsgOffline = "No Internet";
+    /// <summary>Interface text of the consent-refusal notice.</summary>
+    public const int MsgGdprRefused = 310;
+    public const string OkLabel = "OK";
 
     public static Transform? tr;
     public static Button? btn_ok;
@@ -67,10 +70,15 @@ public static class Dialog
 
     // ---- showing ----
 
+    /// <summary>
+    /// The consent-refusal notice. It is an alert like any other, so that OK or the back key close it
+    /// and no key is left on the open-window list to swallow the back key for the rest of the run.
+    /// </summary>
     public static void Show(string type)
     {
-        if (type == "disagreeGdpr") Log.Info("GDPR disagree");
-        states.AddOpened(KeyNoty);
+        if (type != "disagreeGdpr") return;
+        Log.Info("GDPR disagree");
+        Show_alert(json.strUI(MsgGdprRefused));
     }
 
     /// <summary>The notice that stops the start: it has no button, so the start stays at its connection step.</summary>
@@ -100,6 +108,21 @@ public static class Dialog
         states.Raise(states.OnClearToast);
         ShowPanel(msg);
         states.AddOpened(KeyNoty);
+    }
+
+    /// <summary>A question whose OK, labelled <paramref name="okLabel"/>, does <paramref name="confirm"/> once; cancel only closes.</summary>
+    public static void Show_confirm(string message, string okLabel, Action confirm)
+    {
+        SetButtons(ok: true, cancel: true, buy: false);
+        if (t_ok != null) t_ok.Content = okLabel;
+        btn_ok?.OnClick.AddListener(() =>
+        {
+            Sound.Playsfx("click");
+            OnHide();
+            confirm();
+        });
+        btn_cancel?.OnClick.AddListener(Press_cancel);
+        Open(message);
     }
 
     public static void Show_alert(string s)
@@ -210,6 +233,8 @@ public static class Dialog
         btn_cancel?.OnClick.RemoveAllListeners();
         btn_buy?.OnClick.RemoveAllListeners();
         isFinishTech = false;
+        // A message or a question may have renamed the OK button; the next dialog starts from "OK".
+        if (t_ok != null) t_ok.Content = OkLabel;
         if (tr != null) tool.HideLayout(tr);
         if (states.isOpened(Key)) states.RemoveOpened(Key);
     }

@@ -33,7 +33,7 @@ public static class DialogPanel
         row.Spacing = 28f;
         row.ChildAlignment = TextAnchor.MiddleCenter;
 
-        Ui.Button(DialogPaths.Ok, btns.Transform, "OK", Palette.Ember, fontSize: 44)
+        Ui.Button(DialogPaths.Ok, btns.Transform, Dialog.OkLabel, Palette.Ember, fontSize: 44)
             .GameObject.At(Centre, Vector2.Zero, new Vector2(300, 120));
         var cancel = Ui.Button(DialogPaths.Cancel, btns.Transform, "CANCEL", Palette.Dusk, fontSize: 44);
         cancel.GameObject.At(Centre, Vector2.Zero, new Vector2(300, 120));

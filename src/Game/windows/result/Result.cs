@@ -93,7 +93,7 @@ public static class Result
         resultType = r;
         SetExp();
         SetWave();
-        if (maxWave > 5) Placeholder.NotBuiltYet("review.Show");
+        if (maxWave > 5) review.Show();
         Show_btnMoreGem();
 
         var mapId = userData.selectedMapId;

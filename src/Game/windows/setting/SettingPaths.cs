@@ -21,6 +21,8 @@ public static class SettingPaths
     public const string Language = "language";
     public const string WindowMode = "display/windowMode";
     public const string VSyncSwitch = "display/vsync";
+    public const string Privacy = "privacy";
+    public const string DataSharing = "privacy/dataSharing";
     public const string MusicVolume = "volume/music";
     public const string EffectsVolume = "volume/effects";
     public const string Keys = "keys/t_keys";

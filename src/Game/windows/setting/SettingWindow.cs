@@ -45,7 +45,11 @@ public static class SettingWindow
         LanguageButton(language, "kr", "한국어", 1);
 
         var keys = Ui.Node("keys", c).At(new Vector2(0.5f, 1f), new Vector2(0, y - 6), new Vector2(900, 130), new Vector2(0.5f, 1f));
-        Ui.Label("t_keys", keys.Transform, "", 28, Palette.BoneDim, TextAnchor.UpperLeft).LineSpacing = 1.2f;
+        Ui.Label("t_keys", keys.Transform, "", 28, Palette.BoneDim, TextAnchor.UpperLeft)
+            .GameObject.Between(Vector2.Zero, new Vector2(0.5f, 1f));
+        // Beside the keys, and only where a collector is configured: the window hides it otherwise.
+        var privacy = Ui.Node("privacy", c).At(new Vector2(0.5f, 1f), new Vector2(0, y - 6), new Vector2(900, RowHeight), new Vector2(0.5f, 1f)).Transform;
+        Switch(privacy, "dataSharing", "DATA SHARING", 1);
         y -= 150;
 
         var contact = Ui.Node("contact", c).At(new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(900, RowHeight), new Vector2(0.5f, 1f));

@@ -12,8 +12,14 @@ public static class Setting_display
 
     private static Text? t_windowMode;
     private static Text? t_vsync;
+    private static Text? t_dataSharing;
+    private static Transform? trPrivacy;
 
-    public static void Reset() => t_windowMode = t_vsync = null;
+    public static void Reset()
+    {
+        t_windowMode = t_vsync = t_dataSharing = null;
+        trPrivacy = null;
+    }
 
     public static void Pre(Transform content)
     {
@@ -21,6 +27,9 @@ public static class Setting_display
         Setting.Listen(content, SettingPaths.VSyncSwitch, Press_vsync);
         t_windowMode = content.Find(SettingPaths.WindowMode + "/t")?.GameObject.GetComponent<Text>();
         t_vsync = content.Find(SettingPaths.VSyncSwitch + "/t")?.GameObject.GetComponent<Text>();
+        Setting.Listen(content, SettingPaths.DataSharing, Press_dataSharing);
+        t_dataSharing = content.Find(SettingPaths.DataSharing + "/t")?.GameObject.GetComponent<Text>();
+        trPrivacy = content.Find(SettingPaths.Privacy);
         var keys = content.Find(SettingPaths.Keys)?.GameObject.GetComponent<Text>();
         if (keys != null) keys.Content = KeysText;
         Refresh();
@@ -42,11 +51,30 @@ public static class Setting_display
         Refresh();
     }
 
+    /// <summary>Sharing on is asked on the consent panel, where the player reads what is shared; off is at once.</summary>
+    public static void Press_dataSharing()
+    {
+        Sound.Playsfx("click");
+        var consent = Gdpr.instance;
+        if (consent == null) return;
+        if (consent.isChecked)
+        {
+            consent.Withdraw();
+            Refresh();
+            return;
+        }
+        Setting.OnHide();
+        consent.Show();
+    }
+
     /// <summary>The labels follow the window itself, which F11 may have changed behind the window's back.</summary>
     public static void Refresh()
     {
         var app = World.Current.Application;
         if (t_windowMode != null) t_windowMode.Content = app.FullScreen ? FullScreenText : WindowedText;
         if (t_vsync != null) t_vsync.Content = app.VSync ? Setting_sound.OnText : Setting_sound.OffText;
+        // Nothing is ever sent without a collector, so there is nothing to switch.
+        trPrivacy?.GameObject.SetActive(GameSettings.current.AnalyticsCollector.Length > 0);
+        if (t_dataSharing != null) t_dataSharing.Content = Gdpr.instance?.isChecked == true ? Setting_sound.OnText : Setting_sound.OffText;
     }
 }
