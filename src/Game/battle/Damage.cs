@@ -41,14 +41,12 @@ public sealed class Damage : Behaviour
     private static Dictionary<string, int> freshInfo = new(StringComparer.Ordinal);
     private static List<Collider2D> hits = new();
     private static List<Unit> splashTargets = new();
-    private static bool hudFlashReported;
 
     public static void Reset()
     {
         freshInfo = new Dictionary<string, int>(StringComparer.Ordinal);
         hits = new List<Collider2D>();
         splashTargets = new List<Unit>();
-        hudFlashReported = false;
     }
 
     /// <summary>The three ids of an attacker's info; false (logged) when one is missing.</summary>
@@ -130,7 +128,7 @@ public sealed class Damage : Behaviour
                 freshInfo[KeyUnitId] = attackerUnitId;
                 defender.Damage(freshInfo, dmg, isCritical ? "critical" : "");
             }
-            if (unitId_defender >= FirstHudFlashId) Flash_hud();
+            if (unitId_defender >= FirstHudFlashId) Hud.SetUI_hit();
         }
         Drop();
     }
@@ -160,7 +158,7 @@ public sealed class Damage : Behaviour
             Log.Info("spDamage : " + Num(dmg) + " * ( 1 - (" + Num(d) + " / " + Num(range) + ")      spDmg : " + Num(amount));
             if (!(amount > 0f)) continue;
 
-            if (target.unitId >= FirstHudFlashId) Flash_hud();
+            if (target.unitId >= FirstHudFlashId) Hud.SetUI_hit();
             target.anim.Look_dir(pos_attacker - target.pos);
             target.var.hp -= amount;
             target.info.Show_progress();
@@ -180,14 +178,6 @@ public sealed class Damage : Behaviour
         var name = parent.GameObject.Name;
         // Units in play are named unit_<uniqueId>_<teamId>_<unitId>.
         return name.Contains("unit", StringComparison.Ordinal) && name.AsSpan().Count('_') >= 3 ? unit : null;
-    }
-
-    private static void Flash_hud()
-    {
-        // The HUD comes later; one line says so rather than one per hit.
-        if (hudFlashReported) return;
-        hudFlashReported = true;
-        Hud.SetUI_hit();
     }
 
     private static string Num(float value) => value.ToString(CultureInfo.InvariantCulture);

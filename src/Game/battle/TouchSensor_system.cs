@@ -8,10 +8,6 @@ public sealed class TouchSensor_system : Behaviour
 {
     /// <summary>A press held longer than this is a hold, which does nothing.</summary>
     public const float TapTime = 0.5f;
-    /// <summary>Screen pixels a press may travel before it becomes a drag.</summary>
-    public const float DragDistance = 10f;
-    /// <summary>The production and upgrade windows cover the screen up to this viewport x.</summary>
-    public const float PanelEdge = 0.342f;
     public const string TouchPointSprite = "ui/box64";
 
     public GameObject? objTouchPoint;
@@ -64,7 +60,7 @@ public sealed class TouchSensor_system : Behaviour
     private static bool isAblePress(Vector2 pointer)
     {
         if (!states.isOpened("upgrade") && !states.isOpened("produce")) return true;
-        return v.cam.ScreenToViewportPoint(new Vector3(pointer, 0f)).X > PanelEdge;
+        return v.cam.ScreenToViewportPoint(new Vector3(pointer, 0f)).X > HudWindow.SidePanelShare;
     }
 
     private void Begin_press(Vector2 pointer)
@@ -87,7 +83,7 @@ public sealed class TouchSensor_system : Behaviour
     {
         Place_touchPoint(pointer);
         pressTimer += Time.DeltaTime;
-        if (Vector2.Distance(pointer, new Vector2(pos_press.X, pos_press.Y)) <= DragDistance) return;
+        if (Vector2.Distance(pointer, new Vector2(pos_press.X, pos_press.Y)) <= UiEventSystem.DragThreshold) return;
         objTouchPoint?.SetActive(false);
         state = "move";
         Scroll()?.Set_scrollStart();

@@ -42,6 +42,41 @@ public sealed class DamageTests : IDisposable
 
     private static string LabelText(GameObject label) => label.Transform.Find("t")!.GameObject.GetComponent<Text>()!.Content;
 
+    [Theory]
+    [InlineData("an ally fighter", 2)]
+    [InlineData("the base", 2)]
+    [InlineData("an enemy", 0)]
+    public void Every_hit_on_an_ally_fighter_or_the_base_flashes_the_screen_red(string defender, int flashes)
+    {
+        var flash = game.Find("canvas/ui/" + HudPaths.Ingame + "/" + HudPaths.FxDmg).GetComponent<CanvasGroup>()!;
+        var attacker = Make(1, Zombie, 0f, 0f);
+        var target = defender switch
+        {
+            "an ally fighter" => Make(0, Clubman, 0.5f, 0f),
+            "the base" => Base(0.5f, 0f),
+            _ => Make(1, Shambler, 0.5f, 0f),
+        };
+        // Only the attacker aims, so no answer ends it before its second blow.
+        attacker.ai.Set_target(target.GameObject);
+        attacker.ai.Set_attack();
+
+        var seen = 0;
+        var lit = false;
+        for (var hit = 0; hit < 2; hit++)
+        {
+            attacker.attack!.Hit(Unit_attack.DirectHitDelay);
+            // A second apart, so each flash has faded before the next hit lands.
+            for (var frame = 0; frame < 60; frame++)
+            {
+                game.StepFrames(1);
+                if (flash.Alpha > 0.5f && !lit) seen++;
+                lit = flash.Alpha > 0.5f;
+            }
+        }
+
+        Assert.Equal(flashes, seen);
+    }
+
     // Enemies carry their table values as they stand, so the numbers under test are exactly the ones written here.
     public static TheoryData<float, float, float, float, string, string> AttackRolls => new()
     {

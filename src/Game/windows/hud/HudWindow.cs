@@ -9,6 +9,12 @@ public static class HudWindow
 {
     public const float TopBarHeight = 110f;
     public const float BottomBarHeight = 150f;
+    /// <summary>
+    /// The share of the screen's width that a window beside the field (production, upgrades)
+    /// covers from the left edge; the battle's touch leaves presses there to the window.
+    /// </summary>
+    public const float SidePanelShare = 0.342f;
+    private const float ReferenceHeight = 1080f;
     private const float Margin = 24f;
     private static readonly Vector2 CommandSize = new(150f, 126f);
     private const float Gap = 14f;
@@ -21,6 +27,11 @@ public static class HudWindow
         BuildMenu(hud.Transform);
         ResourcePanel.Build(hud.Transform);
     }
+
+    /// <summary>Puts a window beside the field: the left <see cref="SidePanelShare"/> of the screen, between the two bars.</summary>
+    public static void PlaceBesideField(GameObject window) =>
+        window.Between(new Vector2(0f, BottomBarHeight / ReferenceHeight), new Vector2(SidePanelShare, 1f - TopBarHeight / ReferenceHeight),
+            new Vector4(12, 8, 0, 8));
 
     /// <summary>What the battle adds over the field: the red flash of a hit and the info button.</summary>
     public static void BuildIngameLayer(Transform layer)

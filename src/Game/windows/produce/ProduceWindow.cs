@@ -15,11 +15,6 @@ public static class ProduceWindow
     public const float CardWidth = 184f;
     public const float CardSpacing = 16f;
 
-    // The window spans the left 34.2 % of the screen between the top bar (110) and the bottom bar (150).
-    private const float WidthShare = 0.342f;
-    private const float TopBar = 110f;
-    private const float BottomBar = 150f;
-    private const float Reference = 1080f;
     // Farther than the window is wide on any landscape screen, so it starts wholly out of sight.
     private const float Travel = 1100f;
 
@@ -28,7 +23,7 @@ public static class ProduceWindow
         World.Current.Templates.Register(ItemTemplate, () => Card(ProducePaths.Item, null));
 
         var window = Ui.Node(ProducePaths.Name, windows);
-        window.Between(new Vector2(0f, BottomBar / Reference), new Vector2(WidthShare, 1f - TopBar / Reference), new Vector4(12, 8, 0, 8));
+        HudWindow.PlaceBesideField(window);
         var layout = Ui.Node(ProducePaths.Layout, window.Transform);
         layout.AddComponent<CanvasGroup>();
 

@@ -12,7 +12,6 @@ public static class UpgradeWindow
     public const float HideTime = 0.18f;
     public const float TabSize = 104f;
 
-    private const float Reference = 1080f;
     private const float Travel = 1100f;
     private const float TapTop = 104f;
     private const float ListTop = TapTop + TabSize + 24f;
@@ -24,8 +23,7 @@ public static class UpgradeWindow
         World.Current.Templates.Register(UpgradePaths.TabTemplate, () => Tab(UpgradePaths.Template, null));
 
         var window = Ui.Node("upgrade", windows);
-        window.Between(new Vector2(0f, HudWindow.BottomBarHeight / Reference),
-            new Vector2(TouchSensor_system.PanelEdge, 1f - HudWindow.TopBarHeight / Reference), new Vector4(12, 8, 0, 8));
+        HudWindow.PlaceBesideField(window);
         var layout = Ui.Node(UpgradePaths.Layout, window.Transform);
         layout.AddComponent<CanvasGroup>();
         // The panel takes the touches that land on it, so nothing on the field under it answers.
