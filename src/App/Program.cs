@@ -35,6 +35,11 @@ public static class Program
             stderr.WriteLine($"gloamfort: cannot use the data folder '{paths.DataDir}': {reason}");
             return UsageError;
         }
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            stderr.WriteLine($"gloamfort: {noDisplay}");
+            return UsageError;
+        }
 
         StartLog(paths, options, stderr);
         try
@@ -62,8 +67,8 @@ public static class Program
     {
         var faults = ContentChecker.Check(folder);
         foreach (var fault in faults) stdout.WriteLine(fault);
-        stdout.WriteLine(faults.Count == 0 ? $"content in {folder}: no fault" : $"content in {folder}: {faults.Count} fault(s)");
-        return faults.Count == 0 ? 0 : 1;
+        stdout.WriteLine(faults.Total == 0 ? $"content in {folder}: no fault" : $"content in {folder}: {faults.Total} fault(s)");
+        return faults.Total == 0 ? 0 : 1;
     }
 
     /// <summary>

@@ -13,11 +13,13 @@ namespace Gloamfort.Engine.Platform;
 public sealed class HttpClientHttp : IHttp, IDisposable
 {
     private const int ReadChunk = 16 * 1024;
+    public const int MaxRedirects = 5;
 
     private readonly HttpClient client = new(new SocketsHttpHandler
     {
         AutomaticDecompression = System.Net.DecompressionMethods.All,
-        MaxAutomaticRedirections = 5,
+        // Redirects are followed by hand, so that none leads to another host or port.
+        AllowAutoRedirect = false,
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
     })
     {
@@ -37,18 +39,32 @@ public sealed class HttpClientHttp : IHttp, IDisposable
         deadline.CancelAfter(timeout);
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
-            var status = (int)response.StatusCode;
+            for (var hops = 0; ; hops++)
+            {
+                using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+                using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+                var status = (int)response.StatusCode;
 
-            if (response.Content.Headers.ContentLength is long declared && declared > maxBytes)
-                return HttpResult.Failed(TooLarge(maxBytes), status);
+                if (status is >= 300 and < 400 && response.Headers.Location is { } location)
+                {
+                    var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                    if (!SameOrigin(uri, next))
+                        return HttpResult.Failed($"redirected to '{next}', which is not the same host and port over http or https; not followed", status);
+                    if (hops >= MaxRedirects)
+                        return HttpResult.Failed($"more than {MaxRedirects} redirects", status);
+                    uri = next;
+                    continue;
+                }
 
-            var body = await ReadLimitedAsync(response.Content, maxBytes, deadline.Token).ConfigureAwait(false);
-            if (body is null)
-                return HttpResult.Failed(TooLarge(maxBytes), status);
+                if (response.Content.Headers.ContentLength is long declared && declared > maxBytes)
+                    return HttpResult.Failed(TooLarge(maxBytes), status);
 
-            return new HttpResult(true, status, body, CollectHeaders(response), "");
+                var body = await ReadLimitedAsync(response.Content, maxBytes, deadline.Token).ConfigureAwait(false);
+                if (body is null)
+                    return HttpResult.Failed(TooLarge(maxBytes), status);
+
+                return new HttpResult(true, status, body, CollectHeaders(response), "");
+            }
         }
         catch (OperationCanceledException) when (ct.IsCancellationRequested)
         {
@@ -63,6 +79,11 @@ public sealed class HttpClientHttp : IHttp, IDisposable
             return HttpResult.Failed(Describe(e));
         }
     }
+
+    private static bool SameOrigin(Uri from, Uri to) =>
+        (to.Scheme == Uri.UriSchemeHttp || to.Scheme == Uri.UriSchemeHttps)
+        && string.Equals(from.IdnHost, to.IdnHost, StringComparison.OrdinalIgnoreCase)
+        && from.Port == to.Port;
 
     public void Dispose() => client.Dispose();
 

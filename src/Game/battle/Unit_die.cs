@@ -40,7 +40,7 @@ public sealed class Unit_die : Behaviour
         Units.RemoveTargetObj(u.uniqueId);
         u.isLife = false;
         var info = u.info;
-        if (info != null && info.objSelector != null) info.Hide_selector();
+        Units.Leave_selection(u);
 
         if (u.isAI)
         {
@@ -48,11 +48,7 @@ public sealed class Unit_die : Behaviour
             if (wave != null) wave.killCount += 1;
             Result.killCount += 1;
         }
-        else
-        {
-            Units.Set_unselected(u.uniqueId);
-            if (check.isUnit(u.unitId)) StageManager.DecreasePopulation(u.unitId);
-        }
+        else if (check.isUnit(u.unitId)) StageManager.DecreasePopulation(u.unitId);
 
         if (info != null)
         {
@@ -73,6 +69,7 @@ public sealed class Unit_die : Behaviour
             return;
         }
         u.isLife = false;
+        Units.Leave_selection(u);
         u.state = "die";
         u.anim.Play_die();
         u.ai.Remove_agent();

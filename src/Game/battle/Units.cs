@@ -106,6 +106,18 @@ public static class Units
         selectedUnits.Remove(uniqueId);
     }
 
+    /// <summary>
+    /// A unit that leaves play (a fallen ally from the moment it falls, not when it rises) leaves
+    /// the selection with it, so that no order and no sale can reach it any more.
+    /// </summary>
+    public static void Leave_selection(Unit unit)
+    {
+        if (unit.info != null && unit.info.objSelector != null) unit.info.Hide_selector();
+        if (!selectedUnits.Contains(unit.uniqueId)) return;
+        Set_unselected(unit.uniqueId);
+        Hud.Set_controller();
+    }
+
     public static void Toggle_select_all()
     {
         var anyHolding = false;

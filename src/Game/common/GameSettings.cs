@@ -12,6 +12,9 @@ public sealed class GameSettings
 {
     public const string DefaultCheatCode = "1011001110001011";
 
+    /// <summary>A settings file is a handful of lines; anything bigger is not one.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     /// <summary>The settings this run was started with; the startup sets them.</summary>
     public static GameSettings current = new();
 
@@ -46,18 +49,14 @@ public sealed class GameSettings
         problems = found;
         var settings = new GameSettings();
 
-        string text;
-        try
+        // Only a regular file of a sane size is read: a pipe would hold the start for ever, and a
+        // link to an endless device would fill the memory.
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Missing) return settings;
+        var text = FileKinds.ReadSmallText(path, MaxFileBytes, out var problem);
+        if (text == null)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return settings;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            found.Add($"{path}: cannot be read ({e.Message}); using the default settings");
+            found.Add($"{path}: not read ({problem}); using the default settings");
             return settings;
         }
 

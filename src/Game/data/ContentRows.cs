@@ -8,9 +8,22 @@ namespace Gloamfort.Game;
 /// </summary>
 public static class ContentRows
 {
-    /// <summary>The rows of a section in document order; anything that is not an array of objects yields none (and says so).</summary>
-    public static List<Dictionary<string, string>> Read(JsonElement section, string sectionName)
+    /// <summary>
+    /// Parses a content document the same way wherever it came from (the packed copy, the content
+    /// host, a folder being checked): a leading byte-order mark is not part of the JSON.
+    /// </summary>
+    /// <exception cref="JsonException">The text is not JSON.</exception>
+    public static JsonDocument Parse(string raw) =>
+        JsonDocument.Parse(raw.StartsWith('\uFEFF') ? raw.AsMemory(1) : raw.AsMemory());
+
+    /// <summary>
+    /// The rows of a section in document order; anything that is not an array of objects yields
+    /// none (and says so). A text that is not valid Unicode (a lone surrogate) is kept as it is
+    /// written and reported to <paramref name="badText"/> with its row and column, or on the log.
+    /// </summary>
+    public static List<Dictionary<string, string>> Read(JsonElement section, string sectionName, Action<int, string>? badText = null)
     {
+        badText ??= (index, column) => Log.Warn($"! content section '{sectionName}' row {index}: {column} is not valid Unicode text; kept as it is written");
         var rows = new List<Dictionary<string, string>>();
         if (section.ValueKind == JsonValueKind.Undefined || section.ValueKind == JsonValueKind.Null) return rows;
         if (section.ValueKind != JsonValueKind.Array)
@@ -28,14 +41,43 @@ public static class ContentRows
                 continue;
             }
             var row = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var member in element.EnumerateObject()) row[member.Name] = AsText(member.Value);
+            foreach (var member in element.EnumerateObject())
+            {
+                if (!TryText(() => member.Name, out var name))
+                {
+                    badText(index, "a column name");
+                    continue;
+                }
+                if (!TryText(() => AsText(member.Value), out var text))
+                {
+                    badText(index, name);
+                    text = member.Value.GetRawText().Trim('"');
+                }
+                row[name] = text;
+            }
             rows.Add(row);
             index++;
         }
         return rows;
     }
 
+    // The reader refuses to turn an escaped lone surrogate into a string.
+    private static bool TryText(Func<string> read, out string text)
+    {
+        try
+        {
+            text = read();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
+    }
+
     /// <summary>A node as text: strings unquoted, numbers as written, true/false, null as empty, anything else as its JSON.</summary>
+    /// <exception cref="InvalidOperationException">A string holds an escaped lone surrogate.</exception>
     public static string AsText(JsonElement node) => node.ValueKind switch
     {
         JsonValueKind.String => node.GetString() ?? "",

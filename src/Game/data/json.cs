@@ -90,7 +90,7 @@ public static class json
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(raw);
+            document = ContentRows.Parse(raw);
         }
         catch (JsonException e)
         {

@@ -5,7 +5,7 @@ namespace Gloamfort.Game;
 
 /// <summary>
 /// Fetches the content documents from the content host, one after the other, and falls back to
-/// the packed copies at the first one that does not arrive whole and readable.
+/// the packed copies at the first one that does not arrive whole, readable and sound.
 /// </summary>
 public sealed class json_downloader : Behaviour
 {
@@ -52,7 +52,9 @@ public sealed class json_downloader : Behaviour
             if (fault == null)
             {
                 Log.Info($"- {key} download progress : 1");
-                if (!json.ParsingJson(key, result.Text)) fault = "the document does not parse";
+                var text = result.Text;
+                fault = Refusal(key, text);
+                if (fault == null && !json.ParsingJson(key, text)) fault = "the document does not parse";
             }
             if (fault != null)
             {
@@ -65,6 +67,18 @@ public sealed class json_downloader : Behaviour
             debug.show("! JSON Download complete. Data size : " + result.Body.Length);
         }
         states.Pre_next();
+    }
+
+    /// <summary>
+    /// Content from the network is held to the content rules before a single row of it is loaded:
+    /// a document with any fault would leave the game without a map or with waves that never end,
+    /// so it is refused whole and the packed copy is used instead.
+    /// </summary>
+    private static string? Refusal(string key, string text)
+    {
+        var faults = ContentRules.Check(new Dictionary<string, string> { [key] = text });
+        if (faults.Total == 0) return null;
+        return $"refused whole, {faults.Total} fault(s) against the content rules, the first: " + string.Join(" | ", faults.Take(3));
     }
 
     private static string? Fault(HttpResult result)

@@ -16,6 +16,7 @@ public sealed class mTime : Behaviour
 
     // Only the headers matter; a server that sends a whole page still gets its answer read.
     private const long MaxBytes = 1024 * 1024;
+    private const double TrustedDistanceDays = 1;
 
     public static string url = "";
     public static DateTime baseTime;
@@ -64,7 +65,11 @@ public sealed class mTime : Behaviour
         var answer = request.Result;
         if (!answer.Ok) SetBase(null, $"'{url}' did not answer: {answer.Error}", continueStartup);
         else if (!answer.Headers.TryGetValue("date", out var header)) SetBase(null, $"'{url}' answered without a Date header", continueStartup);
-        else SetBase(ParseDate(header), $"'{url}' sent a Date header that is not a date: '{header}'", continueStartup);
+        else if (ParseDate(header) is not DateTime time) SetBase(null, $"'{url}' sent a Date header that is not a date: '{header}'", continueStartup);
+        // A server that far off is wrong or lying; the device's clock is the better guess.
+        else if (Math.Abs((time - DateTime.Now).TotalDays) > TrustedDistanceDays)
+            SetBase(null, $"'{url}' sent the date '{header}', more than a day from the device's clock, so it is not trusted", continueStartup);
+        else SetBase(time, "", continueStartup);
     }
 
     private static void SetBase(DateTime? serverTime, string whyNot, bool continueStartup)

@@ -39,6 +39,54 @@ public sealed class HttpClientHttpTests : IDisposable
         Assert.Equal("text/plain; charset=utf-8", result.Headers["Content-Type"]);
     }
 
+    /// <summary>Redirect answers, one per request, until <paramref name="target"/> gives null: then the body "arrived".</summary>
+    private static Func<System.Net.Sockets.NetworkStream, CancellationToken, Task> Redirects(Func<int, string?> target)
+    {
+        var served = 0;
+        return async (stream, ct) =>
+        {
+            var location = target(Interlocked.Increment(ref served));
+            if (location == null)
+            {
+                await LoopbackServer.Answer(200, "arrived"u8.ToArray())(stream, ct);
+                return;
+            }
+            await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 302 Found\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"), ct);
+        };
+    }
+
+    public static TheoryData<string, Func<string, int, string?>, string> RedirectCases => new()
+    {
+        { "same host and port, another path", (url, n) => n == 1 ? url + "next" : null, "" },
+        { "relative", (url, n) => n <= 2 ? "/again" : null, "" },
+        { "a loop", (url, _) => url, "more than 5 redirects" },
+        { "another port", (url, _) => $"http://127.0.0.1:{LoopbackServer.ClosedPort()}/", "not the same host and port" },
+        { "another host", (url, _) => url.Replace("127.0.0.1", "localhost"), "not the same host and port" },
+        { "another scheme", (url, _) => url.Replace("http://", "ftp://"), "not the same host and port" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RedirectCases))]
+    public async Task Redirects_are_followed_only_to_the_same_host_and_port(string _, Func<string, int, string?> target, string refusal)
+    {
+        string? root = null;
+        await using var server = new LoopbackServer(Redirects(n => target(root!, n)));
+        root = server.Url("/");
+
+        var result = await Get(root, Generous);
+
+        if (refusal.Length == 0)
+        {
+            Assert.True(result.Ok, result.Error);
+            Assert.Equal("arrived", result.Text);
+        }
+        else
+        {
+            Assert.False(result.Ok);
+            Assert.Contains(refusal, result.Error);
+        }
+    }
+
     [Fact]
     public async Task A_malformed_date_header_still_comes_through_as_sent()
     {

@@ -91,15 +91,37 @@ public sealed class GameSettingsTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_folder_where_the_file_should_be_is_reported()
+    public static TheoryData<string, Action<string>, string> NotAFile => new()
+    {
+        { "a folder", path => Directory.CreateDirectory(path), "it is a folder" },
+        { "a pipe", path => System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit(), "not a regular file" },
+        { "a link to an endless device", path => File.CreateSymbolicLink(path, "/dev/zero"), "not a regular file" },
+        { "a file above the size limit", path => File.WriteAllText(path, "{\"contentHost\": \"" + new string('x', (int)GameSettings.MaxFileBytes) + "\"}"), "larger than 1048576 bytes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotAFile))]
+    public async Task Anything_but_a_small_regular_file_is_reported_and_the_defaults_are_used(string _, Action<string> make, string reason)
     {
         var path = Path.Combine(folder, "settings.json");
-        Directory.CreateDirectory(path);
+        make(path);
 
-        var settings = GameSettings.Load(path, out var problems);
+        // A pipe would make a plain read wait for a writer for ever.
+        var (settings, problems) = await Task.Run(() => (GameSettings.Load(path, out var found), found)).WaitAsync(TimeSpan.FromSeconds(20));
 
         Assert.Equal("", settings.ContentHost);
-        Assert.Contains("cannot be read", Assert.Single(problems));
+        var problem = Assert.Single(problems);
+        Assert.Contains(reason, problem);
+        Assert.Contains("using the default settings", problem);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_does_not_make_the_file_unreadable()
+    {
+        var path = Path.Combine(folder, "settings.json");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "{\"contentHost\": \"https://content.example/\"}"u8]);
+
+        Assert.Equal("https://content.example/", GameSettings.Load(path, out var problems).ContentHost);
+        Assert.Empty(problems);
     }
 }

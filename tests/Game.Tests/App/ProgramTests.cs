@@ -60,6 +60,50 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("not a folder", File.ReadAllText(blocker));
     }
 
+    [Theory]
+    [InlineData("--frames", "30")]
+    [InlineData("--frames", "30", "--screenshot", "shot.png")]
+    public void A_windowed_run_without_a_display_exits_2_with_a_clear_line_before_it_starts(params string[] args)
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        try
+        {
+            Assert.Equal(2, Run(["--data-dir", Path.Combine(folder, "data"), .. args]));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+        Assert.Contains("gloamfort: no display", stderr.ToString());
+        Assert.Contains("--headless", stderr.ToString());
+        Assert.False(File.Exists(Path.Combine(folder, "data", Launcher.StoreFile)), "the game started before it knew it had no window");
+    }
+
+    public static TheoryData<string?, string?, string[], bool> Displays => new()
+    {
+        { null, null, [], false },
+        { ":0", null, ["/tmp/.X11-unix/X0"], true },
+        { ":3.1", null, ["/tmp/.X11-unix/X0"], false },
+        { "otherhost:0", null, [], true },
+        { null, "wayland-1", ["/run/user/1000/wayland-1"], true },
+        { null, "wayland-1", [], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Displays))]
+    public void A_display_counts_only_when_its_server_has_a_socket(string? display, string? wayland, string[] sockets, bool usable)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["XDG_RUNTIME_DIR"] = "/run/user/1000" };
+
+        var problem = DisplayCheck.Problem(name => environment.GetValueOrDefault(name), sockets.Contains);
+
+        Assert.Equal(usable, problem == null);
+    }
+
     [Fact]
     public void The_data_folder_check_creates_the_folder_and_leaves_no_probe_in_it()
     {

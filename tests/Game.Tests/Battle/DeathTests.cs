@@ -69,6 +69,30 @@ public sealed class DeathTests : IDisposable
         Assert.False(fog.ActiveSelf);
     }
 
+    [Fact]
+    public void A_selected_ally_leaves_the_selection_as_it_falls_and_a_sale_then_pays_nothing_for_it()
+    {
+        StageManager.population = 3;
+        var zombie = Make(1, Zombie, 1.5f, 0.5f);
+        var ally = Make(0, Clubman, 1f, 0.5f);
+        ally.Set_selected(true);
+        Units.Set_selected(ally.uniqueId);
+
+        ally.damage!.Process(InfoOf(zombie), 100000f, "");
+
+        Assert.DoesNotContain(ally.uniqueId, Units.selectedUnits);
+
+        // Even with its id put back, the sale passes over a unit that is out of play.
+        Units.selectedUnits.Add(ally.uniqueId);
+        Dialog.Press_sellUnit();
+        Assert.DoesNotContain(v.trIngame.GameObject.GetComponentsInChildren<Fx_dropResource>(), d => d.GameObject.ActiveInHierarchy);
+        Assert.Equal(3, StageManager.population);
+
+        game.Step(2.1f);
+        Assert.Single(RisenZombies(zombie));
+        Assert.Equal(3 - json_unit.population(Clubman), StageManager.population);
+    }
+
     [Theory]
     [InlineData(Clubman)]
     [InlineData(Spearman)]

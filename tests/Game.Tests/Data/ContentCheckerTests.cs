@@ -101,6 +101,77 @@ public sealed class ContentCheckerTests : IDisposable
     }
 
     [Fact]
+    public void A_map_of_a_billion_waves_is_one_line_not_a_line_per_missing_wave()
+    {
+        CopyPackedWith(Strs, d => Row(d, "map", 0)["max_wave"] = 1_000_000_000);
+
+        var faults = ContentChecker.Check(folder);
+
+        Assert.Contains("strs_6000.json: map: row 0: max_wave must be from 1 to 1000", faults);
+        Assert.InRange(faults.Total, 1, 5);
+    }
+
+    [Fact]
+    public void Past_the_line_cap_the_rest_of_the_faults_are_counted_not_listed()
+    {
+        const int broken = 5000;
+        CopyPackedWith(Strs, d =>
+        {
+            for (var i = 0; i < broken; i++) Section(d, "enemy").Add(new JsonObject { ["id"] = 100 + i, ["use"] = 1, ["hp"] = "lots" });
+        });
+
+        var faults = ContentChecker.Check(folder);
+
+        Assert.Equal(ContentRules.MaxLines + 1, faults.Count);
+        Assert.True(faults.Total >= broken, $"{faults.Total} faults counted");
+        Assert.Equal($"... and {faults.Total - ContentRules.MaxLines} more fault(s) not listed", faults[^1]);
+    }
+
+    [Theory]
+    [InlineData("{\"id\": 9000, \"en\": \"\\ud800\", \"kr\": \"x\"}", "ui: row #")]
+    [InlineData("{\"id\": 9001, \"en\": \"ok\", \"\\udfff\": \"x\"}", "a column name is not valid Unicode")]
+    public void A_lone_surrogate_is_reported_as_a_fault_of_its_row(string row, string expected)
+    {
+        CopyPackedWith(Strs, _ => { });
+        var path = Path.Combine(folder, Strs);
+        var text = File.ReadAllText(path);
+        var at = text.IndexOf("\"ui\":", StringComparison.Ordinal);
+        at = text.IndexOf('[', at) + 1;
+        File.WriteAllText(path, text[..at] + row + "," + text[at..]);
+
+        var faults = ContentChecker.Check(folder);
+
+        Assert.Contains(faults, f => f.Contains(expected, StringComparison.Ordinal) && f.Contains("not valid Unicode", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_pipe_or_a_device_in_place_of_a_document_is_refused_without_reading_it()
+    {
+        CopyPackedWith(Strs, _ => { });
+        File.Delete(Path.Combine(folder, News));
+        System.Diagnostics.Process.Start("mkfifo", Path.Combine(folder, News))!.WaitForExit();
+        File.Delete(Path.Combine(folder, Strs));
+        File.CreateSymbolicLink(Path.Combine(folder, Strs), "/dev/zero");
+
+        // Reading the pipe would wait for a writer that never comes.
+        var faults = await Task.Run(() => ContentChecker.Check(folder)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Contains($"{News}: the document cannot be read: it is not a regular file (a pipe, a device or a socket)", faults);
+        Assert.Contains($"{Strs}: the document cannot be read: it is not a regular file (a pipe, a device or a socket)", faults);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_changes_nothing_for_the_checker_or_the_game()
+    {
+        foreach (var name in new[] { Strs, News })
+            File.WriteAllBytes(Path.Combine(folder, name), [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(Path.Combine(Packed, name))]);
+
+        Assert.Empty(ContentChecker.Check(folder));
+        Assert.True(json.ParsingJson(json.Strs, "\uFEFF" + File.ReadAllText(Path.Combine(Packed, Strs))));
+        Assert.NotEmpty(json_map.data);
+    }
+
+    [Fact]
     public void The_command_line_exits_0_on_clean_content_and_1_with_the_faults_printed()
     {
         var (cleanCode, cleanOut) = RunApp("--check-content", Packed);

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Text;
+using System.Text.Json.Nodes;
 using Gloamfort.Engine;
 using Gloamfort.Engine.Logging;
 using Gloamfort.Engine.Platform;
@@ -17,10 +19,21 @@ public sealed class OnlineLoadTests : IDisposable
           "ui": [ { "id": 1, "en": "packed strs" }, { "id": 99, "en": "packed only" } ] }
         """;
     private const string PackedNews = """{ "news": [ { "id": 0, "use": "o", "name_en": "packed news" } ] }""";
-    private const string OnlineStrs = """
-        { "config": [ { "id": "source", "value": "online" } ], "ui": [ { "id": 1, "en": "online strs" } ] }
-        """;
-    private const string OnlineNews = """{ "news": [ { "id": 0, "use": "o", "name_en": "online news" } ] }""";
+    // What a content host serves must pass the content rules, so the online copies are the real
+    // content with a mark of their own.
+    private static readonly string OnlineStrs = Marked("strs_6000.json", d =>
+    {
+        d["config"]!.AsArray().Add(new JsonObject { ["id"] = "source", ["value"] = "online" });
+        d["ui"]!.AsArray().Single(r => (int)r!["id"]! == 1)!["en"] = "online strs";
+    });
+    private static readonly string OnlineNews = Marked("news_6000.json", d => d["news"]!.AsArray().Single(r => (int)r!["id"]! == 0)!["name_en"] = "online news");
+
+    private static string Marked(string file, Action<JsonObject> mark)
+    {
+        var document = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "content", file)))!.AsObject();
+        mark(document);
+        return document.ToJsonString();
+    }
 
     private const string StrsPath = "//strs_6000.json";
     private const string NewsPath = "//news_6000.json";
@@ -83,8 +96,8 @@ public sealed class OnlineLoadTests : IDisposable
         Assert.Equal([StrsPath, NewsPath], server.Requests);
         Assert.Equal("online strs", json.strUI(1));
         Assert.Equal("online news", NewsName);
-        Assert.Contains(logLines, l => l.Contains("! JSON Download complete. Data size : " + OnlineStrs.Length, StringComparison.Ordinal));
-        Assert.Contains(logLines, l => l.Contains("! JSON Download complete. Data size : " + OnlineNews.Length, StringComparison.Ordinal));
+        Assert.Contains(logLines, l => l.Contains("! JSON Download complete. Data size : " + Encoding.UTF8.GetByteCount(OnlineStrs), StringComparison.Ordinal));
+        Assert.Contains(logLines, l => l.Contains("! JSON Download complete. Data size : " + Encoding.UTF8.GetByteCount(OnlineNews), StringComparison.Ordinal));
         Assert.DoesNotContain(logLines, l => l.Contains("EMBEDED VERSION", StringComparison.Ordinal));
     }
 
@@ -107,8 +120,8 @@ public sealed class OnlineLoadTests : IDisposable
 
     public static TheoryData<string, int, string, string> BrokenStrs => new()
     {
-        { "malformed", 200, "{ \"ui\": [ { \"id\": 1, ", "does not parse" },
-        { "not an object", 200, "[ { \"id\": 1 } ]", "does not parse" },
+        { "malformed", 200, "{ \"ui\": [ { \"id\": 1, ", "not valid JSON" },
+        { "not an object", 200, "[ { \"id\": 1 } ]", "must be an object of sections" },
         { "oversized", 200, "{ \"pad\": \"" + new string('x', (int)json_downloader.MaxBytes) + "\" }", "larger than" },
         { "server error", 500, OnlineStrs, "status 500" },
     };
@@ -129,6 +142,52 @@ public sealed class OnlineLoadTests : IDisposable
         Assert.Contains(logLines, l => l.Contains("content 'strs'", StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
     }
 
+    private static JsonObject Row(JsonObject d, string section, int id) => d[section]!.AsArray().Single(r => r is JsonObject o && (int?)o["id"] == id)!.AsObject();
+
+    /// <summary>Documents a host may send that parse but would leave the game without a map or with battles that never end.</summary>
+    public static TheoryData<string, string, string> Unsound => new()
+    {
+        { "an empty object", "{}", "the section is missing" },
+        { "sections of the wrong type", Marked("strs_6000.json", d => { d["map"] = "maps"; d["wave"] = 3; }), "the section must be a list of rows" },
+        { "rows that are not objects", Marked("strs_6000.json", d => d["map"] = new JsonArray(1, "two", null)), "the row is not an object" },
+        { "a map without waves", Marked("strs_6000.json", d => Row(d, "map", 0)["max_wave"] = 0), "map: row 0: max_wave must be from 1 to" },
+        { "a map of a billion waves", Marked("strs_6000.json", d => Row(d, "map", 0)["max_wave"] = 1_000_000_000), "map: row 0: max_wave must be from 1 to" },
+        { "a wave without rows", Marked("strs_6000.json", d => Row(d, "map", 1)["max_wave"] = 25), "map: row 1: waves 14, 15, 16, 17, 18 and 6 more have no rows" },
+        { "a NaN", Marked("strs_6000.json", d => Row(d, "enemy", 3)["hp"] = "NaN"), "enemy: row 3: hp 'NaN' is not a number" },
+        { "a huge number", Marked("strs_6000.json", d => Row(d, "enemy", 3)["hp"] = 1e30), "enemy: row 3: hp 1E+30 is beyond" },
+        { "a negative number", Marked("strs_6000.json", d => Row(d, "unit", 499)["price"] = -50), "unit: row 499: price -50 is negative" },
+        { "a missing number", Marked("strs_6000.json", d => Row(d, "unit", 499).Remove("hp")), "unit: row 499: hp is missing or not above 0" },
+        { "no map at all", Marked("strs_6000.json", d => d["map"] = new JsonArray()), "map 0 is missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unsound))]
+    public void A_document_that_breaks_the_content_rules_is_refused_whole_and_the_packed_copies_are_used(string _, string body, string fault)
+    {
+        server.Serve(StrsPath, new LoopbackServer.Reply(200, body));
+        server.Serve(NewsPath, new LoopbackServer.Reply(200, OnlineNews));
+
+        RunContentStep();
+
+        Assert.Equal(1, Completions);
+        Assert.Equal("packed strs", json.strUI(1));
+        Assert.Equal("packed news", NewsName);
+        var line = Assert.Single(logLines, l => l.Contains("content 'strs'", StringComparison.Ordinal) && l.Contains("refused whole", StringComparison.Ordinal));
+        Assert.Contains(fault, line);
+    }
+
+    [Fact]
+    public void A_document_with_a_byte_order_mark_is_taken_like_one_without()
+    {
+        server.Serve(StrsPath, new LoopbackServer.Reply(200, "\uFEFF" + OnlineStrs));
+        server.Serve(NewsPath, new LoopbackServer.Reply(200, "\uFEFF" + OnlineNews));
+
+        RunContentStep();
+
+        Assert.Equal("online strs", json.strUI(1));
+        Assert.Equal("online news", NewsName);
+    }
+
     [Fact]
     public void A_news_document_that_fails_after_strs_loaded_online_takes_only_the_packed_news()
     {
@@ -140,8 +199,8 @@ public sealed class OnlineLoadTests : IDisposable
         Assert.Equal(1, Completions);
         Assert.Equal([StrsPath, NewsPath], server.Requests);
         Assert.Equal("online strs", json.strUI(1));
-        Assert.Equal("", json.strUI(99));
-        Assert.Equal(new Dictionary<string, string> { ["source"] = "online" }, json_config.data);
+        Assert.NotEqual("packed only", json.strUI(99));
+        Assert.Equal("online", json_config.data["source"]);
         Assert.Equal("packed news", NewsName);
         Assert.DoesNotContain(logLines, l => l.Contains("version strs", StringComparison.Ordinal));
         Assert.DoesNotContain(logLines, l => l.Contains("faulty row", StringComparison.Ordinal));

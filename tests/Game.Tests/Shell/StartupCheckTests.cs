@@ -30,6 +30,11 @@ public class StartupCheckTests
 
     private static Dictionary<string, string> DateHeader(string value) => new() { ["Date"] = value };
 
+    // A time server is trusted only within a day of the device's clock, so the dates it sends are near now.
+    private static readonly DateTimeOffset Sent = DateTimeOffset.UtcNow.AddHours(-5) is var t ? new DateTimeOffset(t.Year, t.Month, t.Day, t.Hour, t.Minute, t.Second, TimeSpan.Zero) : default;
+
+    private static string Header(DateTimeOffset time) => time.ToString("r", System.Globalization.CultureInfo.InvariantCulture);
+
     [Fact]
     public void Without_any_network_the_start_stops_at_the_connection_check()
     {
@@ -65,7 +70,7 @@ public class StartupCheckTests
     {
         using var server = new LoopbackServer();
         server.Serve(VersionFile, new(200, "0.5"));
-        server.Serve("/", new(200, "", DateHeader("Tue, 15 Nov 1994 08:12:31 GMT")));
+        server.Serve("/", new(200, "", DateHeader(Header(Sent))));
         using var http = new HttpClientHttp();
         using var game = new GameHarness(store: KeptStore(), appVersion: "1.0", settings: Host(server), http: http);
         game.StepUntil(() => states.isPlay);
@@ -239,13 +244,13 @@ public class StartupCheckTests
     public void The_time_server_date_becomes_the_local_trusted_time_and_runs_on_frames()
     {
         using var server = new LoopbackServer();
-        server.Serve("/clock", new(200, "", DateHeader("Tue, 15 Nov 1994 08:12:31 GMT")));
+        server.Serve("/clock", new(200, "", DateHeader(Header(Sent))));
         using var http = new HttpClientHttp();
         var settings = new GameSettings { TimeServer = server.Address + "/clock" };
         using var game = new GameHarness(settings: settings, http: http);
         game.StepUntil(() => states.isPlay);
 
-        var sent = new DateTimeOffset(1994, 11, 15, 8, 12, 31, TimeSpan.Zero).LocalDateTime;
+        var sent = Sent.LocalDateTime;
         Assert.Equal(sent, mTime.baseTime);
         Assert.Equal(DateTimeKind.Local, mTime.baseTime.Kind);
         Assert.True(mTime.isTimer);
@@ -260,13 +265,13 @@ public class StartupCheckTests
     public void Without_a_time_server_of_its_own_the_time_comes_from_the_content_host()
     {
         using var server = new LoopbackServer();
-        server.Serve("/", new(200, "", DateHeader("Wed, 01 Jan 2020 00:00:00 GMT")));
+        server.Serve("/", new(200, "", DateHeader(Header(Sent))));
         using var http = new HttpClientHttp();
         using var game = new GameHarness(settings: Host(server), http: http);
         game.StepUntil(() => states.isPlay);
 
         Assert.Contains("/", server.Requests);
-        Assert.Equal(new DateTimeOffset(2020, 1, 1, 0, 0, 0, TimeSpan.Zero).LocalDateTime, mTime.baseTime);
+        Assert.Equal(Sent.LocalDateTime, mTime.baseTime);
     }
 
     [Theory]
@@ -275,6 +280,8 @@ public class StartupCheckTests
     [InlineData("a Date header that is not a date")]
     [InlineData("no answer within the time-out")]
     [InlineData("no time server set")]
+    [InlineData("a date far in the future")]
+    [InlineData("a date far in the past")]
     public void A_time_server_that_cannot_tell_the_time_leaves_the_device_clock(string situation)
     {
         using var server = new LoopbackServer();
@@ -286,6 +293,8 @@ public class StartupCheckTests
             case "a Date header that is not a date": server.Serve("/clock", new(200, "", DateHeader("the day after tomorrow"))); break;
             case "no answer within the time-out": server.Serve("/clock", new(200, "", DateHeader("Wed, 01 Jan 2020 00:00:00 GMT"), TimeSpan.FromSeconds(30))); break;
             case "no time server set": settings.TimeServer = ""; break;
+            case "a date far in the future": server.Serve("/clock", new(200, "", DateHeader("Fri, 31 Dec 9999 23:59:59 GMT"))); break;
+            case "a date far in the past": server.Serve("/clock", new(200, "", DateHeader(Header(DateTimeOffset.UtcNow.AddHours(-25))))); break;
         }
         using var http = new HttpClientHttp();
         var earliest = DateTime.Now.AddSeconds(-1);
@@ -302,15 +311,15 @@ public class StartupCheckTests
     public void Coming_back_to_the_game_asks_the_time_again_without_restarting_the_start()
     {
         using var server = new LoopbackServer();
-        server.Serve("/clock", new(200, "", DateHeader("Wed, 01 Jan 2020 00:00:00 GMT")));
+        server.Serve("/clock", new(200, "", DateHeader(Header(Sent))));
         using var http = new HttpClientHttp();
         using var game = new GameHarness(settings: new GameSettings { TimeServer = server.Address + "/clock" }, http: http);
         game.StepUntil(() => states.isPlay);
         game.Step(5f);
 
-        server.Serve("/clock", new(200, "", DateHeader("Thu, 02 Jan 2020 12:00:00 GMT")));
+        server.Serve("/clock", new(200, "", DateHeader(Header(Sent.AddHours(2)))));
         states.Raise(states.OnContinue);
-        var later = new DateTimeOffset(2020, 1, 2, 12, 0, 0, TimeSpan.Zero).LocalDateTime;
+        var later = Sent.AddHours(2).LocalDateTime;
         game.StepUntil(() => mTime.baseTime == later);
 
         Assert.True(mTime.isTimer);

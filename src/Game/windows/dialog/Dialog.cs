@@ -414,7 +414,8 @@ public static class Dialog
         var sold = new List<Unit>();
         foreach (var uniqueId in Units.selectedUnits)
         {
-            if (!Units.pool_ally.TryGetValue(uniqueId, out var unit) || sold.Contains(unit)) continue;
+            // A fallen ally is out of play: it is not sold, and it still rises as a zombie.
+            if (!Units.pool_ally.TryGetValue(uniqueId, out var unit) || !unit.isLife || sold.Contains(unit)) continue;
             sold.Add(unit);
             DropCoins(unit.Transform.Position, json_unit.price(unit.unitId) / 10);
             StageManager.DecreasePopulation(unit.unitId);
