@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Gloamfort.Game;
 
 /// <summary>
@@ -46,4 +48,36 @@ public static class UpgradeStats
         var price = p + pn * pn / 100;
         return price >= long.MaxValue ? long.MaxValue : (long)price;
     }
+
+    /// <summary>The stats that grow by a share of their base value per level; the rest add a fixed step.</summary>
+    private static readonly HashSet<string> GrowingStats =
+        ["hp", "ap", "dp", "move_speed", "ap_speed", "sight", "ap_range", "splash_range", "critical_damage", "hp_regeneration"];
+
+    /// <summary>The chances, on the 0 to 1 scale, that a fixed step raises.</summary>
+    private static readonly HashSet<string> Chances = ["hit_rate", "critical_rate", "dp_rate", "dodge_rate", "extra_resource_rate"];
+
+    /// <summary>
+    /// What <paramref name="levels"/> levels of the stat <paramref name="key"/> give every unit of a
+    /// leader, as the lobby shows it: "+12%" of the base value for a growing stat, "+1.5%" points of
+    /// a chance, "+3" coins of the lucky-kill bonus or room in the population, "−2.5%" of every
+    /// research's time. Each level adds the same step, c × k of the base, as the units' stats
+    /// compute it; the steps do not compound.
+    /// </summary>
+    public static string leaderEffect(string key, int levels)
+    {
+        var k = Math.Max(levels, 0);
+        float Step() => json_config.Get_float("increase_" + key);
+        if (GrowingStats.Contains(key) || Chances.Contains(key)) return "+" + Percent(Step() * k);
+        return key switch
+        {
+            "extra_resource" => "+" + Number(Step() * k),
+            "population" => "+" + tool.StrN(k),
+            "research_speed" => "-" + Percent(TechTree.SpeedPerPoint * k),
+            _ => tool.StrN(k),
+        };
+    }
+
+    private static string Percent(float share) => Number(share * 100f) + "%";
+
+    private static string Number(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 }

@@ -70,6 +70,7 @@ public static class SceneBuilder
         LobbyTechListWindow.Build(windows.Transform);
         MyResearchWindow.Build(windows.Transform);
         UpgradeWindow.Build(windows.Transform);
+        LobbyUpgradeListWindow.Build(windows.Transform);
         UpdatesWindow.Build(windows.Transform);
         // Flying icons and lifted panels go here, above every window.
         Ui.Node("layer_fx", windows.Transform);

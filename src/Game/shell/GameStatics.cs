@@ -74,6 +74,7 @@ public static class GameStatics
         (typeof(Units_upgrade), Units_upgrade.Reset),
         (typeof(Units_upgrade_list), Units_upgrade_list.Reset),
         (typeof(Units_upgrade_tap), Units_upgrade_tap.Reset),
+        (typeof(Lobby_upgrade_list), Lobby_upgrade_list.Reset),
     ];
 
     public static void ResetAll()

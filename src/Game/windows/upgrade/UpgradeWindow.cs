@@ -168,21 +168,28 @@ public static class UpgradeWindow
         valueText.Outline = Palette.Ink;
         valueText.Wrap = false;
 
-        var price = Ui.Picture("price", row.Transform, "ui/panel", Palette.Night.WithAlpha(0.8f));
+        PricePlate(row.Transform, "coin", PriceWidth);
+        return row;
+    }
+
+    /// <summary>The plate at a row's right end: the currency's disc and the price beside it.</summary>
+    public static void PricePlate(Transform row, string currency, float width)
+    {
+        var price = Ui.Picture("price", row, "ui/panel", Palette.Night.WithAlpha(0.8f));
         price.RaycastTarget = false;
-        price.GameObject.At(new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(PriceWidth, 72f), new Vector2(1f, 0.5f));
-        var disc = Ui.Picture("icon", price.Transform, ResourceArt.Disc, ResourceArt.Tint("coin"));
+        price.GameObject.At(new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(width, 72f), new Vector2(1f, 0.5f));
+        var disc = Ui.Picture("icon", price.Transform, ResourceArt.Disc, ResourceArt.Tint(currency));
         disc.RaycastTarget = false;
         disc.GameObject.At(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(40f, 40f));
-        Ui.Picture("rim", disc.Transform, ResourceArt.Rim, ResourceArt.RimTint("coin")).RaycastTarget = false;
+        Ui.Picture("rim", disc.Transform, ResourceArt.Rim, ResourceArt.RimTint(currency)).RaycastTarget = false;
         var figure = Ui.Label("t", price.Transform, "0", 32, Palette.Bone, TextAnchor.MiddleLeft);
         figure.Outline = Palette.Ink;
         figure.Wrap = false;
         figure.GameObject.Between(Vector2.Zero, Vector2.One, new Vector4(64f, 0f, 6f, 0f));
-        return row;
     }
 
-    private static void LineLabel(string name, Transform line, string content, int size, Color color, float x, float width)
+    /// <summary>One label of a row's level line, from <paramref name="x"/> for <paramref name="width"/>.</summary>
+    public static void LineLabel(string name, Transform line, string content, int size, Color color, float x, float width)
     {
         var label = Ui.Label(name, line, content, size, color, TextAnchor.MiddleLeft);
         label.Outline = Palette.Ink;

@@ -1,0 +1,93 @@
+namespace Gloamfort.Game;
+
+/// <summary>
+/// The lobby's upgrade list: a panel over the lobby between the HUD's bars, with the items in two
+/// columns. A row reads as the battle window's do: the item, its level now and next, what it gives
+/// now and next, and the gems on a plate the whole row answers to.
+/// </summary>
+public static class LobbyUpgradeListWindow
+{
+    private const float Width = Lobby_upgrade_list.RowWidth * Lobby_upgrade_list.Columns + Lobby_upgrade_list.Spacing + 64f;
+    private const float PriceWidth = 150f;
+
+    public static void Build(Transform windows)
+    {
+        World.Current.Templates.Register(LobbyUpgradeListPaths.RowTemplate, () => Row(LobbyUpgradeListPaths.Template, null));
+
+        var window = Ui.Node("lobby_upgrade", windows);
+        var layout = Ui.Node(LobbyUpgradeListPaths.Layout, window.Transform);
+        layout.At(new Vector2(0.5f, 0f), new Vector2(0f, HudWindow.BottomBarHeight + 10f),
+            new Vector2(Width, 1080f - HudWindow.TopBarHeight - HudWindow.BottomBarHeight - 30f), new Vector2(0.5f, 0f));
+        window.AddComponent<Animator>().AddWindowClips();
+        // The panel takes the touches that land on it, so the lobby under it does not answer.
+        Ui.Panel("bg", layout.Transform, Palette.NightGlass).RaycastTarget = true;
+
+        var title = Ui.Label("t_title", layout.Transform, Lobby_upgrade_list.Title, 46, Palette.Torch, TextAnchor.MiddleLeft);
+        title.Outline = Palette.Ink;
+        title.GameObject.Between(new Vector2(0f, 1f), new Vector2(1f, 1f)).RectTransform!.Pivot = new Vector2(0.5f, 1f);
+        title.RectTransform.OffsetMin = new Vector2(36f, -96f);
+        title.RectTransform.OffsetMax = new Vector2(-120f, -16f);
+
+        var close = Ui.Button("btn_close", layout.Transform, "", Palette.Dusk);
+        close.GameObject.At(new Vector2(1f, 1f), new Vector2(-16f, -14f), new Vector2(92f, 88f), new Vector2(1f, 1f));
+        Ui.Picture("icon", close.Transform, "ui/icon_close", Palette.Bone)
+            .GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 3f), new Vector2(44f, 44f)).GetComponent<Image>()!.RaycastTarget = false;
+
+        var scrollView = Ui.Node("scrollView", layout.Transform).Between(Vector2.Zero, Vector2.One, new Vector4(20, 20, 20, 112));
+        var scroll = scrollView.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        var viewport = Ui.Node("viewport", scrollView.Transform);
+        viewport.AddComponent<Mask>().ShowMaskGraphic = false;
+        // Invisible, but it catches the pointer between the rows so a drag there scrolls too.
+        viewport.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
+        scroll.Viewport = viewport.RectTransform;
+        var content = Ui.Node("content", viewport.Transform);
+        var rect = content.RectTransform!;
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = Vector2.Zero;
+        scroll.Content = rect;
+        Row(LobbyUpgradeListPaths.Template, content.Transform).SetActive(false);
+        Ui.Label(LobbyUpgradeListPaths.Empty, content.Transform, "", 30, Palette.BoneDim).GameObject.SetActive(false);
+    }
+
+    /// <summary>One row; the list writes its texts, its picture and its colour.</summary>
+    private static GameObject Row(string name, Transform? parent)
+    {
+        var row = GameObject.NewUI(name, parent);
+        row.At(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Lobby_upgrade_list.RowWidth, Lobby_upgrade_list.RowHeight), new Vector2(0.5f, 1f));
+
+        var sprites = Ui.Node("sprite", row.Transform);
+        var bg = Ui.Picture("bg", sprites.Transform, "ui/button", v.color_darkGray);
+        bg.RaycastTarget = true;
+        var button = row.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        button.HoverTint = new Color(1.2f, 1.2f, 1.15f, 1f);
+        var icon = Ui.Picture("icon", sprites.Transform, "ui/white", Color.White);
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        icon.GameObject.At(new Vector2(0f, 0.5f), new Vector2(14f, 2f), new Vector2(72f, 72f), new Vector2(0f, 0.5f));
+
+        var nameNode = Ui.Node("name", row.Transform).Between(new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector4(100f, 0f, PriceWidth + 16f, 6f));
+        var itemName = Ui.Label("t_name", nameNode.Transform, "", 30, Palette.Bone, TextAnchor.MiddleLeft);
+        itemName.Outline = Palette.Ink;
+        itemName.Wrap = false;
+
+        var stat = Ui.Node("stat", row.Transform).Between(new Vector2(0f, 0f), new Vector2(1f, 0.5f), new Vector4(100f, 8f, PriceWidth + 16f, 0f));
+        UpgradeWindow.LineLabel("t_leader", stat.Transform, "LV", 22, Palette.BoneDim, 0f, 36f);
+        UpgradeWindow.LineLabel("t_before", stat.Transform, "", 28, Palette.Bone, 36f, 58f);
+        var arrow = Ui.Picture(">", stat.Transform, "ui/icon_play", Palette.Torch);
+        arrow.RaycastTarget = false;
+        arrow.GameObject.At(new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(20f, 20f), new Vector2(0f, 0.5f));
+        UpgradeWindow.LineLabel("t_after", stat.Transform, "", 28, Palette.Torch, 120f, 64f);
+        var effect = Ui.Node("effect", row.Transform).Between(new Vector2(0f, 0f), new Vector2(1f, 0.5f), new Vector4(290f, 8f, PriceWidth + 16f, 0f));
+        var effectText = Ui.Label("t", effect.Transform, "", 24, Palette.Bone, TextAnchor.MiddleLeft);
+        effectText.Outline = Palette.Ink;
+        effectText.Wrap = false;
+
+        UpgradeWindow.PricePlate(row.Transform, "gem", PriceWidth);
+        return row;
+    }
+}
