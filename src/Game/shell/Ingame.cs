@@ -23,7 +23,7 @@ public sealed class Ingame : Behaviour
         ("MAP_LIST", Lobby_map_list.OnHide),
         (Lobby_leader_info.Key, Lobby_leader_info.OnHide),
         (Lobby_tech_list.key_RESEARCH_LIST, Lobby_tech_list.OnHide),
-        ("upgradeList", NotBuilt("Lobby_upgrade_list.OnHide")),
+        (Lobby_upgrade_list.Key, Lobby_upgrade_list.OnHide),
         (MyResearch.key_MY_RESEARCH, MyResearch.OnHide),
         ("news", NotBuilt("News.OnHide")),
         ("quest", NotBuilt("Quest.OnHide")),

@@ -150,7 +150,7 @@ public static class Lobby
     {
         Sound.Playsfx("click");
         if (!Tutorial.isTutorialClear && Tutorial.processId != TutorialStep_upgrade) return;
-        Placeholder.NotBuiltYet("Lobby_upgrade_list.Show");
+        Lobby_upgrade_list.Show();
         if (!Tutorial.isTutorialClear) Tutorial.Show_next();
     }
 
@@ -158,7 +158,7 @@ public static class Lobby
     {
         Sound.Playsfx("click");
         if (!Tutorial.isTutorialClear && Tutorial.processId != TutorialStep_myResearch) return;
-        if (states.isOpened("upgradeList")) Placeholder.NotBuiltYet("Lobby_upgrade_list.OnHide");
+        if (states.isOpened(Lobby_upgrade_list.Key)) Lobby_upgrade_list.OnHide();
         else if (states.isOpened(Lobby_tech_list.key_RESEARCH_LIST)) Lobby_tech_list.OnHide();
         MyResearch.Show();
         if (!Tutorial.isTutorialClear) Tutorial.OnHide();
@@ -267,7 +267,7 @@ public static class Lobby
                 {
                     unlocked.Add(id);
                     userData.unlocked_upgrade_itemIds = unlocked;
-                    Placeholder.NotBuiltYet("Lobby_upgrade_list.Make_item " + itemId);
+                    Lobby_upgrade_list.Make_item(id);
                 }
             }
         }

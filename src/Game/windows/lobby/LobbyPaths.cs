@@ -41,6 +41,5 @@ public static class LobbyPaths
     public const string Lock = "layout/lock";
 
     /// <summary>The list windows the lobby opens, under the UI root.</summary>
-    public const string UpgradeListWindow = "window/lobby_upgrade";
     public const string TechListWindow = Lobby_tech_listPaths.Window;
 }

@@ -38,7 +38,7 @@ public static class Lobby_leader
         btnNext = Component<Button>(tr, LobbyPaths.BtnNext)?.GameObject;
         btnPrevious?.GetComponent<Button>()!.OnClick.AddListener(Press_previous);
         btnNext?.GetComponent<Button>()!.OnClick.AddListener(Press_next);
-        Placeholder.NotBuiltYet("Lobby_upgrade_list.Pre");
+        Lobby_upgrade_list.Pre();
         Lobby_leader_info.Pre();
     }
 
@@ -90,7 +90,7 @@ public static class Lobby_leader
         Lobby_tech.SetUI();
         Lobby_map.SetUI();
         if (!Lobby.isOwned(Lobby.focused_leaderId)) return;
-        Placeholder.NotBuiltYet("Lobby_upgrade_list.Refresh_items");
+        Lobby_upgrade_list.Refresh_items();
         MyResearch.Refresh_items();
     }
 

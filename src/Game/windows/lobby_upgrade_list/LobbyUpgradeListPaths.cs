@@ -6,9 +6,11 @@ public static class LobbyUpgradeListPaths
     /// <summary>Under the UI root.</summary>
     public const string Window = "window/lobby_upgrade";
     public const string Layout = "layout";
-    public const string Title = "layout/t_title";
-    public const string Close = "layout/btn_close";
-    public const string Content = "layout/scrollView/viewport/content";
+    /// <summary>The panel over the dimmed lobby, under the layout.</summary>
+    public const string Panel = "layout/panel";
+    public const string Title = Panel + "/t_title";
+    public const string Close = Panel + "/btn_close";
+    public const string Content = Panel + "/scrollView/viewport/content";
 
     /// <summary>Under the content: the row template and the empty notice the list never uses.</summary>
     public const string Template = "item";

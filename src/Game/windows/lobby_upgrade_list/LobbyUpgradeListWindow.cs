@@ -15,11 +15,13 @@ public static class LobbyUpgradeListWindow
         World.Current.Templates.Register(LobbyUpgradeListPaths.RowTemplate, () => Row(LobbyUpgradeListPaths.Template, null));
 
         var window = Ui.Node("lobby_upgrade", windows);
-        var layout = Ui.Node(LobbyUpgradeListPaths.Layout, window.Transform);
+        var dimmed = Ui.Node(LobbyUpgradeListPaths.Layout, window.Transform);
+        window.AddComponent<Animator>().AddWindowClips();
+        // The lobby stays in sight, dimmed; a click beside the panel reaches none of its buttons.
+        Ui.Picture("dim", dimmed.Transform, "ui/white", Palette.Ink.WithAlpha(0.6f)).RaycastTarget = true;
+        var layout = Ui.Node("panel", dimmed.Transform);
         layout.At(new Vector2(0.5f, 0f), new Vector2(0f, HudWindow.BottomBarHeight + 10f),
             new Vector2(Width, 1080f - HudWindow.TopBarHeight - HudWindow.BottomBarHeight - 30f), new Vector2(0.5f, 0f));
-        window.AddComponent<Animator>().AddWindowClips();
-        // The panel takes the touches that land on it, so the lobby under it does not answer.
         Ui.Panel("bg", layout.Transform, Palette.NightGlass).RaycastTarget = true;
 
         var title = Ui.Label("t_title", layout.Transform, Lobby_upgrade_list.Title, 46, Palette.Torch, TextAnchor.MiddleLeft);

@@ -37,7 +37,7 @@ public static class Lobby_upgrade_list
     public static void Pre()
     {
         states.OnHideWindowsAll += OnHide;
-        panel = WindowPanel.Find(v.trUI, LobbyUpgradeListPaths.Window, Key);
+        panel = WindowPanel.Find(v.trUI, LobbyUpgradeListPaths.Window, Key, closePath: LobbyUpgradeListPaths.Close);
         if (panel == null) return;
         tr = v.trUI.Find(LobbyUpgradeListPaths.Window);
         anim = panel.anim;
