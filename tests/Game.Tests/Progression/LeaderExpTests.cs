@@ -86,7 +86,8 @@ public sealed class LeaderExpTests : IDisposable
         global::Gloamfort.Game.Lobby.exp = 10 + 20 + 40;
 
         Assert.Equal(7, userData.levelID_leader);
-        Assert.Equal(2, game.NotBuiltCalls().Count(c => c == "review.Show"));
+        // Asked twice; the prompt itself shows at most once per version (the review's own tests).
+        Assert.Equal(2, game.LogLines.Count(l => l.StartsWith("- review : ", StringComparison.Ordinal)));
     }
 
     private void WinFirstMap()

@@ -48,6 +48,23 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void A_leader_rising_from_level_3_to_4_reports_the_completion_its_time_and_the_next_start_in_that_order()
+    {
+        userData.levelID_leader = 3;
+        userData.exp_leader = 0;
+        userData.exp_max_leader = 10;
+        var before = Lines().Count;
+
+        Lobby.exp += 10;
+
+        var leader = ":LEADER_" + userData.selectedLeaderId;
+        var sent = Lines().Skip(before).Select(l => string.Join(" ", l.Split(' ').Take(3))).ToList();
+        Assert.Equal(
+            [$"progression LEVEL_4{leader} complete", $"design LEVEL_4{leader} -", "design LEADER_LEVEL_4:TIME -", $"progression LEVEL_5{leader} start"],
+            sent.Where(l => l.Contains("LEVEL", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Play_time_counts_the_seconds_of_a_game_phase_and_the_install_day_survives_a_relaunch()
     {
         var before = userData.playtime;

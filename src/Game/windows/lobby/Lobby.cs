@@ -236,11 +236,11 @@ public static class Lobby
                 userData.levelID_leader = n;
                 max = max > int.MaxValue / 2 ? int.MaxValue : max * 2;
                 userData.exp_max_leader = max;
-                Placeholder.NotBuiltYet("anal.Tracking_endLevel " + tool.StrN(n));
-                Placeholder.NotBuiltYet("anal.Tracking_playtime_forLevel " + tool.StrN(n));
-                Placeholder.NotBuiltYet("anal.Tracking_startLevel " + tool.StrN(n + 1));
+                anal.Tracking_endLevel(n);
+                anal.Tracking_playtime_forLevel(n);
+                anal.Tracking_startLevel(n + 1);
                 gained++;
-                if (n >= ReviewFromLevel) Placeholder.NotBuiltYet("review.Show");
+                if (n >= ReviewFromLevel) review.Show();
                 Pay_levelReward(n);
             }
             if (gained > 0) Sound.Playsfx("levelup");

@@ -272,7 +272,7 @@ public static class Lobby_tech
         SetSlot(slotId, "");
         userData.Save();
         if (k is "gem" or "idea" or "diamond")
-            Placeholder.NotBuiltYet($"anal.Tracking_source {k.ToUpperInvariant()} {tool.StrN(a)} RESEARCHSLOT {Slot(slotId)}");
+            anal.Tracking_source(k.ToUpperInvariant(), a, "RESEARCHSLOT", Slot(slotId));
         return true;
     }
 

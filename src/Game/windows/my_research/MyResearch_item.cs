@@ -38,8 +38,8 @@ public sealed class MyResearch_item : Behaviour
         userData.Save();
         var from = Transform.Find(MyResearchPaths.RowReward)?.Position ?? Transform.Position;
         v.trSystem.GameObject.AddComponent<ResourceIconGenerator>().Init(idea, gem, 0, from.X, from.Y, credited: true);
-        if (gem > 0) Placeholder.NotBuiltYet("anal.Tracking_source GEM " + tool.StrN(gem) + " MYRESEARCH " + tool.StrN(researchId));
-        if (idea > 0) Placeholder.NotBuiltYet("anal.Tracking_source IDEA " + tool.StrN(idea) + " MYRESEARCH " + tool.StrN(researchId));
+        if (gem > 0) anal.Tracking_source("GEM", gem, "MYRESEARCH", tool.StrN(researchId));
+        if (idea > 0) anal.Tracking_source("IDEA", idea, "MYRESEARCH", tool.StrN(researchId));
         Transform.Find(MyResearchPaths.RowReward)?.GameObject.SetActive(false);
         Transform.Find(MyResearchPaths.RowCompleted)?.GameObject.SetActive(true);
         if (GameObject.GetComponent<Button>() is { } button) button.Interactable = false;
