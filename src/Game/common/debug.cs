@@ -68,9 +68,9 @@ public sealed class debug : Behaviour
 
     public void Pre()
     {
-        tr = v.trCanvas.Find("debug");
-        t_label = v.trCanvas.Find("debug/scroll/viewport/content/t")?.GameObject.GetComponent<Text>();
-        t_fps = v.trCanvas.Find("debug/scroll/viewport/content/t_fps")?.GameObject.GetComponent<Text>();
+        tr = v.trCanvas.Find(DebugPaths.Window);
+        t_label = v.trCanvas.Find(DebugPaths.LinesPath)?.GameObject.GetComponent<Text>();
+        t_fps = v.trCanvas.Find(DebugPaths.FpsPath)?.GameObject.GetComponent<Text>();
         isLog = true;
         timer = 0f;
         que.Clear();

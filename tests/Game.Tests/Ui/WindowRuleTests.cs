@@ -22,7 +22,10 @@ public sealed class WindowRuleTests : IDisposable
     public void Dispose() => game.Dispose();
 
     /// <summary>The windows that fade out before they hide.</summary>
-    public static TheoryData<string> Windows => new() { Units_produce.Key, Setting.Key };
+    public static TheoryData<string> Windows => new()
+    {
+        Units_produce.Key, Units_upgrade.Key, Setting.Key, Lobby_leader_info.Key, Lobby_map_list.key_MAP_LIST, Lobby_upgrade_list.Key,
+    };
 
     /// <summary>The screens that leave at once: the title and the battle's result.</summary>
     public static TheoryData<string> Screens => new() { Title.Key, Result.Key };
@@ -35,6 +38,10 @@ public sealed class WindowRuleTests : IDisposable
             case Result.Key: Result.Show("fail"); break;
             case Units_produce.Key: Units_produce.Show(); break;
             case Setting.Key: Setting.Show(); break;
+            case Units_upgrade.Key: Units_upgrade.Show(); break;
+            case Lobby_leader_info.Key: Lobby_leader_info.Show(); break;
+            case Lobby_map_list.key_MAP_LIST: Lobby_map_list.Show(); break;
+            case Lobby_upgrade_list.Key: Lobby_upgrade_list.Show(); break;
             default: throw new ArgumentException(window);
         }
     }
@@ -48,6 +55,10 @@ public sealed class WindowRuleTests : IDisposable
             case Result.Key: Result.Press_close(); break;
             case Units_produce.Key: Units_produce.OnHide(); break;
             case Setting.Key: Setting.OnHide(); break;
+            case Units_upgrade.Key: Units_upgrade.OnHide(); break;
+            case Lobby_leader_info.Key: Lobby_leader_info.OnHide(); break;
+            case Lobby_map_list.key_MAP_LIST: Lobby_map_list.OnHide(); break;
+            case Lobby_upgrade_list.Key: Lobby_upgrade_list.OnHide(); break;
             default: throw new ArgumentException(window);
         }
     }
@@ -58,6 +69,10 @@ public sealed class WindowRuleTests : IDisposable
         Result.Key => ResultPaths.Window + "/" + ResultPaths.Layout,
         Units_produce.Key => ProducePaths.Window + "/" + ProducePaths.Layout,
         Setting.Key => SettingPaths.Window + "/" + SettingPaths.Layout,
+        Units_upgrade.Key => UpgradePaths.Window + "/" + UpgradePaths.Layout,
+        Lobby_leader_info.Key => LeaderInfoPaths.Window + "/layout",
+        Lobby_map_list.key_MAP_LIST => LobbyMapPaths.Window + "/layout",
+        Lobby_upgrade_list.Key => LobbyUpgradeListPaths.Window + "/" + LobbyUpgradeListPaths.Layout,
         _ => throw new ArgumentException(window),
     });
 

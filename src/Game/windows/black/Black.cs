@@ -14,7 +14,7 @@ public sealed class Black : Behaviour
 
     protected override void Awake()
     {
-        tr = v.trUI.Find("black")!;
+        tr = v.trUI.Find(BlackPaths.Window)!;
         anim = tr.GameObject.GetComponent<Animator>();
         tool.HideLayout(tr);
     }

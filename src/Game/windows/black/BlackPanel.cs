@@ -5,7 +5,7 @@ public static class BlackPanel
 {
     public static void Build(Transform ui)
     {
-        var black = Ui.Picture("black", ui, "ui/white", Color.Black);
+        var black = Ui.Picture(BlackPaths.Window, ui, "ui/white", Color.Black);
         black.GameObject.AddComponent<CanvasGroup>();
         black.GameObject.AddComponent<Animator>().AddFadeClip();
     }
