@@ -17,6 +17,10 @@ switch (args.FirstOrDefault())
     case "--hold":
         HoldRun.Run(Count(1, 2000, least: 2), Count(2, 10, least: 1));
         break;
+    // --draw [units...]: the game's drawing of a battle beside raylib's; needs a display.
+    case "--draw":
+        DrawRun.Run(args.Length > 1 ? args.Skip(1).Select(a => int.TryParse(a, out var n) ? n : 0).Where(n => n > 0).ToList() : [200, 1000, 2000]);
+        break;
     default:
         BenchmarkSwitcher.FromAssembly(typeof(BattleStepBenchmark).Assembly).Run(args);
         break;

@@ -43,7 +43,7 @@ public static class Launcher
             }
             else
             {
-                world.Application = new RaylibApplication(version);
+                world.Application = new RaylibApplication(version) { TargetFrameRate = s.FrameCap };
                 world.Audio = new RaylibAudio(world.Resources);
                 GameRoot.Boot(world, s);
                 battle = EnterBattle(o);
@@ -52,6 +52,7 @@ public static class Launcher
                     FullScreen = o.Fullscreen ?? false,
                     ScreenshotPath = o.Screenshot,
                     Frames = o.Frames,
+                    Antialiasing = s.Antialiasing switch { "on" => Antialiasing.On, "off" => Antialiasing.Off, _ => Antialiasing.Auto },
                 });
             }
             if (battle?.Problem == null) return code;

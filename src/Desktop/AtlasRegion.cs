@@ -18,7 +18,9 @@ internal readonly record struct AtlasRegion(Texture2D Texture, Rectangle Source)
         if (flipX) source.Width = -source.Width;
         if (flipY) source.Height = -source.Height;
         Raylib.DrawTexturePro(Texture, source, dest, origin, rotation, color.ToRaylib());
+        DrawStats.Quads++;
         if (!color.Glows()) return;
+        DrawStats.Quads++;
         Raylib.BeginBlendMode(BlendMode.Additive);
         Raylib.DrawTexturePro(Texture, source, dest, origin, rotation, color.Excess());
         Raylib.EndBlendMode();

@@ -25,7 +25,7 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
     private readonly Dictionary<Graphic, Color> buttonTints = new();
     private readonly List<Rectangle> clips = new();
     private readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
-    private float screenHeight, scaleFactor;
+    private float screenWidth, screenHeight, scaleFactor;
 
     /// <summary>
     /// Where a pressed button's shrink puts things: a point p of the screen is drawn at p·Scale + Offset.
@@ -40,6 +40,7 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
 
     public void Draw(World world, List<(Canvas canvas, int treeIndex)> canvases)
     {
+        screenWidth = world.Screen.Width;
         screenHeight = world.Screen.Height;
         canvases.Sort(Order);
         foreach (var (canvas, _) in canvases)
@@ -161,6 +162,8 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
     private void DrawImage(Image image, Rectangle dest, Color color, Vector2 press)
     {
         if (dest.Width <= 0 || dest.Height <= 0 || color.A <= 0) return;
+        // The bars of units beyond the edge of the view would only be clipped away.
+        if (dest.X >= screenWidth || dest.Y >= screenHeight || dest.X + dest.Width <= 0 || dest.Y + dest.Height <= 0) return;
         AtlasRegion region;
         if (image.Sprite == null) region = atlas.White;
         else if (atlas.Find(image.Sprite) is { } found) region = found;
@@ -212,8 +215,13 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
         Span<float> srcY = [0, st, src.Height - sb, src.Height];
         Span<float> dstX = [dest.X, dest.X + dl, dest.X + dest.Width - dr, dest.X + dest.Width];
         Span<float> dstY = [dest.Y, dest.Y + dt, dest.Y + dest.Height - db, dest.Y + dest.Height];
-        for (int row = 0; row < 3; row++)
-        for (int col = 0; col < 3; col++)
+        // A bar thinner than its borders has no middle row, and its two border rows are squeezed
+        // alike: one row of quads over the whole height draws the very same pixels.
+        int rows = Joinable(srcY, dstY) ? 1 : 3, cols = Joinable(srcX, dstX) ? 1 : 3;
+        if (rows == 1) { srcY[1] = srcY[3]; dstY[1] = dstY[3]; }
+        if (cols == 1) { srcX[1] = srcX[3]; dstX[1] = dstX[3]; }
+        for (int row = 0; row < rows; row++)
+        for (int col = 0; col < cols; col++)
         {
             var w = dstX[col + 1] - dstX[col];
             var h = dstY[row + 1] - dstY[row];
@@ -222,6 +230,14 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
             if (w <= 0 || h <= 0 || sw <= 0 || sh <= 0) continue;
             region.Sub(srcX[col], srcY[row], sw, sh).Draw(new Rectangle(dstX[col], dstY[row], w, h), Vector2.Zero, 0f, color);
         }
+    }
+
+    // No middle in either the image or the rectangle, and both ends scaled by the same factor.
+    private static bool Joinable(ReadOnlySpan<float> src, ReadOnlySpan<float> dst)
+    {
+        if (src[2] - src[1] > 0.01f || dst[2] - dst[1] > 0.01f) return false;
+        float s0 = src[1] - src[0], s1 = src[3] - src[2], d0 = dst[1] - dst[0], d1 = dst[3] - dst[2];
+        return s0 > 0 && s1 > 0 && MathF.Abs(d0 / s0 - d1 / s1) < 1e-3f * Math.Max(d0 / s0, 1e-3f);
     }
 
     /// <summary>A bar: the part of the image from the origin side up to the fill amount.</summary>
@@ -293,6 +309,7 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
             Vertex(a);
             Vertex(b);
             Vertex(b);
+            DrawStats.Quads++;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -324,20 +341,48 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
 
         if (text.Outline is { } outline)
         {
-            var d = Math.Max(1f, text.FontSize * scaleFactor * press / 16f);
             var rim = outline.WithAlpha(outline.A * color.A).ToRaylib();
-            foreach (var (ox, oy) in OutlineDirections)
-                foreach (ref readonly var g in glyphs)
-                    if (!g.Blank)
-                        Raylib.DrawTexturePro(face.Texture(g.Size), g.Source, Offset(g.Dest, dest.X + ox * d, dest.Y + oy * d), Vector2.Zero, 0f, rim);
+            if (!DrawRims(glyphs, face, rim, dest))
+            {
+                var d = Math.Max(1f, text.FontSize * scaleFactor * press / 16f);
+                foreach (var (ox, oy) in OutlineDirections)
+                    foreach (ref readonly var g in glyphs)
+                        if (!g.Blank)
+                        {
+                            Raylib.DrawTexturePro(face.Texture(g.Size), g.Source, Offset(g.Dest, dest.X + ox * d, dest.Y + oy * d), Vector2.Zero, 0f, rim);
+                            DrawStats.Quads++;
+                        }
+            }
         }
         foreach (ref readonly var g in glyphs)
         {
             if (g.Blank) continue;
-            var c = g.Color * tint;
-            c = c.WithAlpha(c.A * alpha);
-            Raylib.DrawTexturePro(face.Texture(g.Size), g.Source, Offset(g.Dest, dest.X, dest.Y), Vector2.Zero, 0f, c.ToRaylib());
+            Raylib.DrawTexturePro(face.Texture(g.Size), g.Source, Offset(g.Dest, dest.X, dest.Y), Vector2.Zero, 0f, GlyphColor(g, tint, alpha));
+            DrawStats.Quads++;
         }
+    }
+
+    /// <summary>
+    /// Every glyph's outline in one quad, from the font's atlas of outlines, under all the glyphs as
+    /// the copies used to lie. False, with nothing drawn, when a size has no such atlas.
+    /// </summary>
+    private static bool DrawRims(ReadOnlySpan<TextLayout.PlacedGlyph> glyphs, FontFace face, Raylib_cs.Color rim, Rectangle dest)
+    {
+        foreach (ref readonly var g in glyphs)
+            if (!g.Blank && face.Rims(g.Size) == null) return false;
+        foreach (ref readonly var g in glyphs)
+        {
+            if (g.Blank) continue;
+            Raylib.DrawTexturePro(face.Rims(g.Size)!.Value, g.Source, Offset(g.Dest, dest.X, dest.Y), Vector2.Zero, 0f, rim);
+            DrawStats.Quads++;
+        }
+        return true;
+    }
+
+    private static Raylib_cs.Color GlyphColor(in TextLayout.PlacedGlyph g, Color tint, float alpha)
+    {
+        var c = g.Color * tint;
+        return c.WithAlpha(c.A * alpha).ToRaylib();
     }
 
     private static Rectangle Offset(Rectangle r, float x, float y) => new(r.X + x, r.Y + y, r.Width, r.Height);

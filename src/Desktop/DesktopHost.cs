@@ -16,15 +16,23 @@ public static class DesktopHost
     public static int Run(World world, DesktopOptions options)
     {
         var app = world.Application as RaylibApplication;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (app?.VSync ?? true) flags |= ConfigFlags.VSyncHint;
         RaylibLog.Route();
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(options, flags, options.Antialiasing == Antialiasing.On)) return 1;
+        if (options.Antialiasing == Antialiasing.Auto)
         {
-            Log.Error("window: cannot open a window (is there a display?)");
-            return 1;
+            // Multisampling is asked for when the window opens, and only then is it known what draws:
+            // on a real graphics card the window opens again with it. A software renderer pays for it
+            // in every pixel of every frame, twice over.
+            var renderer = GraphicsInfo.Renderer();
+            var software = GraphicsInfo.IsSoftware(renderer);
+            Log.Info($"window: drawn by {renderer ?? "an unknown renderer"}; {(software ? "no multisampling" : "4x multisampling")}");
+            if (!software)
+            {
+                Raylib.CloseWindow();
+                if (!OpenWindow(options, flags, multisampled: true)) return 1;
+            }
         }
         // Escape belongs to the game (it closes windows, asks before quitting), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -46,6 +54,15 @@ public static class DesktopHost
             (world.Audio as RaylibAudio)?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    private static bool OpenWindow(DesktopOptions options, ConfigFlags flags, bool multisampled)
+    {
+        Raylib.SetConfigFlags(multisampled ? flags | ConfigFlags.Msaa4xHint : flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (Raylib.IsWindowReady()) return true;
+        Log.Error("window: cannot open a window (is there a display?)");
+        return false;
     }
 
     private static void ToggleFullScreen(World world)

@@ -11,4 +11,8 @@ public sealed class DesktopOptions
     public int Width { get; init; } = 1600;
     public int Height { get; init; } = 900;
     public string Title { get; init; } = "Gloamfort";
+    public Antialiasing Antialiasing { get; init; } = Antialiasing.Auto;
 }
+
+/// <summary>Multisampled edges: always, never, or only where a real graphics card draws.</summary>
+public enum Antialiasing { Auto, On, Off }

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Gloamfort.Engine;
 using Gloamfort.Engine.Logging;
 using Raylib_cs;
+using RlImage = Raylib_cs.Image;
 
 namespace Gloamfort.Desktop;
 
@@ -11,7 +12,7 @@ namespace Gloamfort.Desktop;
 /// ASCII, Latin-1, a few symbols, and every character of the text assets (and of <see cref="ExtraText"/>).
 /// A font that is missing or cannot be read is logged and raylib's built-in font stands in.
 /// </summary>
-public sealed class FontLibrary
+public sealed unsafe class FontLibrary
 {
     /// <summary>Text shown by the game that is not in the text assets; add to it before the window opens.</summary>
     public static List<string> ExtraText { get; } = new();
@@ -40,27 +41,70 @@ public sealed class FontLibrary
         faces.Clear();
     }
 
-    private FontFace BuiltIn => builtIn ??= new FontFace([Raylib.GetFontDefault()], owned: false, letterSpacing: 0.1f);
+    private FontFace BuiltIn => builtIn ??= new FontFace([Raylib.GetFontDefault()], atlases: null, owned: false, letterSpacing: 0.1f);
 
     private FontFace? Load(string name)
     {
         var asset = resources.LoadFont(name);
         if (asset == null) return null;
         codepoints ??= CollectCodepoints();
+        byte[] file;
+        try { file = File.ReadAllBytes(asset.SourcePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"font '{name}': cannot read {asset.SourcePath} ({e.Message}); the built-in font is used");
+            return null;
+        }
         var fonts = new Font[BaseSizes.Length];
+        var atlases = new RlImage[BaseSizes.Length];
         for (int i = 0; i < BaseSizes.Length; i++)
         {
-            fonts[i] = Raylib.LoadFontEx(asset.SourcePath, BaseSizes[i], codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(fonts[i]) || fonts[i].GlyphCount == 0)
+            if (!LoadAt(file, BaseSizes[i], codepoints, out fonts[i], out atlases[i]))
             {
-                for (int j = 0; j < i; j++) Raylib.UnloadFont(fonts[j]);
+                for (int j = 0; j < i; j++)
+                {
+                    Raylib.UnloadFont(fonts[j]);
+                    Raylib.UnloadImage(atlases[j]);
+                }
                 Log.Warn($"font '{name}': cannot read {asset.SourcePath}; the built-in font is used");
                 return null;
             }
             Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
         }
         Log.Info($"font '{name}': {fonts[0].GlyphCount} characters at sizes {string.Join(", ", BaseSizes)}");
-        return new FontFace(fonts, owned: true, letterSpacing: 0f);
+        return new FontFace(fonts, atlases, owned: true, letterSpacing: 0f);
+    }
+
+    /// <summary>
+    /// A font at one size, as raylib would load it, but with room enough round every glyph for the
+    /// outline that <see cref="FontFace"/> bakes into a second copy of the atlas (kept here in
+    /// <paramref name="atlas"/>): an outlined label then costs one quad per glyph instead of nine.
+    /// </summary>
+    private static bool LoadAt(byte[] file, int size, int[] codepoints, out Font font, out RlImage atlas)
+    {
+        font = default;
+        atlas = default;
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+        if (glyphs == null) return false;
+        var padding = FontFace.OutlineRadius(size) + 2;
+        Rectangle* recs = null;
+        atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
+        font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = padding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+        };
+        if (font.Texture.Id != 0) return true;
+        Raylib.UnloadFont(font);
+        Raylib.UnloadImage(atlas);
+        return false;
     }
 
     private int[] CollectCodepoints()

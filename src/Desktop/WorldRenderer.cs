@@ -31,8 +31,15 @@ internal sealed class WorldRenderer(SpriteAtlas atlas)
         : a.OwnOrder != b.OwnOrder ? a.OwnOrder.CompareTo(b.OwnOrder)
         : a.TreeIndex.CompareTo(b.TreeIndex);
 
+    /// <summary>
+    /// Screen pixels per particle drawn: a crowd kicks up dust under every foot, and past this
+    /// density more specks add nothing to see but cost a quad each. Beyond it every n-th is drawn.
+    /// </summary>
+    public const float PixelsPerParticle = 2400f;
+
     private readonly List<Item> items = new(1024);
     private int treeIndex;
+    private int liveParticles, particleStride, particleTurn;
 
     // The view of this frame, in screen pixels per world unit around the camera.
     private float pixelsPerUnit, halfScreenW, halfScreenH, viewHalfW, viewHalfH;
@@ -44,6 +51,7 @@ internal sealed class WorldRenderer(SpriteAtlas atlas)
         items.Clear();
         canvases.Clear();
         treeIndex = 0;
+        liveParticles = 0;
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i], canvases, 0, -1);
 
@@ -57,6 +65,9 @@ internal sealed class WorldRenderer(SpriteAtlas atlas)
         var p = camera.Transform.Position;
         eye = new Vector2(p.X, p.Y);
 
+        var budget = Math.Max(1f, world.Screen.Width * (float)world.Screen.Height / PixelsPerParticle);
+        particleStride = (int)MathF.Ceiling(liveParticles / budget);
+        particleTurn = 0;
         items.Sort(Order);
         foreach (var item in items)
         {
@@ -94,6 +105,7 @@ internal sealed class WorldRenderer(SpriteAtlas atlas)
                     Add(sprite, sprite.SortingOrder);
                     break;
                 case ParticleSystem { Enabled: true } particles:
+                    liveParticles += particles.Particles.Length;
                     Add(particles, particles.SortingOrder);
                     break;
             }
@@ -140,6 +152,7 @@ internal sealed class WorldRenderer(SpriteAtlas atlas)
         var center = new Vector2(0.5f, 0.5f);
         foreach (ref readonly var particle in system.Particles)
         {
+            if (particleStride > 1 && particleTurn++ % particleStride != 0) continue;
             var at = system.WorldSpace ? particle.Position : t.TransformPoint(particle.Position);
             DrawQuad(region, new Vector2(at.X, at.Y), new Vector2(particle.Size * aspect, particle.Size), center, particle.Rotation, particle.Color, false, false);
         }

@@ -5,8 +5,9 @@ namespace Gloamfort.Game;
 
 /// <summary>
 /// The values a player or a server operator may change without a new build: where content and
-/// the time come from, the survey and analytics addresses, and the console's cheat code. Every
-/// one has a working default or is off, so a missing or broken file never stops the game.
+/// the time come from, the survey, review and analytics addresses, the console's cheat code, and how the
+/// window draws. Every one has a working default or is off, so a missing or broken file never
+/// stops the game.
 /// </summary>
 public sealed class GameSettings
 {
@@ -37,6 +38,20 @@ public sealed class GameSettings
 
     /// <summary>The page where a player may review the game; "" never asks for a review.</summary>
     public string ReviewUrl { get; set; } = "";
+
+    public const string AntialiasingAuto = "auto";
+    private static readonly string[] AntialiasingChoices = [AntialiasingAuto, "on", "off"];
+
+    /// <summary>
+    /// Smoothed edges (4× multisampling): "on", "off", or "auto", which smooths on a real graphics
+    /// card and not on a software renderer, where it doubles the cost of every frame.
+    /// </summary>
+    public string Antialiasing { get; set; } = AntialiasingAuto;
+
+    public const int DefaultFrameCap = 60;
+
+    /// <summary>The most frames drawn in a second; 0 leaves it to vertical sync or to the machine.</summary>
+    public int FrameCap { get; set; } = DefaultFrameCap;
 
     /// <summary>
     /// Reads the settings file. A missing file gives the defaults silently; anything that cannot be
@@ -96,6 +111,8 @@ public sealed class GameSettings
                     case "analyticsCollector": settings.AnalyticsCollector = ReadAddress(property.Value, report); break;
                     case "reviewUrl": settings.ReviewUrl = ReadAddress(property.Value, report); break;
                     case "cheatCode": settings.CheatCode = ReadCheatCode(property.Value, report); break;
+                    case "antialiasing": settings.Antialiasing = ReadAntialiasing(property.Value, report); break;
+                    case "frameCap": settings.FrameCap = ReadFrameCap(property.Value, report); break;
                     default: found.Add($"{path}: unknown setting '{property.Name}' ignored"); break;
                 }
             }
@@ -128,6 +145,21 @@ public sealed class GameSettings
         if (IsCheatCode(code)) return code;
         report($"'{code}' is not 16 characters of 0 and 1; keeping the default");
         return DefaultCheatCode;
+    }
+
+    private static string ReadAntialiasing(JsonElement value, Action<string> report)
+    {
+        var choice = value.ValueKind == JsonValueKind.String ? value.GetString()!.Trim().ToLowerInvariant() : null;
+        if (choice != null && AntialiasingChoices.Contains(choice)) return choice;
+        report($"must be one of {string.Join(", ", AntialiasingChoices.Select(c => '"' + c + '"'))}; keeping \"{AntialiasingAuto}\"");
+        return AntialiasingAuto;
+    }
+
+    private static int ReadFrameCap(JsonElement value, Action<string> report)
+    {
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var cap) && cap is >= 0 and <= 1000) return cap;
+        report($"must be a whole number of frames a second from 0 (no cap) to 1000; keeping {DefaultFrameCap}");
+        return DefaultFrameCap;
     }
 
     private static bool IsCheatCode(string code) => code.Length == 16 && code.All(c => c is '0' or '1');

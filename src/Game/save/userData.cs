@@ -51,6 +51,7 @@ public static partial class userData
     public static void Load_sys()
     {
         data_sys = ReadRecord(key.key_data_sys, New_sys());
+        ApplyVsync();
         foreach (var (entry, value) in data_sys) debug.show("LOAD . " + entry + " : " + value);
         // Loading again (a new run in the same process) must not save twice per save event.
         states.OnSave -= OnSave;
@@ -232,7 +233,21 @@ public static partial class userData
 
     public static bool isSfx { get => Flag(data_sys, key.IS_SFX); set => data_sys[key.IS_SFX] = FlagText(value); }
     public static bool isBgm { get => Flag(data_sys, key.IS_BGM); set => data_sys[key.IS_BGM] = FlagText(value); }
-    public static bool isVsync { get => Flag(data_sys, key.IS_VSYNC); set => data_sys[key.IS_VSYNC] = FlagText(value); }
+    /// <summary>The player's vertical sync: the window follows it from the moment it is read or changed.</summary>
+    public static bool isVsync
+    {
+        get => Flag(data_sys, key.IS_VSYNC);
+        set
+        {
+            data_sys[key.IS_VSYNC] = FlagText(value);
+            ApplyVsync();
+        }
+    }
+
+    private static void ApplyVsync()
+    {
+        if (World.HasCurrent) World.Current.Application.VSync = isVsync;
+    }
     public static bool isTips { get => Flag(data_sys, key.isTips); set => data_sys[key.isTips] = FlagText(value); }
     public static bool isFullScreen { get => Flag(data_sys, key.isFullScreen); set => data_sys[key.isFullScreen] = FlagText(value); }
     public static int diamond { get => Int(data_sys, key.DIAMOND); set => data_sys[key.DIAMOND] = tool.StrN(value); }

@@ -124,4 +124,31 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal("https://content.example/", GameSettings.Load(path, out var problems).ContentHost);
         Assert.Empty(problems);
     }
+
+    public static TheoryData<string, string, int, string?> DrawingFiles => new()
+    {
+        // file, antialiasing, frame cap, fragment of the problem reported
+        { "{}", "auto", 60, null },
+        { """{ "antialiasing": "on", "frameCap": 144 }""", "on", 144, null },
+        { """{ "antialiasing": " OFF ", "frameCap": 0 }""", "off", 0, null },
+        { """{ "antialiasing": "8x" }""", "auto", 60, "antialiasing must be one of \"auto\", \"on\", \"off\"" },
+        { """{ "antialiasing": true }""", "auto", 60, "antialiasing must be one of" },
+        { """{ "frameCap": -1 }""", "auto", 60, "frameCap must be a whole number" },
+        { """{ "frameCap": 30.5 }""", "auto", 60, "frameCap must be a whole number" },
+        { """{ "frameCap": "60" }""", "auto", 60, "frameCap must be a whole number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DrawingFiles))]
+    public void The_drawing_settings_are_read_and_what_cannot_be_used_keeps_its_default(string json, string antialiasing, int frameCap, string? problem)
+    {
+        var path = Path.Combine(folder, "settings.json");
+        File.WriteAllText(path, json);
+
+        var settings = GameSettings.Load(path, out var problems);
+
+        Assert.Equal((antialiasing, frameCap), (settings.Antialiasing, settings.FrameCap));
+        if (problem == null) Assert.Empty(problems);
+        else Assert.Contains(problem, Assert.Single(problems));
+    }
 }

@@ -91,6 +91,25 @@ public sealed class SettingTests : IDisposable
         Assert.Equal(Setting_sound.OffText, Label(SettingPaths.Bgm + "/t"));
     }
 
+    [Fact]
+    public void The_vsync_switch_acts_on_the_window_and_the_saved_choice_is_put_on_it_at_the_next_launch()
+    {
+        Assert.False(game.World.Application.VSync);
+        Open();
+
+        game.Click(Content + SettingPaths.VSyncSwitch);
+        Assert.True(game.World.Application.VSync);
+        Assert.True(userData.isVsync);
+        Assert.Equal(Setting_sound.OnText, Label(SettingPaths.VSyncSwitch + "/t"));
+
+        prefs.Set_bool(Tutorial.KEY_IS_TUTORIAL, true);
+        states.Raise(states.OnSave);
+        game.Dispose();
+        game = Boot();
+
+        Assert.True(game.World.Application.VSync);
+    }
+
     [Theory]
     [InlineData(true, "sound/bgm_lobby")]
     [InlineData(false, null)]

@@ -47,7 +47,8 @@ public static class Setting
         t_quit = trContent.Find(SettingPaths.QuitLabel)?.GameObject.GetComponent<Text>();
         Log.Info("- market : " + config_sys.market);
 
-        World.Current.Application.TargetFrameRate = 60;
+        // 60 unless the installation's settings give another cap.
+        World.Current.Application.TargetFrameRate = GameSettings.current.FrameCap;
         screenFitter.canvasMatch();
         trContent.Find(SettingPaths.Resolution)?.GameObject.SetActive(false);
         trContent.Find(SettingPaths.VSync)?.GameObject.SetActive(false);

@@ -46,8 +46,8 @@ public static class Setting_display
     public static void Press_vsync()
     {
         Sound.Playsfx("click");
-        var app = World.Current.Application;
-        app.VSync = !app.VSync;
+        // Kept in the system record, which puts it on the window, now and at every start.
+        userData.isVsync = !World.Current.Application.VSync;
         Refresh();
     }
 
