@@ -277,7 +277,7 @@ public sealed class UnitStatsTests : IDisposable
     public static TheoryData<string> SourceWrites => new()
     {
         "content loaded", "a buff through its entry", "a record written and saved", "a leader's starting buffs",
-        "the records loaded", "the focused leader",
+        "the records loaded", "the focused leader", "an upgrade bought in the battle",
     };
 
     [Theory]
@@ -287,6 +287,8 @@ public sealed class UnitStatsTests : IDisposable
         Row(json_unit.data, AllyId, ("hp", "200"), ("ap_speed", "1.5"), ("ap_range", "3"), ("sight", "6"), ("ap_type", "range"));
         Config(("increase_hp", "0.1"), ("increase_ap_speed", "0.1"), ("increase_ap_range", "0.1"), ("increase_sight", "0.1"),
             ("increase_hp_regeneration", "0.1"));
+        using (var items = JsonDocument.Parse("""{"upgrade_item": [{"id": 0, "key": "sight"}]}"""))
+            json.LoadData(items.RootElement, [json_upgrade_item.Section]);
         var ally = Made(0, AllyId);
         states.isIngamePlay = true;
         var before = KeptStats(ally);
@@ -317,6 +319,9 @@ public sealed class UnitStatsTests : IDisposable
             case "the focused leader":
                 userData.data_ingame["5"] = new Dictionary<string, string> { ["buff_hp"] = "2", ["buff_hp_regeneration"] = "3" };
                 Lobby.focused_leaderId = 5;
+                break;
+            case "an upgrade bought in the battle":
+                Units_upgrade.Add_level(AllyId, 0);
                 break;
         }
 
