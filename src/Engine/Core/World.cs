@@ -57,6 +57,8 @@ public sealed class World
     public IAudio Audio { get; set; } = new SilentAudio();
     public IApplication Application { get; set; } = new HeadlessApplication("0.0.0", "English");
     public IAnalytics Analytics { get; set; } = new MemoryAnalytics();
+    /// <summary>Rewarded ads from outside the game; null leaves the game to show its own.</summary>
+    public IRewardedAds? RewardedAds { get; set; }
 
     public World(int seed = 0, string? assetsRoot = null)
     {

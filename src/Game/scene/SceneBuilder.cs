@@ -72,6 +72,9 @@ public static class SceneBuilder
         UpgradeWindow.Build(windows.Transform);
         LobbyUpgradeListWindow.Build(windows.Transform);
         UpdatesWindow.Build(windows.Transform);
+        QuestWindow.Build(windows.Transform);
+        NewsWindow.Build(windows.Transform);
+        ShopWindow.Build(windows.Transform);
         // Flying icons and lifted panels go here, above every window.
         Ui.Node("layer_fx", windows.Transform);
         ToolTipPanel.Build(ui.Transform);
@@ -81,6 +84,8 @@ public static class SceneBuilder
         TutorialOverlay.Build(ui.Transform);
         GdprPanel.Build(ui.Transform);
         BlackPanel.Build(ui.Transform);
+        // The house ad covers everything the game draws, the dialogs and the fade included.
+        HouseAdWindow.Build(ui.Transform);
         CheatPanel.Build(canvasObject.Transform);
         DebugPanel.Build(canvasObject.Transform);
     }

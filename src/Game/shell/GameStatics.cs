@@ -75,6 +75,10 @@ public static class GameStatics
         (typeof(Units_upgrade_list), Units_upgrade_list.Reset),
         (typeof(Units_upgrade_tap), Units_upgrade_tap.Reset),
         (typeof(Lobby_upgrade_list), Lobby_upgrade_list.Reset),
+        (typeof(Quest), Quest.Reset),
+        (typeof(News), News.Reset),
+        (typeof(Shop), Shop.Reset),
+        (typeof(ads), ads.Reset),
     ];
 
     public static void ResetAll()

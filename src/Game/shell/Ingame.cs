@@ -18,6 +18,8 @@ public sealed class Ingame : Behaviour
     /// <summary>The windows the back key closes, first match wins; the order never follows the order of opening.</summary>
     public static readonly (string key, Action close)[] BackKeyOrder =
     [
+        // An ad on screen is closed first; closed this way before its end it pays nothing.
+        (HouseAd.Key, () => ads.house?.Press_close()),
         (Gdpr.Key, () => Gdpr.instance?.Press_disagree()),
         ("setting", Setting.OnHide),
         ("MAP_LIST", Lobby_map_list.OnHide),
@@ -25,11 +27,11 @@ public sealed class Ingame : Behaviour
         (Lobby_tech_list.key_RESEARCH_LIST, Lobby_tech_list.OnHide),
         (Lobby_upgrade_list.Key, Lobby_upgrade_list.OnHide),
         (MyResearch.key_MY_RESEARCH, MyResearch.OnHide),
-        ("news", NotBuilt("News.OnHide")),
-        ("quest", NotBuilt("Quest.OnHide")),
+        (News.Key, News.OnHide),
+        (Quest.Key, Quest.OnHide),
         ("produce", Units_produce.OnHide),
         (Units_upgrade.Key, Units_upgrade.OnHide),
-        ("shop", NotBuilt("Shop.OnHide")),
+        (Shop.Key, Shop.OnHide),
         ("result", Result.Press_close),
     ];
 

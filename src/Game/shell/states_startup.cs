@@ -53,8 +53,7 @@ public static partial class states
                 json.get();
                 break;
             case 7:
-                Placeholder.NotBuiltYet("ads.Pre");
-                Pre_next();
+                ads.Pre();
                 break;
             case 8:
                 play.Login();
@@ -87,19 +86,18 @@ public static partial class states
         Sound.Pre();
         Setting.Pre();
         Gdpr.instance?.Load();
-        Placeholder.NotBuiltYet("Quest.Pre");
-        Placeholder.NotBuiltYet("News.Pre");
+        Quest.Pre();
+        News.Pre();
         Title.Pre();
         Result.Pre();
         Lobby.Pre();
         Ingame.Pre();
         Lobby_tech.Pre();
         MyResearch.Pre();
-        Placeholder.NotBuiltYet("Shop.Pre");
+        Shop.Pre();
         Updates.Pre();
         Toast.Pre();
 
-        Placeholder.NotBuiltYet("ads.isTest");
         global::Gloamfort.Game.debug.show("check : Preparing complete.");
         Begin();
     }

@@ -215,7 +215,7 @@ public sealed class RewardTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Payouts))]
-    public void A_payout_flies_its_icons_then_counts_up_in_growing_steps(int idea, int gem, int diamond, string type, int icons, int[] steps)
+    public void A_payout_is_credited_at_once_then_its_icons_fly_and_the_label_counts_up_in_growing_steps(int idea, int gem, int diamond, string type, int icons, int[] steps)
     {
         states.AddOpened("lobby");
         Resource.SetUI();
@@ -226,25 +226,30 @@ public sealed class RewardTests : IDisposable
         var payout = v.trSystem.GameObject.AddComponent<ResourceIconGenerator>();
         payout.Init(idea, gem, diamond, 960f, 540f);
 
+        // The balance holds the whole payout before a single icon has flown; only the label catches up.
+        Assert.Equal(50 + idea + gem + diamond, balance());
+        Assert.Equal("50", Label(type).Content);
+
         // An icon that lands early goes back to the pool and may fly again, so launches are counted
         // as icons that were not in flight the frame before.
         var launches = 0;
         var flying = new HashSet<GameObject>();
-        var credits = new List<int>();
-        var before = balance();
+        var shown = new List<int>();
+        var before = 50;
         for (var frame = 0; frame < 120 && payout.IsAlive(); frame++)
         {
             game.StepFrames(1);
             var now = layer.Children.Select(c => c.GameObject).Where(g => g.Name == "resourceIcon" && g.ActiveSelf).ToHashSet();
             launches += now.Count(g => !flying.Contains(g));
             flying = now;
-            if (balance() != before) credits.Add(balance() - before);
-            before = balance();
+            var label = int.Parse(Label(type).Content);
+            if (label != before) shown.Add(label - before);
+            before = label;
         }
 
         Assert.False(payout.IsAlive(), "the payout never finished");
         Assert.Equal(icons, launches);
-        Assert.Equal(steps, credits);
+        Assert.Equal(steps, shown);
         Assert.Equal(50 + idea + gem + diamond, balance());
         Assert.Equal(tool.StrN(50 + idea + gem + diamond), Label(type).Content);
     }

@@ -173,19 +173,18 @@ public sealed class ResultTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, "Quest.Progress 11")]
-    [InlineData(100, "Quest.Progress 2")]
-    [InlineData(300, "Quest.Progress 2")]
-    [InlineData(10, "")]
-    [InlineData(150, "")]
-    public void Kills_feed_the_saved_total_and_the_kill_quests(int kills, string quest)
+    // kills → counts of the hundred-kills quest "2" and the first-kill quest "11"
+    [InlineData(1, 0, 1)]
+    [InlineData(100, 1, 0)]
+    [InlineData(300, 1, 0)]
+    [InlineData(10, 0, 0)]
+    [InlineData(150, 0, 0)]
+    public void Kills_feed_the_saved_total_and_the_kill_quests(int kills, int hundreds, int firsts)
     {
-        var before = game.NotBuiltCalls().Count;
-
         Result.killCount = kills;
 
         Assert.Equal(kills, userData.totalKillCount);
-        Assert.Equal(quest == "" ? [] : [quest], game.NotBuiltCalls().Skip(before).Where(c => c.StartsWith("Quest", StringComparison.Ordinal)));
+        Assert.Equal((hundreds, firsts), (Quest.State("2").count, Quest.State("11").count));
     }
 
     [Fact]
@@ -226,7 +225,7 @@ public sealed class ResultTests : IDisposable
         Assert.Null(v.trSystem.GameObject.GetComponent<Maps>());
         Assert.DoesNotContain(Result.Key, states.openedWindows);
         Assert.Equal([Lobby.Key], states.openedWindows);
-        Assert.Single(game.NotBuiltCalls(), "Quest.Progress 3");
+        Assert.Equal(1, Quest.State("3").count);
     }
 
     [Fact]
@@ -240,6 +239,6 @@ public sealed class ResultTests : IDisposable
         Assert.Null(v.trSystem.GameObject.GetComponent<Maps>());
 
         game.PressKey(KeyCode.Escape);
-        Assert.Single(game.NotBuiltCalls(), "Quest.Progress 3");
+        Assert.Equal(1, Quest.State("3").count);
     }
 }

@@ -12,6 +12,8 @@ public class BackKeyTests
         { ["lobby"], "+setting" },
         { ["lobby", "shop"], "shop" },
         { ["shop", "quest"], "quest" },
+        { ["quest", "news"], "news" },
+        { ["result", "housead"], "housead" },
         { ["result", "setting", "MAP_LIST"], "setting" },
         { ["shop", "upgrade"], "upgrade" },
         { ["lobby", "news", "MY_RESEARCH"], "MY_RESEARCH" },

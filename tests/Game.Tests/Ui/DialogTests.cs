@@ -481,8 +481,8 @@ public sealed class DialogTests : IDisposable
 
         Assert.Equal((gemsAfter, ideasAfter, diamondsAfter), (Resource.gem, Resource.idea, Resource.diamond));
         Assert.False(Shown(Panel));
-        Assert.Equal(sold, game.NotBuiltCalls().Contains("Quest.Progress 5"));
-        Assert.Equal(sold, game.NotBuiltCalls().Contains("Quest.Progress 18"));
+        Assert.Equal(sold ? 1 : 0, Quest.State("5").count);
+        Assert.Equal(sold ? 1 : 0, Quest.State("18").count);
     }
 
     // ---- the notices of the start ----

@@ -2,8 +2,9 @@ namespace Gloamfort.Game;
 
 /// <summary>
 /// The one modal dialog panel: confirmations, alerts, messages and the offline notice. Windows
-/// check the balance before they ask; the confirm handlers here pay and act. Every showing call
-/// adds its handlers, and only hiding the panel takes them off again.
+/// check the balance before they ask; the confirm handlers here pay and act. Every confirmation
+/// and alert takes the handlers of the one before it off the buttons as it puts its own on, so a
+/// dialog shown twice still pays once; hiding the panel takes them all off.
 /// </summary>
 public static class Dialog
 {
@@ -388,22 +389,36 @@ public static class Dialog
         Spent(currency, priceValue, "LEADER", leaderId);
     }
 
-    /// <summary>Rows paid by ad never come here; one that does closes the dialog without a charge.</summary>
+    /// <summary>
+    /// Charges the row's price as the table gives it now, and only when the balance still covers
+    /// it: the balance may have changed since the dialog opened. The purchase is saved at once.
+    /// Rows paid by ad never come here; one that does closes the dialog without a charge.
+    /// </summary>
     public static void Press_buyShopItem(int shopId)
     {
         Sound.Playsfx("click");
         var id = tool.StrN(shopId);
         var priceType = json_shop.priceType(id);
-        if (priceType is "gem" or "diamond")
+        if (priceType is not ("gem" or "diamond"))
         {
-            var price = tool.ToInt(json_shop.price(id));
-            if (priceType == "gem") Resource.gem -= price;
-            else Resource.diamond -= price;
-            Grant(json_shop.reward(id));
-            Placeholder.NotBuiltYet("Quest.Progress 5");
-            Placeholder.NotBuiltYet("Quest.Progress 18");
+            Log.Warn($"! shop row {id} is priced in '{priceType}'; the dialog closes without a sale");
+            OnHide();
+            return;
         }
-        else Log.Warn($"! shop row {id} is priced in '{priceType}'; the dialog closes without a sale");
+        var price = tool.ToInt(json_shop.price(id));
+        var balance = priceType == "gem" ? Resource.gem : Resource.diamond;
+        if (balance < price)
+        {
+            Show_alert(priceType == "gem" ? "NOT ENOUGH GEM" : "NOT ENOUGH DIAMOND");
+            return;
+        }
+        if (priceType == "gem") Resource.gem -= price;
+        else Resource.diamond -= price;
+        // "gem_50.idea_20": each entry naming a balance adds its amount; anything else grants nothing here.
+        foreach (var (currency, amount) in json_shop.rewards(id)) Resource.Add(currency, amount);
+        Quest.Progress("5");
+        Quest.Progress("18");
+        userData.Save();
         OnHide();
     }
 
@@ -448,19 +463,6 @@ public static class Dialog
         userData.myLeaderIds = leaders;
     }
 
-    /// <summary>"gem_50.idea_20": each entry naming a balance adds its amount; anything else grants nothing here.</summary>
-    private static void Grant(string reward)
-    {
-        foreach (var entry in reward.Split('.', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var pieces = entry.Split('_');
-            var amount = pieces.Length > 1 ? tool.ToInt(pieces[1]) : 0;
-            if (entry.Contains("diamond")) Resource.diamond += amount;
-            else if (entry.Contains("gem")) Resource.gem += amount;
-            else if (entry.Contains("idea")) Resource.idea += amount;
-        }
-    }
-
     private static void DropCoins(Vector3 at, int value)
     {
         var drop = Pool.Get("fx", Unit_reward.PoolName);
@@ -476,6 +478,9 @@ public static class Dialog
 
     private static void SetButtons(bool ok, bool cancel, bool buy)
     {
+        btn_ok?.OnClick.RemoveAllListeners();
+        btn_cancel?.OnClick.RemoveAllListeners();
+        btn_buy?.OnClick.RemoveAllListeners();
         btn_ok?.GameObject.SetActive(ok);
         btn_cancel?.GameObject.SetActive(cancel);
         btn_buy?.GameObject.SetActive(buy);

@@ -190,14 +190,14 @@ public static class Hud
 
     public static void Press_rank() => Sound.Playsfx("click");
 
-    public static void Press_shop() => OpenUnlessOpen("shop", "Shop.Show");
-    public static void Press_quest() => OpenUnlessOpen("quest", "Quest.Show");
-    public static void Press_news() => OpenUnlessOpen("news", "News.Show");
+    public static void Press_shop() => OpenUnlessOpen(Shop.Key, Shop.Show);
+    public static void Press_quest() => OpenUnlessOpen(Quest.Key, Quest.Show);
+    public static void Press_news() => OpenUnlessOpen(News.Key, News.Show);
 
-    private static void OpenUnlessOpen(string key, string show)
+    private static void OpenUnlessOpen(string key, Action show)
     {
         if (states.isOpened(key)) return;
-        Placeholder.NotBuiltYet(show);
+        show();
         Sound.Playsfx("click");
     }
 

@@ -57,6 +57,18 @@ public static class Resource
         }
     }
 
+    /// <summary>Adds to the lasting balance that <paramref name="currency"/> names; false, and nothing added, for any other currency.</summary>
+    public static bool Add(string currency, int amount)
+    {
+        switch (currency)
+        {
+            case "gem": gem += amount; return true;
+            case "idea": idea += amount; return true;
+            case "diamond": diamond += amount; return true;
+            default: return false;
+        }
+    }
+
     public static void Pre()
     {
         tr = v.trUI.Find(PanelPath);

@@ -3,10 +3,11 @@ namespace Gloamfort.Game;
 /// <summary>
 /// A payout the player can watch: icons burst from a point of the canvas and fly to their
 /// counters, and the counters then tick up in growing steps (1, 2, 3, … a frame) for about a
-/// second. A large payout flies seven icons rather than one each. The caller adds this to the
-/// system object and runs <see cref="Init"/>; it removes itself when everything is credited.
-/// A payout that was already credited in full (so that quitting mid-flight loses nothing) flies
-/// its icons the same way and adds nothing more.
+/// second. A large payout flies seven icons rather than one each. The balances are credited in
+/// full by <see cref="Init"/>; only the labels catch up, so a game that ends mid-flight keeps the
+/// whole payout; a caller that has credited it already says so and nothing is added twice. The
+/// caller adds this to the system object and runs <see cref="Init"/>; it removes itself when the
+/// labels show everything.
 /// </summary>
 public sealed class ResourceIconGenerator : Behaviour
 {
@@ -36,11 +37,12 @@ public sealed class ResourceIconGenerator : Behaviour
     public int step_idea;
     public int step_gem;
     public int step_diamond;
-    public bool isCredited;
+    public int shown_idea;
+    public int shown_gem;
+    public int shown_diamond;
 
     public void Init(int idea, int gem, int diamond, float pos_x, float pos_y, bool credited = false)
     {
-        isCredited = credited;
         pos_start = new Vector2(pos_x, pos_y);
         target_idea = idea;
         target_gem = gem;
@@ -54,6 +56,14 @@ public sealed class ResourceIconGenerator : Behaviour
         target_idea_end = target_idea_start + idea;
         target_gem_end = target_gem_start + gem;
         target_diamond_end = target_diamond_start + diamond;
+        Resource.idea = target_idea_end;
+        Resource.gem = target_gem_end;
+        Resource.diamond = target_diamond_end;
+        // The labels start from the old balances and count up to the new ones as the icons land.
+        shown_idea = target_idea_start;
+        shown_gem = target_gem_start;
+        shown_diamond = target_diamond_start;
+        ShowLabels();
         interval = 0.08f;
         timer = 0.08f;
         isMake = true;
@@ -102,20 +112,23 @@ public sealed class ResourceIconGenerator : Behaviour
         timer_ui -= Time.DeltaTime;
         if (timer_ui <= 0f)
         {
-            // Out of time: whatever is left arrives at once.
-            Credit("idea", ref target_idea, target_idea);
-            Credit("gem", ref target_gem, target_gem);
-            Credit("diamond", ref target_diamond, target_diamond);
+            // Out of time: whatever is left shows at once.
+            Show(ref shown_idea, ref target_idea, target_idea);
+            Show(ref shown_gem, ref target_gem, target_gem);
+            Show(ref shown_diamond, ref target_diamond, target_diamond);
         }
         else
         {
-            Credit("idea", ref target_idea, Step(ref step_idea, target_idea));
-            Credit("gem", ref target_gem, Step(ref step_gem, target_gem));
-            Credit("diamond", ref target_diamond, Step(ref step_diamond, target_diamond));
+            Show(ref shown_idea, ref target_idea, Step(ref step_idea, target_idea));
+            Show(ref shown_gem, ref target_gem, Step(ref step_gem, target_gem));
+            Show(ref shown_diamond, ref target_diamond, Step(ref step_diamond, target_diamond));
         }
+        ShowLabels();
         if (target_idea <= 0 && target_gem <= 0 && target_diamond <= 0)
         {
             isUI = false;
+            // Anything else that moved a balance meanwhile shows from now on.
+            Resource.SetUI();
             Destroy(this);
         }
     }
@@ -127,17 +140,18 @@ public sealed class ResourceIconGenerator : Behaviour
         return step < rest ? step : rest;
     }
 
-    private void Credit(string type, ref int rest, int amount)
+    private static void Show(ref int shown, ref int rest, int amount)
     {
         if (amount <= 0) return;
         rest -= amount;
-        if (isCredited) return;
-        switch (type)
-        {
-            case "idea": Resource.idea += amount; break;
-            case "gem": Resource.gem += amount; break;
-            default: Resource.diamond += amount; break;
-        }
+        shown += amount;
+    }
+
+    private void ShowLabels()
+    {
+        if (Resource.t_idea != null) Resource.t_idea.Content = tool.StrN(shown_idea);
+        if (Resource.t_gem != null) Resource.t_gem.Content = tool.StrN(shown_gem);
+        if (Resource.t_diamond != null) Resource.t_diamond.Content = tool.StrN(shown_diamond);
     }
 
     private void MakeIcon(string type)

@@ -81,7 +81,7 @@ public static class Lobby
         focused_leaderId = userData.selectedLeaderId;
         Init();
         panel?.Show();
-        Placeholder.NotBuiltYet("Quest.Check_new");
+        Quest.Check_new();
         MyResearch.Check_new();
         Hud_ui.Set_forLobby();
         if (!Tutorial.isTutorialClear) Tutorial.OnShow();

@@ -190,9 +190,9 @@ public static class Lobby_tech
         SetUI();
         Lobby_leader.SetUI_age();
         MyResearch.SetUI_tap();
-        Placeholder.NotBuiltYet("Quest.Progress 0");
-        Placeholder.NotBuiltYet("Quest.Progress 9");
-        if (researchId < 1000 && json_unit.data.ContainsKey(tool.StrN(researchId))) Placeholder.NotBuiltYet("Quest.Progress 7");
+        Quest.Progress("0");
+        Quest.Progress("9");
+        if (researchId < 1000 && json_unit.data.ContainsKey(tool.StrN(researchId))) Quest.Progress("7");
         MyResearch.Check_new();
         return true;
     }

@@ -57,8 +57,8 @@ public static class Result
             // The count starting again at 0 for the next battle takes nothing off the total.
             if (value > _killCount) userData.totalKillCount += value - _killCount;
             _killCount = value;
-            if (value % 100 == 0 && value > 10) Placeholder.NotBuiltYet("Quest.Progress 2");
-            if (value == 1) Placeholder.NotBuiltYet("Quest.Progress 11");
+            if (value % 100 == 0 && value > 10) Quest.Progress("2");
+            if (value == 1) Quest.Progress("11");
         }
     }
 
@@ -146,8 +146,9 @@ public static class Result
             if (trMoreGem != null) trMoreGem.GameObject.SetActive(false);
             return;
         }
-        // Without an ad service no ad is ever ready: the button keeps its state and a load is asked for.
-        Placeholder.NotBuiltYet("ads.RequestRewarded");
+        // With no ad ready the button keeps its state, and one is loaded for the next ask.
+        if (ads.isRewarded) trMoreGem?.GameObject.SetActive(true);
+        else ads.RequestRewarded();
     }
 
     public static void SetUI()
@@ -176,29 +177,46 @@ public static class Result
     public static void Press_moreExp()
     {
         Sound.Playsfx("click");
-        Placeholder.NotBuiltYet("ads.Show_rewarded moreExp");
+        ads.Show_rewarded("moreExp");
     }
 
     public static void Press_moreGem()
     {
         Sound.Playsfx("click");
-        Placeholder.NotBuiltYet("ads.Show_rewarded moreGem");
+        ads.Show_rewarded("moreGem");
     }
 
     /// <summary>The "moreExp" ad was watched: the window closes with the experience doubled.</summary>
     public static void GetMoreExp()
     {
+        // The battle's totals are gone once the window has closed; there is nothing left to double.
+        if (!states.isOpened(Key))
+        {
+            Log.Warn("! the result window is not open; there is no experience to double");
+            return;
+        }
         exp_leader *= 2;
         Press_close();
+        // The doubled experience is the leader's now; a game that ends next keeps it.
+        userData.Save();
     }
 
-    /// <summary>The "moreGem" ad was watched: half the gathered gems again, on top of those already credited.</summary>
+    /// <summary>
+    /// The "moreGem" ad was watched: half the gathered gems again, on top of those already
+    /// credited, and saved at once so that a game ended now keeps them.
+    /// </summary>
     public static void GetMoreGem()
     {
+        if (!states.isOpened(Key))
+        {
+            Log.Warn("! the result window is not open; there are no gathered gems to add to");
+            return;
+        }
         if (trMoreGem != null) trMoreGem.GameObject.SetActive(false);
         moreGem = (int)(gatherGems * 0.5f);
         userData.gem += moreGem;
         Resource.SetUI();
+        userData.Save();
         anal.Tracking_source("GEM", moreGem, "BATTLE", "ad");
     }
 
@@ -217,7 +235,7 @@ public static class Result
         if (playTimer != null) EngineObject.Destroy(playTimer);
         Lobby.exp += exp_leader;
         Lobby.Show();
-        Placeholder.NotBuiltYet("Quest.Progress 3");
+        Quest.Progress("3");
         anal.Tracking_battle(userData.selectedMapId, maxWave, seconds, gatherGems, gatherCoins);
         anal.Tracking_source("GEM", gatherGems, "BATTLE", "reward");
 

@@ -1,0 +1,23 @@
+namespace Gloamfort.Game;
+
+/// <summary>Where the quest window, its rows' parts and the HUD's badge are.</summary>
+public static class QuestPaths
+{
+    public const string Window = "window/quest";
+    public const string Close = "layout/btn_close";
+    public const string Content = "layout/scrollView/viewport/content";
+    public const string Item = "item";
+    public const string ItemTemplate = "ui/quest_item";
+    public const string Badge = "window/hud/menu/btn_quest/badgeNew";
+
+    // Parts of a row, from the row.
+    public const string Icon = "layout/sprite/icon";
+    public const string Progress = "layout/progress";
+    public const string ProgressBar = "layout/progress/bar";
+    public const string ProgressText = "layout/progress/t";
+    public const string BtnReward = "layout/btn_reward";
+    public const string RewardValue = "layout/btn_reward/t_value";
+    public const string RewardIcon = "layout/btn_reward/icon";
+    public const string Completed = "layout/completed";
+    public const string Name = "layout/name/t";
+}
