@@ -30,7 +30,7 @@ public sealed class GameHarness : IDisposable
 
     /// <param name="systemConfig">A system configuration line packed instead of the real one; the other assets stay the packed ones.</param>
     public GameHarness(IKeyValueStore? store = null, int seed = 1, string appVersion = "1.4.2", bool boot = true, GameSettings? settings = null,
-        IHttp? http = null, bool networkReachable = true, string? systemConfig = null)
+        IHttp? http = null, bool networkReachable = true, string? systemConfig = null, IRewardedAds? ads = null)
     {
         Log.Reset();
         // Tests read the battle's running commentary too; a test of the default log switches it off.
@@ -48,6 +48,7 @@ public sealed class GameHarness : IDisposable
             Browser = new RecordingBrowser(),
             Audio = new SilentAudio(),
             Application = new HeadlessApplication(appVersion, "English"),
+            RewardedAds = ads,
         };
         if (boot) GameRoot.Boot(World, settings ?? new GameSettings());
         else GameStatics.ResetAll();

@@ -56,6 +56,8 @@ public sealed class ContentCheckerTests : IDisposable
         { "shop pays in an unknown currency", Strs, d => Row(d, "shop", 10)["reward"] = "idea_40.gold_5", "shop: row 10: pays in 'gold'" },
         { "shop priced in coins", Strs, d => Row(d, "shop", 11)["pricetype"] = "coin", "shop: row 11: pricetype 'coin'" },
         { "quest pays in an unknown currency", Strs, d => Row(d, "quest", 0)["reward"] = "mana_5", "quest: row 0: pays in 'mana'" },
+        { "repeatable quest without a target", Strs, d => Row(d, "quest", 3)["progress_max"] = 0, "quest: row 3: progress_max must be at least 1" },
+        { "one-time quest that counts past 1", Strs, d => Row(d, "quest", 9)["progress_max"] = 2, "quest: row 9: a one-time quest counts to 1 only" },
         { "counted quest missing", Strs, d => Section(d, "quest").Remove(Row(d, "quest", 11)), "quest: row 11: missing: the game counts this quest" },
         { "configuration entry missing", Strs, d => Section(d, "config").Remove(ConfigRow(d, "increase_dodge_rate")), "config: row increase_dodge_rate: the entry is missing" },
         { "configuration number that does not parse", Strs, d => ConfigRow(d, "default_coin")["value"] = "plenty", "config: row default_coin: value 'plenty' is not a number" },

@@ -1,18 +1,13 @@
 using Gloamfort.Engine;
 using Gloamfort.Engine.Platform;
+using Gloamfort.Game.Tests.TestSupport;
 
 namespace Gloamfort.Game.Tests.Save;
 
 /// <summary>The records across launches of the whole game on one store.</summary>
 public class SavedProgressTests
 {
-    // Without the tutorial flag the start erases the store, as it does for a player who never finished it.
-    private static InMemoryKeyValueStore TutorialDoneStore()
-    {
-        var store = new InMemoryKeyValueStore();
-        store.SetInt(Tutorial.KEY_IS_TUTORIAL, 1);
-        return store;
-    }
+    private static InMemoryKeyValueStore TutorialDoneStore() => Stores.TutorialDone();
 
     [Fact]
     public void Progress_saved_by_the_save_event_is_there_at_the_next_launch()

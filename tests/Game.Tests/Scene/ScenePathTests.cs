@@ -106,6 +106,25 @@ public class ScenePathTests
         { "canvas/ui/" + LobbyUpgradeListPaths.Window + "/" + LobbyUpgradeListPaths.Close, nameof(Button) },
         { "canvas/ui/" + LobbyUpgradeListPaths.Window + "/" + LobbyUpgradeListPaths.Content + "/" + LobbyUpgradeListPaths.Template, nameof(Button) },
         { "canvas/ui/" + LobbyUpgradeListPaths.Window + "/" + LobbyUpgradeListPaths.Content + "/" + LobbyUpgradeListPaths.Empty, nameof(Text) },
+        { "canvas/ui/" + QuestPaths.Window, nameof(Animator) },
+        { "canvas/ui/" + QuestPaths.Window + "/" + QuestPaths.Close, nameof(Button) },
+        { "canvas/ui/" + QuestPaths.Window + "/" + QuestPaths.Content, nameof(HorizontalLayoutGroup) },
+        { "canvas/ui/" + QuestPaths.Badge, "" },
+        { "canvas/ui/" + NewsPaths.Window, nameof(Animator) },
+        { "canvas/ui/" + NewsPaths.Window + "/" + NewsPaths.Close, nameof(Button) },
+        { "canvas/ui/" + NewsPaths.Window + "/" + NewsPaths.Content, nameof(HorizontalLayoutGroup) },
+        { "canvas/ui/" + NewsPaths.Window + "/" + NewsPaths.Empty, nameof(Text) },
+        { "canvas/ui/" + ShopPaths.Window, nameof(Animator) },
+        { "canvas/ui/" + ShopPaths.Window + "/" + ShopPaths.Close, nameof(Button) },
+        { "canvas/ui/" + ShopPaths.Window + "/" + ShopPaths.Content, nameof(HorizontalLayoutGroup) },
+        { "canvas/ui/" + ShopPaths.LayerFx, "" },
+        { "canvas/ui/" + HouseAdPaths.Card, nameof(Animator) },
+        { "canvas/ui/" + HouseAdPaths.Card + "/" + HouseAdPaths.Title, nameof(Text) },
+        { "canvas/ui/" + HouseAdPaths.Card + "/" + HouseAdPaths.Desc, nameof(Text) },
+        { "canvas/ui/" + HouseAdPaths.Card + "/" + HouseAdPaths.Art, nameof(Image) },
+        { "canvas/ui/" + HouseAdPaths.Card + "/" + HouseAdPaths.Count, nameof(Text) },
+        { "canvas/ui/" + HouseAdPaths.Card + "/" + HouseAdPaths.Close, nameof(Button) },
+        { "canvas/ui/" + HouseAdPaths.Card + "/" + HouseAdPaths.CloseLabel, nameof(Text) },
         { "ingame", nameof(Animator) },
         { "ingame/layout/units", "" },
         { "ingame/layout/fxs", "" },
@@ -166,6 +185,49 @@ public class ScenePathTests
         var found = game.Find(path);
         if (component.Length > 0)
             Assert.Contains(found.Components, c => c.GetType().Name == component);
+    }
+
+    /// <summary>The parts each list window finds in every row it makes, from the row.</summary>
+    public static TheoryData<string, string, string> RowParts => new()
+    {
+        { QuestPaths.ItemTemplate, QuestPaths.Icon, nameof(Image) },
+        { QuestPaths.ItemTemplate, QuestPaths.Progress, "" },
+        { QuestPaths.ItemTemplate, QuestPaths.ProgressBar, nameof(Image) },
+        { QuestPaths.ItemTemplate, QuestPaths.ProgressText, nameof(Text) },
+        { QuestPaths.ItemTemplate, QuestPaths.BtnReward, "" },
+        { QuestPaths.ItemTemplate, QuestPaths.RewardValue, nameof(Text) },
+        { QuestPaths.ItemTemplate, QuestPaths.RewardIcon, nameof(Image) },
+        { QuestPaths.ItemTemplate, QuestPaths.Completed, "" },
+        { QuestPaths.ItemTemplate, QuestPaths.Name, nameof(Text) },
+        { QuestPaths.ItemTemplate, "", nameof(Button) },
+        { NewsPaths.ItemTemplate, NewsPaths.Icon, nameof(Image) },
+        { NewsPaths.ItemTemplate, NewsPaths.Name, nameof(Button) },
+        { NewsPaths.ItemTemplate, NewsPaths.NameText, nameof(Text) },
+        { NewsPaths.ItemTemplate, NewsPaths.DescText, nameof(Text) },
+        { NewsPaths.ItemTemplate, NewsPaths.Reward, nameof(Button) },
+        { NewsPaths.ItemTemplate, NewsPaths.RewardText, nameof(Text) },
+        { NewsPaths.ItemTemplate, NewsPaths.RewardIcon, nameof(Image) },
+        { NewsPaths.ItemTemplate, NewsPaths.Remove, nameof(Button) },
+        { ShopPaths.ItemTemplate, ShopPaths.Icon, nameof(Image) },
+        { ShopPaths.ItemTemplate, ShopPaths.Name, nameof(Text) },
+        { ShopPaths.ItemTemplate, ShopPaths.Price, "" },
+        { ShopPaths.ItemTemplate, ShopPaths.PriceText, nameof(Text) },
+        { ShopPaths.ItemTemplate, ShopPaths.PriceIcon, nameof(Image) },
+        { ShopPaths.ItemTemplate, ShopPaths.Time, "" },
+        { ShopPaths.ItemTemplate, ShopPaths.TimeText, nameof(Text) },
+        { ShopPaths.ItemTemplate, ShopPaths.Desc, nameof(Text) },
+        { ShopPaths.ItemTemplate, "", nameof(Button) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RowParts))]
+    public void Every_part_a_list_window_finds_in_its_rows_exists(string template, string part, string component)
+    {
+        using var game = new GameHarness();
+        var row = EngineObject.Instantiate(template)!;
+        var found = part.Length == 0 ? row : row.Transform.Find(part)?.GameObject;
+        Assert.True(found != null, $"{template} has no '{part}'");
+        if (component.Length > 0) Assert.Contains(found.Components, c => c.GetType().Name == component);
     }
 
     [Fact]

@@ -46,5 +46,7 @@ public static class HouseAdWindow
         count.GameObject.At(new Vector2(0f, 0f), new Vector2(510, 50), new Vector2(360, 90), new Vector2(0f, 0f));
         Ui.Button("btn_close", card.Transform, HouseAd.CaptionSkip, Palette.Dusk, fontSize: 44, sprite: "ui/button_pill")
             .GameObject.At(new Vector2(1f, 0f), new Vector2(-50, 44), new Vector2(300, 104), new Vector2(1f, 0f));
+        // Out of the way until a house ad is shown; with ads from elsewhere it never is.
+        layout.SetActive(false);
     }
 }
