@@ -93,8 +93,9 @@ public sealed class Ingame : Behaviour
     private static void BackKey()
     {
         debug.show("--------------------- opened windows : " + string.Join(", ", states.openedWindows));
-        // The dialog is on top of every window: it takes the back key before any of them.
-        if (Dialog.Press_back()) return;
+        // The dialog is on top of every window and takes the back key before any of them; only a
+        // house ad covers the dialog too.
+        if (!states.isOpened(HouseAd.Key) && Dialog.Press_back()) return;
         var open = states.openedWindows;
         if (open.Count == 0 || (open.Count == 1 && open[0] == "lobby"))
         {

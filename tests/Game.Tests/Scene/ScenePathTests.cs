@@ -199,6 +199,7 @@ public class ScenePathTests
         { QuestPaths.ItemTemplate, QuestPaths.RewardIcon, nameof(Image) },
         { QuestPaths.ItemTemplate, QuestPaths.Completed, "" },
         { QuestPaths.ItemTemplate, QuestPaths.Name, nameof(Text) },
+        { QuestPaths.ItemTemplate, QuestPaths.Desc, nameof(Text) },
         { QuestPaths.ItemTemplate, "", nameof(Button) },
         { NewsPaths.ItemTemplate, NewsPaths.Icon, nameof(Image) },
         { NewsPaths.ItemTemplate, NewsPaths.Name, nameof(Button) },

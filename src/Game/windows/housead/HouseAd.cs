@@ -173,7 +173,7 @@ public sealed class HouseAd : Behaviour, IRewardedAds
         tipSprite = "ui/icon_rank";
         if (toughest is int enemyId)
         {
-            tipText += $" The last of them bring the {json_enemy.name(enemyId)}. {json_enemy.desc(enemyId)}";
+            tipText += $" The last waves bring the {json_enemy.name(enemyId)}. {json_enemy.desc(enemyId)}";
             tipSprite = "icon/enemy/" + tool.StrN(enemyId);
         }
         return true;
@@ -206,7 +206,7 @@ public sealed class HouseAd : Behaviour, IRewardedAds
     private void SetUI_count()
     {
         var left = (int)MathF.Ceiling(MathF.Max(timer, 0f));
-        if (t_count != null) t_count.Content = left > 0 ? "REWARD IN " + tool.StrN(left) : "REWARD EARNED";
+        if (t_count != null) t_count.Content = left > 0 ? "REWARD IN " + tool.StrN(left) : "CLOSE TO COLLECT";
         if (t_close != null) t_close.Content = left > 0 ? CaptionSkip : CaptionClose;
         if (img_close != null) img_close.Color = left > 0 ? Palette.Dusk : Palette.Ember;
     }

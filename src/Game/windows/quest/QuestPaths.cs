@@ -20,4 +20,5 @@ public static class QuestPaths
     public const string RewardIcon = "layout/btn_reward/icon";
     public const string Completed = "layout/completed";
     public const string Name = "layout/name/t";
+    public const string Desc = "layout/name/t_desc";
 }

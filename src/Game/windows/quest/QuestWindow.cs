@@ -48,9 +48,12 @@ public static class QuestWindow
         icon.PreserveAspect = true;
         icon.GameObject.Between(Vector2.Zero, Vector2.One, new Vector4(22f, 22f, 22f, 22f));
 
-        var nameNode = Ui.Node("name", layout.Transform).At(new Vector2(0.5f, 1f), new Vector2(0f, -240f), new Vector2(CardWidth - 30f, 120f), new Vector2(0.5f, 1f));
-        var label = Ui.Label("t", nameNode.Transform, "", 34, Palette.Bone);
+        var nameNode = Ui.Node("name", layout.Transform).At(new Vector2(0.5f, 1f), new Vector2(0f, -236f), new Vector2(CardWidth - 30f, 150f), new Vector2(0.5f, 1f));
+        var label = Ui.Label("t", nameNode.Transform, "", 32, Palette.Bone, TextAnchor.UpperCenter);
         label.Outline = Palette.Ink;
+        label.GameObject.Between(new Vector2(0f, 0.45f), Vector2.One);
+        Ui.Label("t_desc", nameNode.Transform, "", 24, Palette.BoneDim, TextAnchor.UpperCenter)
+            .GameObject.Between(Vector2.Zero, new Vector2(1f, 0.45f));
 
         var progress = Ui.Node("progress", layout.Transform).At(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(CardWidth - 44f, 120f), new Vector2(0.5f, 0f));
         var track = Ui.Picture("track", progress.Transform, "ui/white", Palette.Ink);

@@ -10,6 +10,7 @@ public sealed class Quest_item : Behaviour
     public GameObject? obj_completed;
     public Image? img_progressBar;
     public Text? t_name;
+    public Text? t_desc;
     public Text? t_progress;
     public Text? t_rewardValue;
     public Image? img_rewardIcon;
@@ -31,6 +32,7 @@ public sealed class Quest_item : Behaviour
         obj_btnReward = Transform.Find(QuestPaths.BtnReward)?.GameObject;
         obj_completed = Transform.Find(QuestPaths.Completed)?.GameObject;
         t_name = Part<Text>(QuestPaths.Name);
+        t_desc = Part<Text>(QuestPaths.Desc);
         t_progress = Part<Text>(QuestPaths.ProgressText);
         t_rewardValue = Part<Text>(QuestPaths.RewardValue);
         img_rewardIcon = Part<Image>(QuestPaths.RewardIcon);
@@ -48,8 +50,11 @@ public sealed class Quest_item : Behaviour
             var icon = Ui.Sprite("icon/quest/" + sId);
             if (icon == null) Log.Warn($"! quest {sId} has no picture 'icon/quest/{sId}'");
             img_icon.Sprite = icon;
+            img_icon.Color = icon != null ? Color.White : Color.White.WithAlpha(0f);
         }
         if (t_name != null) t_name.Content = json_quest.name(id);
+        // What to do for it, which the name alone does not say.
+        if (t_desc != null) t_desc.Content = json_quest.desc(id) is var desc && desc != "null" ? desc : "";
         var count = sCount;
         var target = maxCount;
         if (t_progress != null) t_progress.Content = tool.StrN(count) + " / " + tool.StrN(target);

@@ -81,10 +81,16 @@ public sealed class Shop_item : Behaviour
             var icon = Ui.Sprite("icon/shop/" + sId);
             if (icon == null) Log.Warn($"! shop row {sId} has no picture 'icon/shop/{sId}'");
             img_icon.Sprite = icon;
+            img_icon.Color = icon != null ? Color.White : Color.White.WithAlpha(0f);
         }
         if (t_name != null) t_name.Content = json_shop.name(sId);
         var type = priceType;
-        if (t_price != null) t_price.Content = type == "ad" ? CaptionAd : tool.StrN(tool.ToInt(json_shop.price(sId)));
+        if (t_price != null)
+        {
+            t_price.Content = type == "ad" ? CaptionAd : tool.StrN(tool.ToInt(json_shop.price(sId)));
+            // Without a currency icon the caption has the whole button.
+            t_price.RectTransform.OffsetMin = new Vector2(type == "ad" ? 16f : 70f, t_price.RectTransform.OffsetMin.Y);
+        }
         if (img_price != null)
         {
             img_price.GameObject.SetActive(type != "ad");
