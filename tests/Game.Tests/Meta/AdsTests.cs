@@ -107,13 +107,18 @@ public sealed class AdsTests : IDisposable
         Relaunch(scripted);
         EndBattle(kills: 120, seconds: 300f, gems: 0, leaderLevel: 2);
         Assert.Equal(21, Gloamfort.Game.Result.exp_leader);
+        // Room for the whole gain, so that no level-up takes part of it.
+        userData.exp_max_leader = 1000;
+        var exp = userData.exp_leader;
 
         game.Click(Result + "btns/btn_moreExp");
         scripted.Finish(times: 2);
 
-        Assert.Equal(["Lobby.exp += 42"], game.NotBuiltCalls().Where(c => c.StartsWith("Lobby.exp", StringComparison.Ordinal)));
+        Assert.Equal(exp + 42, userData.exp_leader);
         Assert.DoesNotContain(Gloamfort.Game.Result.Key, states.openedWindows);
         Assert.Equal(1, Quest.State("3").count);
+        Relaunch();
+        Assert.Equal(exp + 42, userData.exp_leader);
     }
 
     [Theory]

@@ -117,7 +117,7 @@ public sealed class LeaderExpTests : IDisposable
         Assert.Equal(1, userData.selectedMapId);
         Assert.Equal(json_map.name(1), game.Find(Lobby + LobbyPaths.MapName).GetComponent<Text>()!.Content);
         Assert.Equal(exp, userData.exp_leader);
-        Assert.Single(game.NotBuiltCalls(), "Quest.Progress 3");
+        Assert.Equal(1, Quest.State("3").count);
         Assert.Equal(Sound.bgmFiles["lobby"], Sound.bgmType);
 
         game.Click(Lobby + LobbyPaths.BtnMap);
@@ -133,7 +133,7 @@ public sealed class LeaderExpTests : IDisposable
         game.PressKey(KeyCode.Escape);
         game.Step(0.3f);
         Assert.DoesNotContain(Result.Key, states.openedWindows);
-        Assert.Single(game.NotBuiltCalls(), "Quest.Progress 3");
+        Assert.Equal(1, Quest.State("3").count);
         Assert.True(game.Find(Lobby + "layout").ActiveInHierarchy);
     }
 
