@@ -96,6 +96,21 @@ UI = [
     (311, "Enjoying Gloamfort? A review helps other defenders find the fort.", "글룸포트가 즐거우신가요? 리뷰는 다른 수비대가 요새를 찾는 데 도움이 됩니다."),
     (312, "Write a review", "리뷰 쓰기"),
     (314, "DATA SHARING", "데이터 공유"),
+    (320, "SETTINGS", "설정"),
+    (321, "MUSIC", "음악"),
+    (322, "EFFECTS", "효과음"),
+    (323, "WINDOW MODE", "화면 모드"),
+    (324, "V-SYNC", "수직 동기화"),
+    (325, "Esc  close the top window, or open the settings\nF11  full screen on and off\nWheel  zoom the field",
+     "Esc  맨 위 창 닫기, 또는 설정 열기\nF11  전체 화면 켜기/끄기\n휠  전장 확대/축소"),
+    (326, "SUPPORT", "후원"),
+    (327, "STUDIO", "스튜디오"),
+    (328, "STORE", "스토어"),
+    (329, "NEWS", "소식"),
+    (330, "CHAT", "채팅"),
+    (331, "WINDOW", "창 모드"),
+    (332, "FULL SCREEN", "전체 화면"),
+    (333, "Hold the fort. Outlast the night.", "요새를 지켜라. 밤을 견뎌라."),
 ]
 
 # ---------------------------------------------------------------------------------------------

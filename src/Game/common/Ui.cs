@@ -71,6 +71,20 @@ public static class Ui
         return text;
     }
 
+    /// <summary>Makes the label follow interface text <paramref name="textId"/> in the player's language.</summary>
+    public static Text Localize(this Text text, int textId)
+    {
+        (text.GameObject.GetComponent<Localized>() ?? text.GameObject.AddComponent<Localized>()).textId = textId;
+        return text;
+    }
+
+    /// <summary>Makes a button's caption follow interface text <paramref name="textId"/>.</summary>
+    public static Button Localize(this Button button, int textId)
+    {
+        button.Transform.Find("t")?.GameObject.GetComponent<Text>()?.Localize(textId);
+        return button;
+    }
+
     /// <summary>A bevelled button with a label "t" on it.</summary>
     public static Button Button(string name, Transform parent, string label, Color color, int fontSize = 40, string sprite = "ui/button")
     {

@@ -139,6 +139,9 @@ public static class json
     }
 
     /// <summary>The interface text with that id in the player's language; empty when the content lacks it.</summary>
+    /// <summary>The interface text with that id, or <paramref name="orElse"/> when the content lacks it.</summary>
+    public static string strUI(int id, string orElse) => strUI(id) is { Length: > 0 } text ? text : orElse;
+
     public static string strUI(int id) =>
         ContentLookup.Row(json_ui.data, tool.StrN(id), "ui text table") is { } texts ? ContentLookup.Localised(texts, "") : "";
 

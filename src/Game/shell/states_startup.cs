@@ -84,6 +84,8 @@ public static partial class states
 
         Resource.Pre();
         Sound.Pre();
+        // The scene was built before the content arrived: its labels take the player's language now.
+        Localized.RelabelAll(v.trUI);
         Setting.Pre();
         Gdpr.instance?.Load();
         Quest.Pre();

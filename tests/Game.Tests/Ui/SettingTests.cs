@@ -184,9 +184,14 @@ public sealed class SettingTests : IDisposable
         game.Click(Content + SettingPaths.Language + "/kr");
         Assert.Equal("kr", userData.language);
         Assert.Equal(json_ui.data["4"]["kr"], Label(SettingPaths.QuitLabel));
+        Assert.Equal(json_ui.data["320"]["kr"], game.Find("canvas/ui/" + SettingPaths.Window + "/layout/panel/t_title").GetComponent<Text>()!.Content);
+        Assert.Equal(json_ui.data["333"]["kr"], game.Find("canvas/ui/window/title/layout/crest/t_tagline").GetComponent<Text>()!.Content);
+        Assert.Equal(json_ui.data["331"]["kr"], Label(SettingPaths.WindowMode + "/t"));
 
         Setting.Press_language("jp");
         Assert.Equal("kr", userData.language);
+        Setting.Press_language("en");
+        Assert.Equal("SETTINGS", game.Find("canvas/ui/" + SettingPaths.Window + "/layout/panel/t_title").GetComponent<Text>()!.Content);
         Assert.True(Toast.isShow);
         Assert.Equal(json_ui.data["165"]["kr"], Toast.t!.Content);
     }

@@ -146,6 +146,8 @@ public static class Setting
         if (states.OnChangedLanguage == null) return;
         Setting_language.ApplyFont(v.trUI);
         Setting_language.ApplyFont(v.trIngame);
+        Localized.RelabelAll(v.trUI);
+        Localized.RelabelAll(v.trIngame);
         states.Raise(states.OnChangedLanguage);
     }
 

@@ -19,7 +19,7 @@ public static class SettingWindow
 
         var panel = Ui.Panel("panel", layout.Transform, Palette.NightGlass);
         panel.GameObject.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040, 840));
-        var heading = Ui.Label("t_title", panel.Transform, "SETTINGS", 60, Palette.Torch);
+        var heading = Ui.Label("t_title", panel.Transform, "SETTINGS", 60, Palette.Torch).Localize(320);
         heading.Outline = Palette.Ink;
         heading.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(800, 80), new Vector2(0.5f, 1f));
 
@@ -34,32 +34,33 @@ public static class SettingWindow
 
         var y = 0f;
         var sound = Row(c, "sound", ref y);
-        Switch(sound, "bgm", "MUSIC", 0);
-        Switch(sound, "sfx", "EFFECTS", 1);
+        Switch(sound, "bgm", "MUSIC", 321, 0);
+        Switch(sound, "sfx", "EFFECTS", 322, 1);
         var display = Row(c, "display", ref y);
-        Switch(display, "windowMode", "WINDOW MODE", 0);
-        Switch(display, "vsync", "V-SYNC", 1);
+        Switch(display, "windowMode", "WINDOW MODE", 323, 0);
+        Switch(display, "vsync", "V-SYNC", 324, 1);
 
         var language = Row(c, "language", ref y);
         LanguageButton(language, "en", "ENGLISH", 0);
         LanguageButton(language, "kr", "한국어", 1);
 
         var keys = Ui.Node("keys", c).At(new Vector2(0.5f, 1f), new Vector2(0, y - 6), new Vector2(900, 130), new Vector2(0.5f, 1f));
-        Ui.Label("t_keys", keys.Transform, "", 28, Palette.BoneDim, TextAnchor.UpperLeft)
+        Ui.Label("t_keys", keys.Transform, "Esc  close the top window, or open the settings\nF11  full screen on and off\nWheel  zoom the field",
+                28, Palette.BoneDim, TextAnchor.UpperLeft).Localize(325)
             .GameObject.Between(Vector2.Zero, new Vector2(0.5f, 1f));
         // Beside the keys, and only where a collector is configured: the window hides it otherwise.
         var privacy = Ui.Node("privacy", c).At(new Vector2(0.5f, 1f), new Vector2(0, y - 6), new Vector2(900, RowHeight), new Vector2(0.5f, 1f)).Transform;
-        Switch(privacy, "dataSharing", "DATA SHARING", 1);
+        Switch(privacy, "dataSharing", "DATA SHARING", 314, 1);
         y -= 150;
 
         var contact = Ui.Node("contact", c).At(new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(900, RowHeight), new Vector2(0.5f, 1f));
         var top = Ui.Node("top", contact.Transform);
         var sns = Ui.Node("sns", c).At(new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(900, RowHeight), new Vector2(0.5f, 1f));
-        Contact(top.Transform, "patreon", "SUPPORT", 0);
-        Contact(top.Transform, "zavedav", "STUDIO", 1);
-        Contact(contact.Transform, "googleplay", "STORE", 2);
-        Contact(sns.Transform, "twitter", "NEWS", 3);
-        Contact(sns.Transform, "discord", "CHAT", 4);
+        Contact(top.Transform, "patreon", "SUPPORT", 326, 0);
+        Contact(top.Transform, "zavedav", "STUDIO", 327, 1);
+        Contact(contact.Transform, "googleplay", "STORE", 328, 2);
+        Contact(sns.Transform, "twitter", "NEWS", 329, 3);
+        Contact(sns.Transform, "discord", "CHAT", 330, 4);
         y -= RowHeight + 24;
 
         var common = Ui.Node("common", c).At(new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(900, 110), new Vector2(0.5f, 1f));
@@ -87,10 +88,10 @@ public static class SettingWindow
     }
 
     /// <summary>One of the two switches of a row: its caption, then a button whose label says its state.</summary>
-    private static void Switch(Transform row, string name, string caption, int column)
+    private static void Switch(Transform row, string name, string caption, int captionText, int column)
     {
         var x = column * 460f;
-        Ui.Label("t_" + name, row, caption, 34, Palette.Bone, TextAnchor.MiddleLeft)
+        Ui.Label("t_" + name, row, caption, 34, Palette.Bone, TextAnchor.MiddleLeft).Localize(captionText)
             .GameObject.At(new Vector2(0f, 0.5f), new Vector2(x, 0), new Vector2(CaptionWidth - 120, RowHeight), new Vector2(0f, 0.5f));
         Ui.Button(name, row, "", Palette.Dusk, fontSize: 34)
             .GameObject.At(new Vector2(0f, 0.5f), new Vector2(x + CaptionWidth - 110, 0), new Vector2(200, RowHeight), new Vector2(0f, 0.5f));
@@ -106,7 +107,7 @@ public static class SettingWindow
         label.Outline = null;
     }
 
-    private static void Contact(Transform parent, string name, string caption, int column) =>
-        Ui.Button(name, parent, caption, Palette.Dusk, fontSize: 28)
+    private static void Contact(Transform parent, string name, string caption, int captionText, int column) =>
+        Ui.Button(name, parent, caption, Palette.Dusk, fontSize: 28).Localize(captionText)
             .GameObject.At(new Vector2(0f, 0.5f), new Vector2(column * 182f, 0), new Vector2(170, RowHeight), new Vector2(0f, 0.5f));
 }

@@ -2,13 +2,11 @@ namespace Gloamfort.Game;
 
 /// <summary>
 /// What a desktop player looks for in the settings: the window mode (the same switch as F11) and
-/// vertical sync, and the keys the game answers to.
+/// vertical sync, and whether analytics may leave the machine.
 /// </summary>
 public static class Setting_display
 {
-    public const string WindowedText = "WINDOW";
-    public const string FullScreenText = "FULL SCREEN";
-    public const string KeysText = "Esc  close the top window, or open the settings\nF11  full screen on and off\nWheel  zoom the field";
+    public const int WindowedText = 331, FullScreenText = 332;
 
     private static Text? t_windowMode;
     private static Text? t_vsync;
@@ -30,8 +28,7 @@ public static class Setting_display
         Setting.Listen(content, SettingPaths.DataSharing, Press_dataSharing);
         t_dataSharing = content.Find(SettingPaths.DataSharing + "/t")?.GameObject.GetComponent<Text>();
         trPrivacy = content.Find(SettingPaths.Privacy);
-        var keys = content.Find(SettingPaths.Keys)?.GameObject.GetComponent<Text>();
-        if (keys != null) keys.Content = KeysText;
+        states.OnChangedLanguage += Refresh;
         Refresh();
     }
 
@@ -71,7 +68,7 @@ public static class Setting_display
     public static void Refresh()
     {
         var app = World.Current.Application;
-        if (t_windowMode != null) t_windowMode.Content = app.FullScreen ? FullScreenText : WindowedText;
+        if (t_windowMode != null) t_windowMode.Content = app.FullScreen ? json.strUI(FullScreenText, "FULL SCREEN") : json.strUI(WindowedText, "WINDOW");
         if (t_vsync != null) t_vsync.Content = app.VSync ? Setting_sound.OnText : Setting_sound.OffText;
         // Nothing is ever sent without a collector, so there is nothing to switch.
         trPrivacy?.GameObject.SetActive(GameSettings.current.AnalyticsCollector.Length > 0);

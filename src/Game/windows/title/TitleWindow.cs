@@ -19,7 +19,7 @@ public static class TitleWindow
         var name = Ui.Label("t_name", crest.Transform, "GLOAMFORT", 150, Palette.Torch);
         name.Outline = Palette.Ink;
         name.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0, -210), new Vector2(1400, 180), new Vector2(0.5f, 1f));
-        var tagline = Ui.Label("t_tagline", crest.Transform, "Hold the fort. Outlast the night.", 40, Palette.Bone);
+        var tagline = Ui.Label("t_tagline", crest.Transform, "Hold the fort. Outlast the night.", 40, Palette.Bone).Localize(333);
         tagline.Outline = Palette.Ink;
         tagline.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0, -390), new Vector2(1400, 60), new Vector2(0.5f, 1f));
 
