@@ -19,6 +19,8 @@ public sealed class GameHarness : IDisposable
     public World World { get; }
     public IKeyValueStore Store { get; }
     public List<string> LogLines { get; } = new();
+    /// <summary>The error and exception lines among <see cref="LogLines"/>, with their type.</summary>
+    public List<(LogType Type, string Text)> Problems { get; } = new();
     public string AppVersion { get; }
 
     private readonly Action<string, string, LogType> capture;
@@ -35,7 +37,11 @@ public sealed class GameHarness : IDisposable
         Log.Reset();
         // Tests read the battle's running commentary too; a test of the default log switches it off.
         Log.Verbose = true;
-        capture = (text, _, _) => LogLines.Add(text);
+        capture = (text, _, type) =>
+        {
+            LogLines.Add(text);
+            if (type is LogType.Error or LogType.Exception) Problems.Add((type, text));
+        };
         Log.MessageReceived += capture;
         AppVersion = appVersion;
         Store = store ?? new InMemoryKeyValueStore();

@@ -110,7 +110,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 "SELECT key, kind, typeof(value), value, CASE WHEN typeof(value) = 'text' THEN CAST(value AS BLOB) END " +
                 "FROM kv WHERE key = $key OR key = $sum;",
                 "$key", "$sum");
-            exists = Prepare("SELECT 1 FROM kv WHERE key = $key;", "$key");
+            // A checksum whose value has gone still says something was stored: the key reads as unreadable, not as missing.
+            exists = Prepare("SELECT 1 FROM kv WHERE key = $key OR key = $sum;", "$key", "$sum");
             delete = Prepare("DELETE FROM kv WHERE key = $key OR key = $sum;", "$key", "$sum");
             copy = Prepare(
                 "INSERT INTO kv (key, kind, value) SELECT $to, kind, value FROM kv WHERE key = $from " +
@@ -139,8 +140,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             var keys = new SortedSet<string>(StringComparer.Ordinal);
             using (var reader = listKeys.ExecuteReader())
                 while (reader.Read())
-                    if (!reader.IsDBNull(0) && reader.GetString(0) is var key && !key.StartsWith(ChecksumPrefix, StringComparison.Ordinal))
-                        keys.Add(key);
+                    if (!reader.IsDBNull(0) && reader.GetString(0) is var key)
+                        keys.Add(key.StartsWith(ChecksumPrefix, StringComparison.Ordinal) ? key[ChecksumPrefix.Length..] : key);
             foreach (var (key, value) in pending)
                 if (value == null) keys.Remove(key);
                 else keys.Add(key);
@@ -157,6 +158,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             if (pending.TryGetValue(key, out var waiting)) return waiting != null;
             exists.Parameters[0].Value = key;
+            exists.Parameters[1].Value = ChecksumPrefix + key;
             return exists.ExecuteScalar() != null;
         }, false);
 

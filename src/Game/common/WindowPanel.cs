@@ -15,12 +15,20 @@ public sealed class WindowPanel
     public readonly Animator? anim;
     public readonly GameObject? btnClose;
 
+    private static List<WindowPanel> made = new();
+
+    /// <summary>Every window panel made since the last reset, for the checks that walk all windows.</summary>
+    public static IReadOnlyList<WindowPanel> All => made;
+
+    public static void Reset() => made = new List<WindowPanel>();
+
     public WindowPanel(string key, Transform layout, Animator? anim, GameObject? btnClose = null)
     {
         this.key = key;
         this.layout = layout;
         this.anim = anim;
         this.btnClose = btnClose;
+        made.Add(this);
     }
 
     /// <summary>

@@ -35,7 +35,7 @@ public static class anal
     }
 
     public static void OnLoad() =>
-        dayInstall = prefs.Is(KEY_DAY_INSTALL) ? prefs.Get_dateTime(KEY_DAY_INSTALL) : DateTime.Now;
+        dayInstall = prefs.Is(KEY_DAY_INSTALL) ? SavedRecord.Read(KEY_DAY_INSTALL, () => prefs.Get_dateTime(KEY_DAY_INSTALL), () => DateTime.Now) : DateTime.Now;
 
     public static void OnSave() => prefs.Set_dateTime(KEY_DAY_INSTALL, dayInstall);
 

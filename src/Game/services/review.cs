@@ -20,7 +20,7 @@ public static class review
             return;
         }
         var version = World.Current.Application.Version;
-        if (prefs.Is(KEY_SHOWN_VERSION) && prefs.Get_string(KEY_SHOWN_VERSION) == version) return;
+        if (prefs.Is(KEY_SHOWN_VERSION) && SavedRecord.Read(KEY_SHOWN_VERSION, () => prefs.Get_string(KEY_SHOWN_VERSION), () => "") == version) return;
         Log.Info("- review : asking for a review of " + version);
         prefs.Set_string(KEY_SHOWN_VERSION, version);
         Dialog.Show_confirm(json.strUI(PromptText), json.strUI(WriteText), () =>

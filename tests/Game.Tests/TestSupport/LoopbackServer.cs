@@ -12,7 +12,8 @@ namespace Gloamfort.Game.Tests.TestSupport;
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
-    public sealed record Reply(int Status, string Body, IReadOnlyDictionary<string, string>? Headers = null, TimeSpan Delay = default);
+    /// <summary>One answer; with <paramref name="Drip"/> the body goes out a byte at a time, that long apart.</summary>
+    public sealed record Reply(int Status, string Body, IReadOnlyDictionary<string, string>? Headers = null, TimeSpan Delay = default, TimeSpan Drip = default);
 
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
@@ -73,7 +74,13 @@ public sealed class LoopbackServer : IDisposable
                 head.Append(name).Append(": ").Append(value).Append("\r\n");
             head.Append($"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n");
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), stop.Token);
-            await stream.WriteAsync(body, stop.Token);
+            if (reply.Drip <= TimeSpan.Zero) await stream.WriteAsync(body, stop.Token);
+            else
+                for (var i = 0; i < body.Length; i++)
+                {
+                    await stream.WriteAsync(body.AsMemory(i, 1), stop.Token);
+                    await Task.Delay(reply.Drip, stop.Token);
+                }
         }
         catch (Exception e) when (e is OperationCanceledException or IOException or SocketException or ObjectDisposedException)
         {
@@ -99,6 +106,7 @@ public sealed class LoopbackServer : IDisposable
     private static string Reason(int status) => status switch
     {
         200 => "OK",
+        302 => "Found",
         404 => "Not Found",
         500 => "Internal Server Error",
         _ => "Status",

@@ -37,8 +37,9 @@ public sealed class Gdpr : Behaviour
     /// <summary>Reads the saved answer, passes it on to the analytics and asks when a collector waits for one.</summary>
     public void Load()
     {
-        isChecked = prefs.Is(KEY_IS_CHECKED) && prefs.Get_bool(KEY_IS_CHECKED);
-        if (prefs.Is(KEY_CHECKED_DATE)) checkedDate = prefs.Get_dateTime(KEY_CHECKED_DATE);
+        // An answer that does not read back counts as no consent.
+        isChecked = prefs.Is(KEY_IS_CHECKED) && SavedRecord.Read(KEY_IS_CHECKED, () => prefs.Get_bool(KEY_IS_CHECKED), () => false);
+        if (prefs.Is(KEY_CHECKED_DATE)) checkedDate = SavedRecord.Read(KEY_CHECKED_DATE, () => prefs.Get_dateTime(KEY_CHECKED_DATE), () => checkedDate);
         World.Current.Analytics.SendingAllowed = isChecked;
         Init();
         if (GameSettings.current.AnalyticsCollector.Length > 0 && !prefs.Is(KEY_IS_CHECKED)) Show();
