@@ -84,8 +84,8 @@ public sealed class ContentFuzzTests(ITestOutputHelper output) : IDisposable
         var clock = Stopwatch.StartNew();
         for (var n = 0; n < documents; n++)
         {
-            var file = random.Next(5) == 0 ? News : Strs;
-            var key = file == News ? json.News : json.Strs;
+            var file = random.Next(5) == 0 ? NewsFile : StrsFile;
+            var key = file == NewsFile ? json.News : json.Strs;
             var text = Mutate(random, file);
             try
             {

@@ -23,7 +23,7 @@ public sealed class ContentHostTests(ITestOutputHelper output)
     /// <summary>What the host does for every path it is asked for; null for a host nobody listens on.</summary>
     public sealed record Host(string Name, Func<LoopbackServer, LoopbackServer.Reply>? Reply, Expect Expect);
 
-    private static readonly string Marked = Changed(Strs, d => Row(d, "ui", 1)["en"] = "from the host");
+    private static readonly string Marked = Changed(StrsFile, d => Row(d, "ui", 1)["en"] = "from the host");
 
     private static LoopbackServer.Reply Ok(string body) => new(200, body);
 
@@ -35,13 +35,13 @@ public sealed class ContentHostTests(ITestOutputHelper output)
         new("500", _ => new(500, "oops"), Expect.Packed),
         new("garbage", _ => Ok("\u0001\u00ff{]]not json" + new string('#', 5000)), Expect.Packed),
         new("empty object", _ => Ok("{}"), Expect.Packed),
-        new("sections of the wrong type", _ => Ok(Changed(Strs, d => { d["map"] = "maps"; d["unit"] = 5; })), Expect.Packed),
-        new("rows that are not objects", _ => Ok(Changed(Strs, d => d["wave"] = new JsonArray(1, "two", null, new JsonArray()))), Expect.Packed),
-        new("NaN", _ => Ok(Changed(Strs, d => Row(d, "enemy", 0)["hp"] = "NaN")), Expect.Packed),
-        new("negative", _ => Ok(Changed(Strs, d => Row(d, "unit", 499)["price"] = -50)), Expect.Packed),
-        new("huge", _ => Ok(Changed(Strs, d => Row(d, "map", 0)["max_wave"] = 1_000_000_000)), Expect.Packed),
-        new("missing numbers", _ => Ok(Changed(Strs, d => Row(d, "unit", 499).Remove("hp"))), Expect.Packed),
-        new("maps without waves", _ => Ok(Changed(Strs, d => d["wave"] = new JsonArray())), Expect.Packed),
+        new("sections of the wrong type", _ => Ok(Changed(StrsFile, d => { d["map"] = "maps"; d["unit"] = 5; })), Expect.Packed),
+        new("rows that are not objects", _ => Ok(Changed(StrsFile, d => d["wave"] = new JsonArray(1, "two", null, new JsonArray()))), Expect.Packed),
+        new("NaN", _ => Ok(Changed(StrsFile, d => Row(d, "enemy", 0)["hp"] = "NaN")), Expect.Packed),
+        new("negative", _ => Ok(Changed(StrsFile, d => Row(d, "unit", 499)["price"] = -50)), Expect.Packed),
+        new("huge", _ => Ok(Changed(StrsFile, d => Row(d, "map", 0)["max_wave"] = 1_000_000_000)), Expect.Packed),
+        new("missing numbers", _ => Ok(Changed(StrsFile, d => Row(d, "unit", 499).Remove("hp"))), Expect.Packed),
+        new("maps without waves", _ => Ok(Changed(StrsFile, d => d["wave"] = new JsonArray())), Expect.Packed),
         new("oversized", _ => Ok(new string(' ', (int)json_downloader.MaxBytes + 10) + "{}"), Expect.Packed),
         new("slow drip", _ => new(200, Marked, Drip: TimeSpan.FromMilliseconds(50)), Expect.Packed),
         new("silent", _ => new(200, Marked, Delay: TimeSpan.FromSeconds(60)), Expect.Packed),
@@ -60,8 +60,8 @@ public sealed class ContentHostTests(ITestOutputHelper output)
         if (host.Reply != null)
         {
             var reply = host.Reply(server);
-            foreach (var path in new[] { "//" + Strs, "//" + News, "/app_version.txt", "/" })
-                server.Serve(path, path == "//" + News && reply.Status == 200 && host.Expect == Expect.Online ? Ok(Text(News)) : reply);
+            foreach (var path in new[] { "//" + StrsFile, "//" + NewsFile, "/app_version.txt", "/" })
+                server.Serve(path, path == "//" + NewsFile && reply.Status == 200 && host.Expect == Expect.Online ? Ok(Text(NewsFile)) : reply);
         }
         var address = host.Reply == null ? LoopbackServer.UnusedAddress() : server.Address;
         using var http = new HttpClientHttp();
@@ -74,7 +74,7 @@ public sealed class ContentHostTests(ITestOutputHelper output)
         Assert.Contains("title", states.openedWindows);
         Assert.True(seconds < TitleWithin, $"the title took {seconds:0.0} s");
         Assert.Equal(host.Expect == Expect.Online, json.strUI(1) == "from the host");
-        Assert.Empty(ContentRules.Check(new Dictionary<string, string> { [json.Strs] = Text(Strs) }));
+        Assert.Empty(ContentRules.Check(new Dictionary<string, string> { [json.Strs] = Text(StrsFile) }));
         Assert.True(json_map.data.ContainsKey("0") && json_wave.data.Count > 0, "the game has no map or no waves");
         Assert.DoesNotContain(game.Problems, p => p.Type == Gloamfort.Engine.Logging.LogType.Exception);
     }

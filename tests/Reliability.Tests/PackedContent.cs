@@ -5,8 +5,8 @@ namespace Gloamfort.Reliability.Tests;
 /// <summary>The content documents packed with the game, to serve or to mutate.</summary>
 public static class PackedContent
 {
-    public const string Strs = "strs_6000.json";
-    public const string News = "news_6000.json";
+    public const string StrsFile = "strs_6000.json";
+    public const string NewsFile = "news_6000.json";
 
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "assets", "content");
 
