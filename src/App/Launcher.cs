@@ -12,6 +12,8 @@ public static class Launcher
 {
     public const string StoreFile = "save.db";
     public const string AnalyticsFile = "analytics.jsonl";
+    /// <summary>Beside the settings of the installation: where the window stood when the game last closed.</summary>
+    public const string WindowFile = "window.json";
     public const float HeadlessFrameTime = World.FixedStep;
 
     public static int Run(LaunchOptions o, GameSettings s, AppPaths p, TextWriter stderr)
@@ -49,7 +51,8 @@ public static class Launcher
                 battle = EnterBattle(o);
                 code = DesktopHost.Run(world, new DesktopOptions
                 {
-                    FullScreen = o.Fullscreen ?? false,
+                    FullScreen = o.Fullscreen,
+                    PlacementFile = Path.Combine(Path.GetDirectoryName(p.ConfigFile)!, WindowFile),
                     ScreenshotPath = o.Screenshot,
                     Frames = o.Frames,
                     Antialiasing = s.Antialiasing switch { "on" => Antialiasing.On, "off" => Antialiasing.Off, _ => Antialiasing.Auto },

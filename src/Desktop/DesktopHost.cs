@@ -19,6 +19,9 @@ public static class DesktopHost
         var flags = ConfigFlags.ResizableWindow;
         if (app?.VSync ?? true) flags |= ConfigFlags.VSyncHint;
         RaylibLog.Route();
+        var remembered = options.PlacementFile != null ? WindowPlacement.Load(options.PlacementFile) : null;
+        // Hidden until it has been fitted to the monitor, which raylib can only name once a window exists.
+        flags |= ConfigFlags.HiddenWindow;
         if (!OpenWindow(options, flags, options.Antialiasing == Antialiasing.On)) return 1;
         if (options.Antialiasing == Antialiasing.Auto)
         {
@@ -34,17 +37,28 @@ public static class DesktopHost
                 if (!OpenWindow(options, flags, multisampled: true)) return 1;
             }
         }
+        var placement = WindowPlacement.Fit(remembered, Monitors(), Raylib.GetCurrentMonitor());
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Log.Info($"window: {placement.Width}x{placement.Height} at ({placement.X}, {placement.Y}){(remembered != null ? ", as it was left" : "")}");
         // Escape belongs to the game (it closes windows, asks before quitting), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         app?.ApplyToWindow();
-        if (options.FullScreen && !world.Application.FullScreen) ToggleFullScreen(world);
+        if ((options.FullScreen ?? placement.FullScreen) && !world.Application.FullScreen) ToggleFullScreen(world);
 
         var atlas = new SpriteAtlas(world.Resources.AllSprites());
         var fonts = new FontLibrary(world.Resources);
         try
         {
             fonts.Get(Text.DefaultFont);
-            return new FrameLoop(world, new FrameRenderer(atlas, fonts), options).Run();
+            var loop = new FrameLoop(world, new FrameRenderer(atlas, fonts), options, placement);
+            try { return loop.Run(); }
+            finally
+            {
+                // A scripted run (a screenshot, a frame count) leaves the player's window as it was.
+                if (options.PlacementFile != null && options.Frames == null) loop.Placement.Save(options.PlacementFile);
+            }
         }
         finally
         {
@@ -65,14 +79,37 @@ public static class DesktopHost
         return false;
     }
 
+    private static List<(int X, int Y, int Width, int Height)> Monitors()
+    {
+        var monitors = new List<(int, int, int, int)>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
+    }
+
     private static void ToggleFullScreen(World world)
     {
         if (world.Application is RaylibApplication app) app.FullScreen = !app.FullScreen;
         else Raylib.ToggleBorderlessWindowed();
     }
 
-    private sealed class FrameLoop(World world, FrameRenderer renderer, DesktopOptions options)
+    private sealed class FrameLoop(World world, FrameRenderer renderer, DesktopOptions options, WindowPlacement opened)
     {
+        // The last windowed rectangle: full screen covers the monitor, and leaving it returns here.
+        private WindowPlacement windowed = opened;
+
+        public WindowPlacement Placement => windowed with { FullScreen = world.Application.FullScreen };
+
+        private void TrackPlacement()
+        {
+            if (world.Application.FullScreen || Raylib.IsWindowMinimized()) return;
+            var at = Raylib.GetWindowPosition();
+            windowed = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        }
+
         private readonly HashSet<string> reportedDrawFaults = new();
         private readonly RaylibInput input = new(world.Input);
         private bool focused = true, pauseSignalled;
@@ -93,6 +130,7 @@ public static class DesktopHost
                 world.Screen.Height = Raylib.GetScreenHeight();
                 for (var toggles = input.TakeFullScreenToggles(); toggles > 0; toggles--) ToggleFullScreen(world);
                 TrackFocus();
+                TrackPlacement();
 
                 world.Advance(Raylib.GetFrameTime());
                 (world.Audio as RaylibAudio)?.Update();

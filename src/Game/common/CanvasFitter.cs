@@ -12,7 +12,6 @@ public sealed class CanvasFitter : Behaviour
         height = Screen.Height;
         var scaler = GameObject.GetComponent<CanvasScaler>();
         if (scaler == null) return;
-        if (World.Current.Screen.IsPortrait) screenFitter.canvasMatch();
-        else scaler.MatchWidthOrHeight = screenFitter.LandscapeMatch;
+        scaler.MatchWidthOrHeight = screenFitter.Match(width, height, scaler.ReferenceResolution);
     }
 }

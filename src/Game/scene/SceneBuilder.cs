@@ -18,7 +18,7 @@ public static class SceneBuilder
 
             BuildIngame();
             new GameObject("layer_drag");
-            BuildCanvas();
+            BuildCanvas(world);
         }
         SplashScreen.Register(world.Templates);
         MapTemplates.Register(world.Templates);
@@ -42,19 +42,20 @@ public static class SceneBuilder
         layout.Transform.Find("pools")!.UnorderedChildren = true;
     }
 
-    private static void BuildCanvas()
+    private static void BuildCanvas(World world)
     {
         var canvasObject = GameObject.NewUI("canvas");
         canvasObject.AddComponent<Canvas>();
         var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.MatchWidthOrHeight = screenFitter.LandscapeMatch;
+        scaler.MatchWidthOrHeight = screenFitter.Match(world.Screen.Width, world.Screen.Height, scaler.ReferenceResolution);
         canvasObject.AddComponent<CanvasFitter>();
 
         var ui = Ui.Node("ui", canvasObject.Transform);
         // The battle's own layer (health bars, labels, the hit flash) lies under every window and
         // the HUD's bars, so a window that opens over the field is never crossed by a bar.
         var hud = Ui.Node(v.HudLayer, ui.Transform);
-        Ui.Node(v.InstanceLayer, hud.Transform);
+        // Clipped to the field between the bars, which the HUD's layout keeps up to date.
+        Ui.Node(v.InstanceLayer, hud.Transform).AddComponent<Mask>().ShowMaskGraphic = false;
         HudWindow.BuildIngameLayer(hud.Transform);
         var windows = Ui.Node("window", ui.Transform);
         // The lobby lies under the HUD, whose bars stay in view over it.

@@ -264,15 +264,20 @@ public class ScenePathTests
     }
 
     [Theory]
-    [InlineData(1080, 1920, 0.93f)]
-    [InlineData(1920, 1080, 1f)]
-    public void The_interface_fits_portrait_screens(int width, int height, float match)
+    [InlineData(1920, 1080, 1920f, 1080f)]
+    [InlineData(800, 600, 1440f, 1080f)]
+    [InlineData(2560, 1080, 2560f, 1080f)]
+    [InlineData(1000, 1000, 1120f, 1120f)]
+    [InlineData(1080, 1920, 1120f, 1991f)]
+    [InlineData(600, 1000, 1120f, 1867f)]
+    public void The_interface_keeps_its_height_in_landscape_and_never_grows_narrower_than_its_bars(int width, int height, float canvasWidth, float canvasHeight)
     {
         using var game = new GameHarness();
         game.World.Screen.Width = width;
         game.World.Screen.Height = height;
         game.StepFrames(1);
-        var scaler = game.Find("canvas").GetComponent<CanvasScaler>()!;
-        Assert.Equal(match, scaler.MatchWidthOrHeight, 2);
+        var canvas = game.Find("canvas").GetComponent<Canvas>()!;
+        Assert.Equal(canvasWidth, canvas.Size.X, 0);
+        Assert.Equal(canvasHeight, canvas.Size.Y, 0);
     }
 }

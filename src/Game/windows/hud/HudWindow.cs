@@ -26,6 +26,7 @@ public static class HudWindow
         BuildBattle(hud.Transform);
         BuildMenu(hud.Transform);
         ResourcePanel.Build(hud.Transform);
+        hud.AddComponent<HudFitter>();
     }
 
     /// <summary>Puts a window beside the field: the left <see cref="SidePanelShare"/> of the screen, between the two bars.</summary>
@@ -81,7 +82,7 @@ public static class HudWindow
     private static void WaveProgress(Transform battle)
     {
         var progress = Ui.Picture(HudPaths.ProgressWave, battle, "ui/panel", Palette.NightGlass);
-        progress.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(620f, 82f), new Vector2(0.5f, 1f));
+        progress.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(HudLayout.WaveWidth, HudLayout.WaveHeight), new Vector2(0.5f, 1f));
 
         var caption = Ui.Label("t_caption", progress.Transform, "WAVE", 30, Palette.Torch, TextAnchor.MiddleLeft);
         caption.Outline = Palette.Ink;

@@ -1,0 +1,98 @@
+namespace Gloamfort.Game;
+
+/// <summary>
+/// Lays the HUD out for the canvas it is on. The bars keep their buttons at their natural size (the
+/// canvas is never narrower than <see cref="screenFitter.MinCanvasWidth"/>); what moves is the wave
+/// panel, which sits in the top bar between the resource chips and the settings button where there
+/// is room for it, and otherwise in a second row of the top bar, clear of the production window's
+/// side of the screen. The marker under the settings button, the info button and the battle's
+/// label layer follow the top bar's lower edge, so nothing of the field is drawn over a bar; the
+/// production window, which keeps to the left of the screen between the bars, gets a smaller title
+/// where its share of a narrow screen is too small for the full one.
+/// </summary>
+public static class HudLayout
+{
+    public const float WaveWidth = 620f;
+    public const float WaveHeight = 82f;
+    /// <summary>The extra height of the top bar when the wave panel takes a row of its own.</summary>
+    public const float WaveRow = 92f;
+    private const float Margin = 24f;
+    private const float Gap = 16f;
+    private const float SettingSize = 84f;
+    // The production window's share of the screen's width, from the left.
+    private const float ProduceShare = 0.342f;
+    // Below this width (canvas units) the production window's title does not fit at its full size.
+    private const float NarrowProduce = 500f;
+
+    /// <summary>How far the top bar reaches down from the top of the canvas, given where the wave panel went.</summary>
+    public static float TopBar(bool waveInRow) => HudWindow.TopBarHeight + (waveInRow ? WaveRow : 0f);
+
+    /// <summary>Places the wave panel for a canvas <paramref name="width"/> wide; true when it needs a row of its own.</summary>
+    public static bool PlaceWave(RectTransform wave, float width, float chipsRight)
+    {
+        var left = chipsRight + Gap;
+        var right = width - Margin - SettingSize - Gap;
+        wave.AnchorMin = wave.AnchorMax = new Vector2(0.5f, 1f);
+        wave.Pivot = new Vector2(0.5f, 1f);
+        wave.SizeDelta = new Vector2(WaveWidth, WaveHeight);
+        if (right - left >= WaveWidth)
+        {
+            var centre = Math.Clamp(width / 2f, left + WaveWidth / 2f, right - WaveWidth / 2f);
+            wave.AnchoredPosition = new Vector2(centre - width / 2f, -14f);
+            return false;
+        }
+        // Its own row, right of the production window's side, so an open window never covers it.
+        var rowLeft = MathF.Max(width * ProduceShare + Gap, Margin);
+        var rowCentre = MathF.Max(rowLeft + WaveWidth / 2f, (rowLeft + width - Margin) / 2f);
+        rowCentre = MathF.Min(rowCentre, width - Margin - WaveWidth / 2f);
+        wave.AnchoredPosition = new Vector2(rowCentre - width / 2f, -(HudWindow.TopBarHeight + 4f));
+        return true;
+    }
+
+    /// <summary>Lays out the whole HUD under <paramref name="ui"/> (the interface root) for its current canvas.</summary>
+    public static void Apply(Transform ui, Vector2 canvas)
+    {
+        var hud = ui.Find("window/hud");
+        var resource = hud?.Find("resource");
+        var wave = hud?.Find("battle/progress_wave")?.GameObject.RectTransform;
+        var waveInRow = wave != null && PlaceWave(wave, canvas.X, ChipsRight(resource));
+        var top = TopBar(waveInRow);
+
+        // The lower edge of the top bar: the settings button sits in its first row.
+        var marker = resource?.Find("btn_setting/pos_limitY")?.GameObject.RectTransform;
+        if (marker != null) marker.AnchoredPosition = new Vector2(0f, -(HudWindow.TopBarHeight - SettingSize) / 2f - (top - HudWindow.TopBarHeight));
+
+        var info = ui.Find("hud_ingame/btn_info")?.GameObject.RectTransform;
+        if (info != null) info.AnchoredPosition = new Vector2(-Margin, -(top + 12f));
+
+        // The production window keeps to its share of the screen; in a narrow one its title takes a smaller size to stay on one line.
+        var produceTitle = ui.Find("window/produce/layout/t_title")?.GameObject.GetComponent<Text>();
+        if (produceTitle != null) produceTitle.FontSize = canvas.X * ProduceShare < NarrowProduce ? 32 : 46;
+
+        // Numbers, bubbles and bars show only over the field, never over a bar.
+        var labels = ui.Find("hud_ingame/instanceUI")?.GameObject.RectTransform;
+        if (labels != null)
+        {
+            labels.OffsetMin = new Vector2(0f, HudWindow.BottomBarHeight);
+            labels.OffsetMax = new Vector2(0f, -top);
+        }
+    }
+
+    /// <summary>The right edge of the last resource chip that shows, in the bar's units from its left.</summary>
+    public static float ChipsRight(Transform? resource)
+    {
+        if (resource == null) return 0f;
+        var row = resource.GameObject.GetComponent<HorizontalLayoutGroup>();
+        var right = row?.PaddingLeft ?? 0f;
+        var first = true;
+        foreach (var child in resource.Children)
+        {
+            if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<LayoutElement>()?.IgnoreLayout == true) continue;
+            var rect = child.GameObject.RectTransform;
+            if (rect == null) continue;
+            right += (first ? 0f : row?.Spacing ?? 0f) + rect.SizeDelta.X;
+            first = false;
+        }
+        return right;
+    }
+}

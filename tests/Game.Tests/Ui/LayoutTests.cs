@@ -1,0 +1,196 @@
+using System.Numerics;
+using Gloamfort.Engine;
+using Gloamfort.Engine.UI;
+using Gloamfort.Game.Tests.TestSupport;
+
+namespace Gloamfort.Game.Tests.Layout;
+
+/// <summary>
+/// Every screen the player meets, in windows of every shape from a small landscape window to a
+/// tall phone-like one: no two controls of the HUD cover each other, nothing shown runs off the
+/// window, and no label's text is wider or taller than the room it is given.
+/// </summary>
+public sealed class LayoutTests : IDisposable
+{
+    private static readonly FontMetrics Font = new(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "NanumSquareRoundEB.ttf"));
+    private const string Ui = "canvas/ui";
+    private readonly GameHarness game = new();
+
+    public void Dispose() => game.Dispose();
+
+    public static TheoryData<int, int> Shapes => new()
+    {
+        { 1920, 1080 }, { 1280, 720 }, { 1024, 768 }, { 800, 600 }, { 2560, 1080 }, { 1000, 1000 },
+        { 1080, 1920 }, { 900, 1600 }, { 720, 1280 }, { 600, 1000 },
+    };
+
+    private void Resize(int width, int height)
+    {
+        game.World.Screen.Width = width;
+        game.World.Screen.Height = height;
+        game.StepFrames(2);
+    }
+
+    private void StartBattle()
+    {
+        Tutorial.isTutorialClear = true;
+        userData.selectedMapId = 0;
+        Ingame.Continue();
+        game.Step(Black.HideAfter + 0.2f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_title_screen_fits(int width, int height)
+    {
+        Resize(width, height);
+        game.Step(3f);
+        AssertFits("title", Ui + "/window/title");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_battle_hud_keeps_every_control_clear_of_the_others(int width, int height)
+    {
+        Resize(width, height);
+        StartBattle();
+        var hud = Ui + "/window/hud";
+        AssertApart("battle", Controls(hud + "/battle").Concat(Chips()).Append(game.Find(hud + "/battle/progress_wave"))
+            .Append(game.Find(hud + "/resource/btn_setting")).Append(game.Find(Ui + "/hud_ingame/btn_info")));
+        AssertFits("battle", hud);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_lobby_hud_keeps_every_control_clear_of_the_others(int width, int height)
+    {
+        Resize(width, height);
+        Hud_ui.Set_forLobby();
+        game.StepFrames(2);
+        var hud = Ui + "/window/hud";
+        AssertApart("lobby", Controls(hud + "/menu").Concat(Chips()).Append(game.Find(hud + "/resource/btn_setting")));
+        AssertFits("lobby", hud);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_production_window_opens_between_the_bars_and_its_cards_read(int width, int height)
+    {
+        Resize(width, height);
+        StartBattle();
+        Units_produce.Show();
+        game.Step(0.5f);
+        var window = game.Find(Ui + "/window/produce/layout/bg");
+        var hud = Ui + "/window/hud";
+        AssertApart("production", [window, .. Controls(hud + "/battle"), .. Chips(), game.Find(hud + "/battle/progress_wave")]);
+        AssertFits("production", Ui + "/window/produce");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_result_and_the_dialogs_fit(int width, int height)
+    {
+        Resize(width, height);
+        StartBattle();
+        Dialog.Show_alert("NOT ENOUGH COINS");
+        game.StepFrames(2);
+        AssertFits("alert", Ui + "/dialog");
+        Dialog.OnHide();
+
+        StageManager.Fail();
+        game.Step(0.5f);
+        AssertFits("result", Ui + "/window/result");
+    }
+
+    // ---- what is checked ----
+
+    private IEnumerable<GameObject> Controls(string root) =>
+        game.Find(root).GetComponentsInChildren<Button>().Where(b => b.GameObject.ActiveInHierarchy).Select(b => b.GameObject);
+
+    private IEnumerable<GameObject> Chips() =>
+        game.Find(Ui + "/window/hud/resource").Transform.Children.Select(c => c.GameObject)
+            .Where(g => g.ActiveInHierarchy && g.GetComponent<Button>() == null);
+
+    private static void AssertApart(string screen, IEnumerable<GameObject> pieces)
+    {
+        var list = pieces.Distinct().ToList();
+        for (var i = 0; i < list.Count; i++)
+        for (var j = i + 1; j < list.Count; j++)
+        {
+            var a = list[i].RectTransform!.ScreenRect;
+            var b = list[j].RectTransform!.ScreenRect;
+            var overlap = a.Intersect(b);
+            Assert.True(overlap.Width <= 1f || overlap.Height <= 1f,
+                $"{screen} at {Screen.Width}x{Screen.Height}: {list[i].Path} {a} covers {list[j].Path} {b}");
+        }
+    }
+
+    /// <summary>Every shown control inside the window, every shown text within its room and inside the window.</summary>
+    private void AssertFits(string screen, string root)
+    {
+        var window = new Rect(0f, 0f, Screen.Width, Screen.Height);
+        var where = $"{screen} at {Screen.Width}x{Screen.Height}";
+        foreach (var button in Controls(root))
+        {
+            var r = button.RectTransform!.ScreenRect;
+            Assert.True(Inside(r, window), $"{where}: {button.Path} {r} runs off the window");
+        }
+        foreach (var text in game.Find(root).GetComponentsInChildren<Text>().Where(t => t.GameObject.ActiveInHierarchy && t.Content.Trim().Length > 0))
+        {
+            var rect = text.RectTransform!;
+            var room = rect.CanvasRect;
+            var (wide, tall) = Measure(text, room.Width);
+            Assert.True(wide <= room.Width * 1.02f + 2f, $"{where}: \"{text.Content}\" ({text.GameObject.Path}) is {wide:0} wide in {room.Width:0}");
+            Assert.True(tall <= room.Height * 1.08f + 4f, $"{where}: \"{text.Content}\" ({text.GameObject.Path}) is {tall:0} tall in {room.Height:0}");
+            var drawn = Drawn(text, room, wide, tall);
+            var k = rect.Canvas?.ScaleFactor ?? 1f;
+            var onScreen = new Rect(drawn.X * k, drawn.Y * k, drawn.Width * k, drawn.Height * k);
+            Assert.True(Inside(onScreen, window), $"{where}: \"{text.Content}\" ({text.GameObject.Path}) is drawn at {onScreen}, off the window");
+        }
+    }
+
+    private static bool Inside(Rect r, Rect window) =>
+        r.X >= window.X - 1f && r.Y >= window.Y - 1f && r.XMax <= window.XMax + 1f && r.YMax <= window.YMax + 1f;
+
+    /// <summary>The text's lines as the label breaks them: the widest line and the height of them all, in canvas units.</summary>
+    private static (float wide, float tall) Measure(Text text, float roomWidth)
+    {
+        var runs = text.RichText ? RichText.Parse(text.Content, text.Color, text.FontSize) : [new TextRun(text.Content, text.Color, text.FontSize)];
+        var size = runs.Count == 0 ? text.FontSize : runs.Max(r => r.Size);
+        var plain = string.Concat(runs.Select(r => r.Text));
+        float widest = 0f, lines = 0f;
+        foreach (var line in plain.Split('\n'))
+        {
+            lines++;
+            if (!text.Wrap || roomWidth <= 0f)
+            {
+                widest = MathF.Max(widest, Font.Width(line, size));
+                continue;
+            }
+            var current = 0f;
+            foreach (var word in line.Split(' '))
+            {
+                var w = Font.Width(word, size);
+                var withSpace = current == 0f ? w : current + Font.Width(" ", size) + w;
+                if (current > 0f && withSpace > roomWidth)
+                {
+                    widest = MathF.Max(widest, current);
+                    lines++;
+                    current = w;
+                }
+                else current = withSpace;
+            }
+            widest = MathF.Max(widest, current);
+        }
+        return (widest, lines * size * text.LineSpacing);
+    }
+
+    /// <summary>Where the text lands in its room by its alignment, in canvas units.</summary>
+    private static Rect Drawn(Text text, Rect room, float wide, float tall)
+    {
+        var name = text.Alignment.ToString();
+        var x = name.EndsWith("Left") ? room.X : name.EndsWith("Right") ? room.XMax - wide : room.Center.X - wide / 2f;
+        var y = name.StartsWith("Upper") ? room.YMax - tall : name.StartsWith("Lower") ? room.Y : room.Center.Y - tall / 2f;
+        return new Rect(x, y, wide, tall);
+    }
+}
