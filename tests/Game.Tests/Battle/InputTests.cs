@@ -432,4 +432,56 @@ public sealed class InputTests : IDisposable
         Assert.Equal(battleSize, v.cam.OrthographicSize);
         Assert.InRange(seconds, 1f, 10f);
     }
+    // ---- the mouse wheel ----
+
+    private void Wheel(Vector2 pointer, float notches)
+    {
+        game.World.Input.SetPointer(pointer, held: false);
+        game.World.Input.AddScroll(notches);
+        game.StepFrames(1);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 6f, 8f)]
+    [InlineData(1080, 1920, 6.5f, 8.5f)]
+    public void The_wheel_zooms_the_field_between_the_battles_two_sizes(int width, int height, float closest, float widest)
+    {
+        StartBattle(width, height);
+        var centre = new Vector2(width / 2f, height / 2f);
+
+        for (var i = 0; i < 20; i++) Wheel(centre, 1f);
+        Assert.Equal(closest, v.cam.OrthographicSize, 3);
+        for (var i = 0; i < 20; i++) Wheel(centre, -1f);
+        Assert.Equal(widest, v.cam.OrthographicSize, 3);
+    }
+
+    [Fact]
+    public void The_wheel_zooms_around_the_point_under_the_pointer()
+    {
+        StartBattle();
+        for (var i = 0; i < 10; i++) Wheel(new Vector2(960f, 540f), -1f);
+        var pointer = new Vector2(1300f, 700f);
+        var before = v.cam.ScreenToWorldPoint(new Vector3(pointer, 0f));
+
+        Wheel(pointer, 2f);
+
+        Assert.True(v.cam.OrthographicSize < ScreenZoom.LandscapeMaxZoom);
+        var after = v.cam.ScreenToWorldPoint(new Vector3(pointer, 0f));
+        Assert.Equal(before.X, after.X, 2);
+        Assert.Equal(before.Y, after.Y, 2);
+    }
+
+    [Fact]
+    public void The_wheel_over_a_bar_or_an_open_window_leaves_the_field_alone()
+    {
+        StartBattle();
+        var size = v.cam.OrthographicSize;
+        Wheel(game.Find("canvas/ui/window/hud/battle/btn_sell").RectTransform!.ScreenRect.Center, 1f);
+        Assert.Equal(size, v.cam.OrthographicSize);
+
+        Units_produce.Show();
+        game.Step(0.5f);
+        Wheel(new Vector2(1500f, 540f), 1f);
+        Assert.Equal(size, v.cam.OrthographicSize);
+    }
 }
