@@ -333,4 +333,35 @@ public sealed class HudTests : IDisposable
         Assert.Equal(before, setting.ScreenRect);
         Assert.Equal(game.World.Screen.Width - 24f, before.X + before.Width, 1);
     }
+    [Fact]
+    public void The_base_health_bar_empties_with_the_base_changes_colour_and_flashes_at_each_blow()
+    {
+        Units.New();
+        var hq = v.trUnits.Find("home")!.GameObject.GetComponent<Unit>()!;
+        game.StepFrames(1);
+        var chip = game.Find(Battle + "base_hp");
+        var bar = game.Find(Battle + "base_hp/track/bar").GetComponent<Image>()!;
+        var flash = game.Find(Battle + "base_hp/flash").GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, bar.FillAmount);
+        Assert.Equal(0f, flash.Alpha);
+
+        hq.var.hp = hq.var.hp_max * 0.4f;
+        game.StepFrames(3);
+
+        Assert.Equal(0.4f, bar.FillAmount, 2);
+        Assert.Equal(Palette.Torch, bar.Color);
+        Assert.Equal(tool.StrN((int)MathF.Ceiling(hq.var.hp)), game.Find(Battle + "base_hp/t").GetComponent<Text>()!.Content);
+        Assert.True(flash.Alpha > 0.5f, $"flash at {flash.Alpha}");
+
+        // Blow after blow: the flash runs its course and starts again, rather than sticking at its first frame.
+        var peaks = 0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            hq.var.hp -= 0.5f;
+            game.StepFrames(1);
+            if (flash.Alpha > 0.8f) peaks++;
+        }
+        Assert.InRange(peaks, 2, 20);
+        Assert.True(chip.ActiveInHierarchy);
+    }
 }

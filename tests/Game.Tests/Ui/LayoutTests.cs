@@ -55,7 +55,7 @@ public sealed class LayoutTests : IDisposable
         Resize(width, height);
         StartBattle();
         var hud = Ui + "/window/hud";
-        AssertApart("battle", Controls(hud + "/battle").Concat(Chips()).Append(game.Find(hud + "/battle/progress_wave"))
+        AssertApart("battle", Controls(hud + "/battle").Concat(Chips()).Append(game.Find(hud + "/battle/progress_wave")).Append(game.Find(hud + "/battle/base_hp"))
             .Append(game.Find(hud + "/resource/btn_setting")).Append(game.Find(Ui + "/hud_ingame/btn_info")));
         AssertFits("battle", hud);
     }
@@ -82,7 +82,7 @@ public sealed class LayoutTests : IDisposable
         game.Step(0.5f);
         var window = game.Find(Ui + "/window/produce/layout/bg");
         var hud = Ui + "/window/hud";
-        AssertApart("production", [window, .. Controls(hud + "/battle"), .. Chips(), game.Find(hud + "/battle/progress_wave")]);
+        AssertApart("production", [window, .. Controls(hud + "/battle"), .. Chips(), game.Find(hud + "/battle/progress_wave"), game.Find(hud + "/battle/base_hp")]);
         AssertFits("production", Ui + "/window/produce");
     }
 

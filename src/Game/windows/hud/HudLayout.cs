@@ -2,8 +2,8 @@ namespace Gloamfort.Game;
 
 /// <summary>
 /// Lays the HUD out for the canvas it is on. The bars keep their buttons at their natural size (the
-/// canvas is never narrower than <see cref="screenFitter.MinCanvasWidth"/>); what moves is the wave
-/// panel, which sits in the top bar between the resource chips and the settings button where there
+/// canvas is never narrower than <see cref="screenFitter.MinCanvasWidth"/>); the base's health
+/// follows the resource chips; what moves is the wave panel, which sits in the top bar between the resource chips and the settings button where there
 /// is room for it, and otherwise in a second row of the top bar, clear of the production window's
 /// side of the screen. The marker under the settings button, the info button and the battle's
 /// label layer follow the top bar's lower edge, so nothing of the field is drawn over a bar; the
@@ -13,6 +13,8 @@ namespace Gloamfort.Game;
 public static class HudLayout
 {
     public const float WaveWidth = 620f;
+    /// <summary>The base's health chip, which follows the resource chips in a battle.</summary>
+    public const float BaseWidth = 220f;
     public const float WaveHeight = 82f;
     /// <summary>The extra height of the top bar when the wave panel takes a row of its own.</summary>
     public const float WaveRow = 92f;
@@ -55,7 +57,14 @@ public static class HudLayout
         var hud = ui.Find("window/hud");
         var resource = hud?.Find("resource");
         var wave = hud?.Find("battle/progress_wave")?.GameObject.RectTransform;
-        var waveInRow = wave != null && PlaceWave(wave, canvas.X, ChipsRight(resource));
+        var chipsRight = ChipsRight(resource);
+        var baseHp = hud?.Find("battle/base_hp")?.GameObject.RectTransform;
+        if (baseHp != null)
+        {
+            baseHp.AnchoredPosition = new Vector2(chipsRight + (resource?.GameObject.GetComponent<HorizontalLayoutGroup>()?.Spacing ?? 12f), -HudWindow.TopBarHeight / 2f);
+            chipsRight = baseHp.AnchoredPosition.X + BaseWidth;
+        }
+        var waveInRow = wave != null && PlaceWave(wave, canvas.X, chipsRight);
         var top = TopBar(waveInRow);
 
         // The lower edge of the top bar: the settings button sits in its first row.

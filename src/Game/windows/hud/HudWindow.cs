@@ -55,6 +55,7 @@ public static class HudWindow
     {
         var battle = Ui.Node(HudPaths.Battle, hud);
         WaveProgress(battle.Transform);
+        BaseHealth(battle.Transform);
 
         var produce = Command(battle.Transform, HudPaths.Produce, "ui/icon_produce", "UNITS", Palette.EmberDeep);
         produce.At(Vector2.Zero, new Vector2(Margin, 12f), CommandSize, Vector2.Zero);
@@ -98,6 +99,35 @@ public static class HudWindow
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
+    }
+
+    /// <summary>The base's health beside the resource chips: the battle is lost when it runs out.</summary>
+    private static void BaseHealth(Transform battle)
+    {
+        var chip = Ui.Picture("base_hp", battle, "ui/panel", Palette.NightGlass);
+        chip.GameObject.At(new Vector2(0f, 1f), new Vector2(0f, -TopBarHeight / 2f), new Vector2(HudLayout.BaseWidth, 76f), new Vector2(0f, 0.5f));
+
+        var flash = Ui.Picture("flash", chip.Transform, "ui/panel", HitRed);
+        flash.RaycastTarget = false;
+        var fade = flash.GameObject.AddComponent<CanvasGroup>();
+        fade.Alpha = 0f;
+        fade.BlocksRaycasts = false;
+        chip.GameObject.AddComponent<Animator>().AddState(AnimationClip.Create("hit", Hud_baseHp.FlashTime)
+            .Alpha("flash", (0f, 0f), (0.05f, 1f), (Hud_baseHp.FlashTime, 0f)));
+
+        Icon(chip.Transform, "ui/icon_home").GameObject.At(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(48f, 48f), new Vector2(0f, 0.5f));
+        var track = Ui.Picture("track", chip.Transform, "ui/white", Palette.Ink);
+        track.RaycastTarget = false;
+        track.GameObject.Between(Vector2.Zero, Vector2.One, new Vector4(70f, 20f, 16f, 20f));
+        var bar = Ui.Picture("bar", track.Transform, "ui/white", Palette.Moss);
+        bar.RaycastTarget = false;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 1f;
+        var hp = Ui.Label("t", chip.Transform, "", 28, Palette.Bone);
+        hp.Outline = Palette.Ink;
+        hp.GameObject.Between(Vector2.Zero, Vector2.One, new Vector4(70f, 8f, 16f, 8f));
+        chip.GameObject.AddComponent<Hud_baseHp>();
     }
 
     private static void BuildMenu(Transform hud)
