@@ -28,11 +28,13 @@ Map 0 (Ashen Meadow), against the starting units only (Clubman 499 and Hearth Ca
   * Waves 1-3 (levels 1-2, 6 to 10 enemies, 225-380 hp in all) pay 16-32 coins each: the
     starting 100 coins alone buy five more Clubmen before the first zombie arrives.
   * Wave 10 (levels 6-8: Spitters, Lumberers and Helmeted Corpses with 8 defence) holds about
-    3,560 hp in 32 enemies arriving over 52 s, about 120 dps if every one of them were on the
-    field at once; ten Clubmen and the camp (83 dps) kill it in about 43 s, so the line keeps
-    up with the arrivals while 2,000 hp and 33 hp/s of regeneration soak what does reach it.
-    The whole map pays about 1,290 coins, enough for the full population of Clubmen and a
-    dozen battle upgrades on top.
+    2,370 hp in 22 enemies arriving over 52 s: 28 s of the full army's damage (later maps: 50).
+    Ten Clubmen and the camp (83 dps) kill it well inside its arrival, so a new player who only
+    buys Clubmen and sends them at the zombies holds the line with the camp barely scratched
+    (the scripted player in the tests keeps the base above 95 % of its health; with 40 s, as
+    before, it fell to 38 % and the plain player lost at wave 10, as play-testers did).
+    The whole map pays about 970 coins, enough for the full population of Clubmen, the
+    replacements for the fallen and battle upgrades on top.
 
 Later maps: the last wave of map m holds about 50 s of the damage of the army that map's era
 allows (KITS: the units its techs give, at the population and with the tech buffs the player
@@ -245,8 +247,9 @@ KITS = [
     (("stone", "bronze", "iron", "medieval", "gunpowder", "industrial"), 20, 35, 6, 25),
     (("stone", "bronze", "iron", "medieval", "gunpowder", "industrial", "modern"), 23, 35, 14, 25),
 ]
-# The last wave holds this many seconds of the kit's damage; the first map forgives more.
-LAST_WAVE_SECONDS = [40, 50, 50, 50, 50, 50]
+# The last wave holds this many seconds of the kit's damage; the first map, a new player's first
+# battle, forgives much more.
+LAST_WAVE_SECONDS = [28, 50, 50, 50, 50, 50]
 FIRST_WAVE_HP = [220, 300, 380, 450, 520, 600]
 
 # ---------------------------------------------------------------------------------------------

@@ -5,34 +5,52 @@ namespace Gloamfort.Game.Tests.Battle;
 
 /// <summary>
 /// The content's balance, played: a new player, who owns only the first unit and the first base,
-/// beats the first map and is beaten on every later one, which asks for the units of later ages.
+/// beats the first map with the base well standing, even playing it the plainest way (buying
+/// units and sending them at the zombies, nothing more), and is beaten on every later one, which
+/// asks for the units of later ages.
 /// </summary>
-public sealed class AutoPlayerTests(ITestOutputHelper output) : IDisposable
+public sealed class AutoPlayerTests(ITestOutputHelper output)
 {
     private const int Seed = 20261223;
-    private readonly GameHarness game = new(seed: Seed);
 
-    public void Dispose() => game.Dispose();
-
-    [Theory]
-    [InlineData(0, "clear")]
-    [InlineData(1, "fail")]
-    [InlineData(2, "fail")]
-    [InlineData(3, "fail")]
-    [InlineData(4, "fail")]
-    [InlineData(5, "fail")]
-    public void A_new_player_wins_the_first_map_and_loses_the_later_ones(int mapId, string expected)
+    private BattleOutcome Play(int mapId, int seed, bool sendsWoundedHome = true)
     {
+        using var game = new GameHarness(seed: seed);
         Assert.Equal([499], userData.myUnitIds);
         // The later maps as if the ones before had been cleared, with nothing else gained on the way.
         userData.unlockedMapIds = Enumerable.Range(0, mapId + 1).ToList();
-
-        var outcome = new AutoPlayer(game).Play(mapId, maxSeconds: 40 * 60);
-
+        var outcome = new AutoPlayer(game, sendsWoundedHome).Play(mapId, maxSeconds: 40 * 60);
         output.WriteLine(outcome.ToString());
-        Assert.Equal(expected, outcome.Result);
-        var waves = json_map.max_wave(mapId);
-        if (expected == "clear") Assert.Equal(waves, outcome.WaveReached);
-        else Assert.InRange(outcome.WaveReached, 1, waves);
+        return outcome;
+    }
+
+    [Theory]
+    [InlineData(true, Seed)]
+    [InlineData(true, 7)]
+    [InlineData(true, 4242)]
+    [InlineData(false, Seed)]
+    [InlineData(false, 7)]
+    [InlineData(false, 4242)]
+    public void A_new_player_wins_the_first_map_with_the_base_above_half_health(bool sendsWoundedHome, int seed)
+    {
+        var outcome = Play(0, seed, sendsWoundedHome);
+
+        Assert.Equal("clear", outcome.Result);
+        Assert.Equal(json_map.max_wave(0), outcome.WaveReached);
+        Assert.True(outcome.BaseHealth > 0.5f, $"the base fell to {outcome.BaseHealth:P0}");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_later_maps_beat_a_player_who_has_only_the_first_unit(int mapId)
+    {
+        var outcome = Play(mapId, Seed);
+
+        Assert.Equal("fail", outcome.Result);
+        Assert.InRange(outcome.WaveReached, 1, json_map.max_wave(mapId));
     }
 }

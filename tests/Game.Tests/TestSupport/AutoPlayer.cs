@@ -63,10 +63,13 @@ public sealed class AutoPlayer(GameHarness game, bool sendsWoundedHome = true)
                 Produce();
                 if (sendsWoundedHome) SendWoundedHome(played);
                 Attack(played);
-                var hq = Base;
-                if (hq != null) baseHealth = Math.Min(baseHealth, hq.var.hp / hq.var.hp_max);
             }
-            game.Step(Glance);
+            // Between two glances the base's bar in the HUD is watched frame by frame, for its lowest.
+            for (var frame = 0; frame < Glance / GameHarness.FrameTime - 0.5f; frame++)
+            {
+                game.StepFrames(1);
+                if (states.isIngamePlay) baseHealth = Math.Min(baseHealth, BaseBar.FillAmount);
+            }
             played += Glance;
         }
     }
@@ -78,7 +81,7 @@ public sealed class AutoPlayer(GameHarness game, bool sendsWoundedHome = true)
         return new BattleOutcome(mapId, Result.resultType, Result.maxWave, Result.killCount, played, produced, baseHealth);
     }
 
-    private static Unit? Base => Units.pool_ally.Values.FirstOrDefault(u => u.isLife && check.isBase(u.unitId));
+    private Gloamfort.Engine.UI.Image BaseBar => game.Find(Hud + "base_hp/track/bar").GetComponent<Gloamfort.Engine.UI.Image>()!;
 
     /// <summary>From the title, or from the lobby where the last battle left it: the map list, the map, start.</summary>
     private void EnterBattle(int mapId)
@@ -114,19 +117,18 @@ public sealed class AutoPlayer(GameHarness game, bool sendsWoundedHome = true)
         var id = Affordable();
         if (id < 0) return;
 
-        game.Click(Hud + "btn_produce");
+        if (!Press(Hud + "btn_produce")) return;
         game.Step(0.3f);
         for (var bought = 0; id >= 0 && bought < 10; bought++)
         {
             var coin = StageManager.coin;
             var entry = Entries + tool.StrN(id);
-            if (!game.Find(entry).ActiveInHierarchy) break;
-            game.Click(entry);
+            if (!Press(entry)) break;
             if (StageManager.coin == coin) break;
             produced++;
             id = Affordable();
         }
-        game.Click(ProduceLayout + "btn_close");
+        Press(ProduceLayout + "btn_close");
         game.Step(0.25f);
     }
 
@@ -139,7 +141,7 @@ public sealed class AutoPlayer(GameHarness game, bool sendsWoundedHome = true)
         ClearSelection();
         foreach (var unit in wounded) TapUnit(unit);
         if (Units.selectedUnits.Count == 0) return;
-        game.Click(Hud + "btn_backHome");
+        Press(Hud + "btn_backHome");
         foreach (var id in Units.selectedUnits) resting.Add(id);
         ClearSelection();
         // The healthy ones must be told again: some of them may have been picked up by a crowded tap.
@@ -156,7 +158,7 @@ public sealed class AutoPlayer(GameHarness game, bool sendsWoundedHome = true)
         if (fighters.Count == 0) return;
 
         ClearSelection();
-        if (fighters.Count == Units.pool_ally.Count) game.Click(Hud + "btn_selectAll");
+        if (fighters.Count == Units.pool_ally.Count) Press(Hud + "btn_selectAll");
         else foreach (var unit in fighters) TapUnit(unit);
         if (Units.selectedUnits.Count == 0) return;
 
@@ -171,7 +173,15 @@ public sealed class AutoPlayer(GameHarness game, bool sendsWoundedHome = true)
     /// <summary>Select all toggles: pressed once it selects everyone, pressed on a full selection it clears it.</summary>
     private void ClearSelection()
     {
-        for (var i = 0; i < 2 && Units.selectedUnits.Count > 0; i++) game.Click(Hud + "btn_selectAll");
+        for (var i = 0; i < 2 && Units.selectedUnits.Count > 0; i++) Press(Hud + "btn_selectAll");
+    }
+
+    /// <summary>Clicks a button while the battle runs and the button shows; the last wave may end the battle between two clicks.</summary>
+    private bool Press(string path)
+    {
+        if (!states.isIngamePlay || !game.Find(path).ActiveInHierarchy) return false;
+        game.Click(path);
+        return true;
     }
 
     private void TapUnit(Unit unit)
