@@ -101,6 +101,12 @@ public sealed class ResearchSlotTests : IDisposable
         Assert.Equal([1, 501, 2], userData.unlockedTechIds);
         Assert.True(Shown(Slot(0, Lobby_techPaths.Empty)));
         Assert.True(game.Find("canvas/ui/" + MyResearchPaths.Badge).ActiveSelf);
+
+        game.Step(1f);
+        game.Click(Slots + "0");
+        game.Step(0.3f);
+        Assert.True(states.isOpened(Lobby_tech_list.key_RESEARCH_LIST));
+        Assert.Equal(["1", "501", "2"], game.Find(ListRows.TrimEnd('/')).Transform.Children.Where(c => c.GameObject.ActiveSelf && c.GameObject.Name != "t_empty").Select(c => c.GameObject.Name).ToList());
     }
 
     [Fact]

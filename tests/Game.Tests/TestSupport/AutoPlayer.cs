@@ -27,6 +27,8 @@ public sealed class AutoPlayer(GameHarness game, bool sendsWoundedHome = true)
     /// <summary>How often the player looks at the field and acts, in seconds of game time.</summary>
     private const float Glance = 0.5f;
     private const float OrderEvery = 3f;
+    /// <summary>With this many fighters on the field the player saves for its best unit instead of buying what it can.</summary>
+    private const int SavesFromFighters = 3;
 
     private readonly HashSet<int> resting = new();
     private int orderedTarget = Unit.NoTarget;
@@ -103,14 +105,29 @@ public sealed class AutoPlayer(GameHarness game, bool sendsWoundedHome = true)
 
     private static IEnumerable<Unit> Zombies => Units.pool_enemy.Values.Where(u => u.isLife);
 
-    /// <summary>The dearest unit the counters say can be bought now, or none.</summary>
-    private static int Affordable() =>
-        userData.myUnitIds
-            .Where(id => json_unit.price(id) <= StageManager.coin
-                         && StageManager.population + json_unit.population(id) <= StageManager.population_max)
-            .OrderByDescending(json_unit.price)
+    /// <summary>
+    /// What to buy now, or none. The player saves for the dearest unit that fits the room left,
+    /// buying whatever it can only while its army is down to a few fighters; once the room is
+    /// full, the coin goes into the strongest fort the list offers.
+    /// </summary>
+    private static int Affordable()
+    {
+        var room = StageManager.population_max - StageManager.population;
+        var fits = userData.myUnitIds.Where(id => json_unit.population(id) <= room).OrderByDescending(json_unit.price).ToList();
+        if (fits.Count > 0)
+        {
+            if (json_unit.price(fits[0]) <= StageManager.coin) return fits[0];
+            if (Fighters.Count() >= SavesFromFighters) return -1;
+            return fits.FirstOrDefault(id => json_unit.price(id) <= StageManager.coin, -1);
+        }
+        var order = Units_produce.baseOrderIds.ToList();
+        var current = order.IndexOf(StageManager.selectedBaseId);
+        return userData.myBaseIds
+            .Where(id => order.IndexOf(id) > current && json_unit.price(id) <= StageManager.coin)
+            .OrderByDescending(order.IndexOf)
             .DefaultIfEmpty(-1)
             .First();
+    }
 
     private void Produce()
     {
@@ -123,6 +140,8 @@ public sealed class AutoPlayer(GameHarness game, bool sendsWoundedHome = true)
         {
             var coin = StageManager.coin;
             var entry = Entries + tool.StrN(id);
+            if (!game.Find(entry).ActiveInHierarchy) break;
+            ScrollIntoView(entry);
             if (!Press(entry)) break;
             if (StageManager.coin == coin) break;
             produced++;
@@ -130,6 +149,25 @@ public sealed class AutoPlayer(GameHarness game, bool sendsWoundedHome = true)
         }
         Press(ProduceLayout + "btn_close");
         game.Step(0.25f);
+    }
+
+    /// <summary>Drags the list, as a player's thumb does, until the card is wholly in its view.</summary>
+    private void ScrollIntoView(string entry)
+    {
+        var view = game.Find(ProduceLayout + "scrollView/viewport").RectTransform!;
+        for (var drag = 0; drag < 12; drag++)
+        {
+            var card = game.Find(entry).RectTransform!.ScreenRect;
+            var seen = view.ScreenRect;
+            var shift = card.X < seen.X ? seen.X - card.X + 10 : card.X + card.Width > seen.X + seen.Width ? seen.X + seen.Width - (card.X + card.Width) - 10 : 0f;
+            if (shift == 0f) return;
+            var step = Math.Clamp(shift, -seen.Width * 0.6f, seen.Width * 0.6f);
+            var from = new Vector2(seen.X + seen.Width / 2 - step / 2, seen.Y + seen.Height / 2);
+            game.Drag(from, from + new Vector2(step, 0f), 12);
+            // Still, so that the next press is a tap and not a flick.
+            game.Find(ProduceLayout + "scrollView").GetComponent<Gloamfort.Engine.UI.ScrollRect>()!.StopMovement();
+            game.StepFrames(2);
+        }
     }
 
     private void SendWoundedHome(float now)
