@@ -3,7 +3,8 @@ namespace Gloamfort.Game;
 /// <summary>Added to a unit that a shot missed: a "MISS" bubble pops up over it, then the part goes.</summary>
 public sealed class Fx_miss : Behaviour
 {
-    public const string Text = "MISS";
+    public const int TextId = 495;
+    public static string Text => json.strUI(TextId, "MISS");
     public const float Life = 0.75f;
     public const float Jitter = 0.1f;
 
@@ -15,7 +16,7 @@ public sealed class Fx_miss : Behaviour
         {
             var anchor = Transform.Find("pos_damageNum") ?? Transform;
             var at = anchor.Position;
-            WorldLabels.Pop(bubble, tool.JitterPos(at.X, at.Y, at.Z, Jitter), Text);
+            WorldLabels.Pop(bubble, tool.JitterPos(at.X, at.Y, at.Z, Jitter), Text, TextId);
             (bubble.GetComponent<SelfHider>() ?? bubble.AddComponent<SelfHider>()).Init(Life);
         }
         Destroy(this);

@@ -169,7 +169,7 @@ public sealed class Unit_anim : Behaviour, IAnimationEventReceiver
     public void Play_dodge()
     {
         var at = Transform.Position + LabelRise;
-        ShowLabel("tDamageDodge", tool.JitterPos(at.X, at.Y, at.Z, Jitter), "DODGE");
+        ShowLabel("tDamageDodge", tool.JitterPos(at.X, at.Y, at.Z, Jitter), json.strUI(DodgeText, "DODGE"), DodgeText);
         Sound.Playsfx("dodge");
     }
 
@@ -188,23 +188,26 @@ public sealed class Unit_anim : Behaviour, IAnimationEventReceiver
         return oneDecimal.EndsWith(".0", StringComparison.Ordinal) ? oneDecimal[..^2] : oneDecimal;
     }
 
-    public void Play_speech(string str)
+    public void Play_speech(string str, int textId = Localized.None)
     {
         var at = Transform.Position + LabelRise;
-        WorldLabels.Say(tool.JitterPos(at.X, at.Y, at.Z, Jitter), str);
+        WorldLabels.Say(tool.JitterPos(at.X, at.Y, at.Z, Jitter), str, textId);
     }
 
-    public void Play_sayYes() => Play_speech("YES");
-    public void Play_sayMove() => Play_speech("MOVE");
-    public void Play_sayHold() => Play_speech("STOP!");
-    public void Play_sayBackHome() => Play_speech("HOME!");
-    public void Play_sayAttack() => Play_speech("ATTACK!");
+    // The words a unit says, as interface texts.
+    private const int YesText = 490, MoveText = 491, HoldText = 492, BackHomeText = 493, AttackText = 494, DodgeText = 496;
 
-    private static void ShowLabel(string template, Vector3 at, string text)
+    public void Play_sayYes() => Play_speech(json.strUI(YesText, "YES"), YesText);
+    public void Play_sayMove() => Play_speech(json.strUI(MoveText, "MOVE"), MoveText);
+    public void Play_sayHold() => Play_speech(json.strUI(HoldText, "STOP!"), HoldText);
+    public void Play_sayBackHome() => Play_speech(json.strUI(BackHomeText, "HOME!"), BackHomeText);
+    public void Play_sayAttack() => Play_speech(json.strUI(AttackText, "ATTACK!"), AttackText);
+
+    private static void ShowLabel(string template, Vector3 at, string text, int textId = Localized.None)
     {
         var label = Pool.Get("fx", template);
         if (label == null) return;
-        WorldLabels.Pop(label, at, text);
+        WorldLabels.Pop(label, at, text, textId);
     }
 
     /// <summary>Fighters only: faces left when the direction points more than 90° away from the x axis.</summary>

@@ -11,7 +11,7 @@ public sealed class Wave : Behaviour
     public const string BannerPath = "window/wave";
     public const string TitlePath = "layout/panel/t_title";
     public const float BannerTime = 2f;
-    public const string AlertText = "Watch out! A horde of zombies is coming!";
+    public static string AlertText => json.strUI(498, "Watch out! A horde of zombies is coming!");
     /// <summary>The tutorial step at which the player starts the first battle.</summary>
     public const int TutorialBattleStep = 8;
 
@@ -86,7 +86,7 @@ public sealed class Wave : Behaviour
     {
         if (tr == null) return;
         var title = tr.Find(TitlePath)?.GameObject.GetComponent<Text>();
-        if (title != null) title.Content = "WAVE " + tool.StrN(levelId + 1);
+        if (title != null) title.Content = json.strUI_format(497, "WAVE {0}", tool.StrN(levelId + 1));
         else Log.Error($"error : wave banner has no '{TitlePath}'");
         tool.ShowLayout(tr);
         anim?.Play("show");

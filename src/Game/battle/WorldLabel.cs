@@ -73,10 +73,15 @@ public sealed class WorldLabel : Behaviour, IPlacementFollower
     }
 
     /// <summary>Sets the text of a label's "t" child, places it and shows it; its own animation runs from the start.</summary>
-    public static void Show(GameObject label, Vector3 worldPoint, string text)
+    /// <summary>
+    /// Shows <paramref name="text"/> over a battlefield point. Words from the interface texts name their
+    /// <paramref name="textId"/> and follow a language switch while they show; a number names none,
+    /// and the pooled label it reuses forgets the words it showed before.
+    /// </summary>
+    public static void Show(GameObject label, Vector3 worldPoint, string text, int textId = Localized.None)
     {
         var t = label.Transform.Find(TextChild)?.GameObject.GetComponent<Text>();
-        if (t != null) t.Content = text;
+        if (t != null) t.Localize(textId).Content = text;
         else Log.Warn($"{label.Path}: a label without a \"{TextChild}\" text shows nothing");
         var follower = label.GetComponent<WorldLabel>();
         if (follower != null) follower.Place(worldPoint);

@@ -24,21 +24,21 @@ public static class WorldLabels
     }
 
     /// <summary>Shows a pop-up over a battlefield point, lifted clear of the recent pop-ups it would cover.</summary>
-    public static void Pop(GameObject label, Vector3 at, string text)
+    public static void Pop(GameObject label, Vector3 at, string text, int textId = Localized.None)
     {
         var now = Time.TimeSinceStart;
         recent.RemoveAll(r => !r.label.IsAlive() || !r.label.ActiveInHierarchy || now - r.shownAt > Recent || r.label == label);
         var size = Footprint(label, text);
         for (var lift = 0; lift < MaxLift && Covers(new Vector2(at.X, at.Y), size); lift++) at.Y += size.Y * RowGap;
         recent.Add((label, new Vector2(at.X, at.Y), size, now));
-        WorldLabel.Show(label, at, text);
+        WorldLabel.Show(label, at, text, textId);
     }
 
     /// <summary>
     /// A unit's bubble. The same words from several units in one frame are one order to a group:
     /// the first speaker's bubble moves to the middle of all of them instead of a bubble each.
     /// </summary>
-    public static void Say(Vector3 at, string text)
+    public static void Say(Vector3 at, string text, int textId = Localized.None)
     {
         var frame = Time.FrameCount;
         if (speech.label.IsAlive() && speech.label!.ActiveInHierarchy && speech.frame == frame && speech.text == text)
@@ -54,7 +54,7 @@ public static class WorldLabels
         var bubble = Pool.Get("fx", "tSpeech");
         if (bubble == null) return;
         speech = (bubble, text, frame, at, 1);
-        Pop(bubble, at, text);
+        Pop(bubble, at, text, textId);
     }
 
     private static bool Covers(Vector2 at, Vector2 size)

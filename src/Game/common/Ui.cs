@@ -74,7 +74,9 @@ public static class Ui
     /// <summary>Makes the label follow interface text <paramref name="textId"/> in the player's language.</summary>
     public static Text Localize(this Text text, int textId)
     {
-        (text.GameObject.GetComponent<Localized>() ?? text.GameObject.AddComponent<Localized>()).textId = textId;
+        var localized = text.GameObject.GetComponent<Localized>();
+        if (localized == null && textId == Localized.None) return text;
+        (localized ?? text.GameObject.AddComponent<Localized>()).Follow(textId);
         return text;
     }
 

@@ -138,10 +138,21 @@ public static class json
         }
     }
 
-    /// <summary>The interface text with that id in the player's language; empty when the content lacks it.</summary>
     /// <summary>The interface text with that id, or <paramref name="orElse"/> when the content lacks it.</summary>
     public static string strUI(int id, string orElse) => strUI(id) is { Length: > 0 } text ? text : orElse;
 
+    /// <summary>
+    /// An interface text with blanks "{0}", "{1}"… filled in order: the languages put the figures
+    /// in different places. Plain replacement, so a text from the host with a stray brace shows as written.
+    /// </summary>
+    public static string strUI_format(int id, string orElse, params string[] values)
+    {
+        var text = strUI(id, orElse);
+        for (var i = 0; i < values.Length; i++) text = text.Replace("{" + tool.StrN(i) + "}", values[i], StringComparison.Ordinal);
+        return text;
+    }
+
+    /// <summary>The interface text with that id in the player's language; empty when the content lacks it.</summary>
     public static string strUI(int id) =>
         ContentLookup.Row(json_ui.data, tool.StrN(id), "ui text table") is { } texts ? ContentLookup.Localised(texts, "") : "";
 

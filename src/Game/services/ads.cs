@@ -10,7 +10,7 @@ namespace Gloamfort.Game;
 /// </summary>
 public static class ads
 {
-    public const string MsgPreparing = "Preparing an AD. Please try again later.";
+    public static string MsgPreparing => json.strUI(499, "Preparing an AD. Please try again later.");
 
     public static IRewardedAds? provider;
     /// <summary>The game's own provider, when it is the one in use.</summary>

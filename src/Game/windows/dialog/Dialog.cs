@@ -12,16 +12,20 @@ public static class Dialog
     public const string KeyNoty = "dialog_noty";
     public const string KeySystem = "dialog_system";
 
-    public const string MsgUnlockTechSlot = "DO YOU WANT\nTO UNLOCK THE RESEARCH SLOT?";
-    public const string MsgFinishTech = "DO YOU WANT TO\nCOMPLETE RESERCH IMMEDIATELY?";
-    public const string MsgResearchTech = "DO YOU WANT TO RESERCH THIS SUBJECT?";
-    public const string MsgUnlockLeader = "DO YOU WANT TO UNLOCK THIS LEADER?\n";
-    public const string MsgBuyShopItem = "DO YOU WANT TO BUY THIS ITEM?\n";
-    public const string MsgSellUnit = "DO YOU WANT\nTO REMOVE SELECTED UNIT?";
-    public const string MsgOffline = "No Internet";
+    // The questions in the player's language, asked at the moment they are shown.
+    public static string MsgUnlockTechSlot => json.strUI(420, "DO YOU WANT\nTO UNLOCK THE RESEARCH SLOT?");
+    public static string MsgFinishTech => json.strUI(421, "DO YOU WANT TO\nCOMPLETE RESERCH IMMEDIATELY?");
+    public static string MsgResearchTech => json.strUI(422, "DO YOU WANT TO RESERCH THIS SUBJECT?");
+    public static string MsgUnlockLeader => json.strUI(423, "DO YOU WANT TO UNLOCK THIS LEADER?") + "\n";
+    public static string MsgBuyShopItem => json.strUI(424, "DO YOU WANT TO BUY THIS ITEM?") + "\n";
+    public static string MsgSellUnit => json.strUI(425, "DO YOU WANT\nTO REMOVE SELECTED UNIT?");
+    public static string MsgOffline => json.strUI(426, "No Internet");
+    public static string MsgNotEnoughGem => json.strUI(432, "NOT ENOUGH GEM");
+    public static string MsgNotEnoughIdea => json.strUI(433, "NOT ENOUGH IDEA");
+    public static string MsgNotEnoughDiamond => json.strUI(434, "NOT ENOUGH DIAMOND");
     /// <summary>Interface text of the consent-refusal notice.</summary>
     public const int MsgGdprRefused = 310;
-    public const string OkLabel = "OK";
+    public static string OkLabel => json.strUI(163, "OK");
 
     public static Transform? tr;
     public static Button? btn_ok;
@@ -137,7 +141,7 @@ public static class Dialog
     public static void Show_unlockTechSlot(int slotId, int price)
     {
         SetButtons(ok: false, cancel: true, buy: true);
-        SetPrice("gem", tool.StrN(price), "UNLOCK ");
+        SetPrice("gem", tool.StrN(price), json.strUI(428, "UNLOCK") + " ");
         btn_buy?.OnClick.AddListener(() => Press_unlockTechSlot(slotId, price));
         btn_cancel?.OnClick.AddListener(Press_cancel);
         Open(MsgUnlockTechSlot);
@@ -149,7 +153,7 @@ public static class Dialog
         selectedFinishTechSlotId = slotId;
         isFinishTech = true;
         SetButtons(ok: false, cancel: true, buy: true);
-        SetPrice("gem", null, "FINISH ");
+        SetPrice("gem", null, json.strUI(429, "FINISH") + " ");
         btn_buy?.OnClick.AddListener(() => Press_completeTech(slotId, techId));
         btn_cancel?.OnClick.AddListener(Press_cancel);
         Open(MsgFinishTech);
@@ -163,7 +167,7 @@ public static class Dialog
     public static void Show_researchTech(int techId)
     {
         SetButtons(ok: false, cancel: true, buy: true);
-        SetPrice("idea", tool.StrN(json_tech.price(techId)), "RESEARCH ");
+        SetPrice("idea", tool.StrN(json_tech.price(techId)), json.strUI(430, "RESEARCH") + " ");
         btn_buy?.OnClick.AddListener(() => Press_researchTech(techId));
         btn_cancel?.OnClick.AddListener(Press_cancel);
         Open(MsgResearchTech);
@@ -176,7 +180,7 @@ public static class Dialog
         var priceType = json_leader.priceType(leaderId);
         var priceValue = json_leader.price(leaderId);
         SetButtons(ok: false, cancel: true, buy: true);
-        SetPrice(priceType, tool.StrN(priceValue), "BUY ");
+        SetPrice(priceType, tool.StrN(priceValue), BuyCaption);
         btn_buy?.OnClick.AddListener(() => Press_unlockLeader(priceType, priceValue));
         btn_cancel?.OnClick.AddListener(Press_cancel);
         Open(MsgUnlockLeader + json_leader.name(leaderId));
@@ -186,7 +190,7 @@ public static class Dialog
     {
         var id = tool.StrN(shopId);
         SetButtons(ok: false, cancel: true, buy: true);
-        SetPrice(json_shop.priceType(id), tool.StrN(tool.ToInt(json_shop.price(id))), "BUY ");
+        SetPrice(json_shop.priceType(id), tool.StrN(tool.ToInt(json_shop.price(id))), BuyCaption);
         btn_buy?.OnClick.AddListener(() => Press_buyShopItem(shopId));
         btn_cancel?.OnClick.AddListener(Press_cancel);
         Open(MsgBuyShopItem + json_shop.desc(id));
@@ -212,7 +216,9 @@ public static class Dialog
             count++;
             coins += json_unit.price(unit.unitId) / 10;
         }
-        return $"{tool.StrN(count)} {(count == 1 ? "UNIT" : "UNITS")} FOR {tool.StrN(coins)} {(coins == 1 ? "COIN" : "COINS")}";
+        var units = count == 1 ? json.strUI_format(436, "{0} UNIT", tool.StrN(count)) : json.strUI_format(437, "{0} UNITS", tool.StrN(count));
+        var money = coins == 1 ? json.strUI_format(438, "{0} COIN", tool.StrN(coins)) : json.strUI_format(439, "{0} COINS", tool.StrN(coins));
+        return json.strUI_format(435, "{0} FOR {1}", units, money);
     }
 
     /// <summary>
@@ -296,7 +302,7 @@ public static class Dialog
         if (Resource.gem < due)
         {
             OnHide();
-            Show_alert("NOT ENOUGH GEM");
+            Show_alert(MsgNotEnoughGem);
             return;
         }
         Lobby_tech.UnlockSlot(slotId, due);
@@ -323,7 +329,7 @@ public static class Dialog
         if (Resource.gem < amount)
         {
             OnHide();
-            Show_alert("NOT ENOUGH GEM");
+            Show_alert(MsgNotEnoughGem);
             return;
         }
         // Charged first, so the completion saves the payment with it.
@@ -409,7 +415,7 @@ public static class Dialog
         var balance = priceType == "gem" ? Resource.gem : Resource.diamond;
         if (balance < price)
         {
-            Show_alert(priceType == "gem" ? "NOT ENOUGH GEM" : "NOT ENOUGH DIAMOND");
+            Show_alert(priceType == "gem" ? MsgNotEnoughGem : MsgNotEnoughDiamond);
             return;
         }
         if (priceType == "gem") Resource.gem -= price;
@@ -484,12 +490,16 @@ public static class Dialog
         btn_ok?.GameObject.SetActive(ok);
         btn_cancel?.GameObject.SetActive(cancel);
         btn_buy?.GameObject.SetActive(buy);
+        // In the language of the moment: the panel may have been closed before a switch.
+        if (t_ok != null) t_ok.Content = OkLabel;
         LineUpButtons();
     }
 
     // Now rather than at the end of the frame, so the panel never opens with its buttons piled up.
     private static void LineUpButtons() =>
         btn_ok?.Transform.Parent?.GameObject.GetComponent<HorizontalLayoutGroup>()?.Layout();
+
+    private static string BuyCaption => json.strUI(431, "BUY") + " ";
 
     /// <summary>The price button's icon, amount (left alone when null) and caption.</summary>
     private static void SetPrice(string priceType, string? price, string caption)

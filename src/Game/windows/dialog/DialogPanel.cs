@@ -35,7 +35,7 @@ public static class DialogPanel
 
         Ui.Button(DialogPaths.Ok, btns.Transform, Dialog.OkLabel, Palette.Ember, fontSize: 44)
             .GameObject.At(Centre, Vector2.Zero, new Vector2(300, 120));
-        var cancel = Ui.Button(DialogPaths.Cancel, btns.Transform, "CANCEL", Palette.Dusk, fontSize: 44);
+        var cancel = Ui.Button(DialogPaths.Cancel, btns.Transform, "CANCEL", Palette.Dusk, fontSize: 44).Localize(427);
         cancel.GameObject.At(Centre, Vector2.Zero, new Vector2(300, 120));
         cancel.GameObject.SetActive(false);
         BuildPriceButton(btns.Transform).SetActive(false);

@@ -5,8 +5,8 @@ public static class Hud
 {
     public const string SpriteHold = "ui/icon_hold";
     public const string SpritePlay = "ui/icon_play";
-    public const string CaptionHold = "HOLD";
-    public const string CaptionPlay = "MOVE";
+    public static string CaptionHold => json.strUI(405, "HOLD");
+    public static string CaptionPlay => json.strUI(406, "MOVE");
     /// <summary>The tutorial steps at which the production and the upgrade buttons lead on.</summary>
     public const int TutorialStep_produce = 9;
     public const int TutorialStep_upgrade = 10;
@@ -39,6 +39,8 @@ public static class Hud
 
     public static void Pre()
     {
+        // The hold caption is the HUD's own words; the other captions follow the language by themselves.
+        states.OnChangedLanguage += Set_controller;
         tr = Find(v.trUI, HudPaths.Ingame);
         trCommon = Find(v.trUI, HudPaths.Window);
         tr_battle = Find(trCommon, HudPaths.Battle);

@@ -57,9 +57,9 @@ public static class HudWindow
         WaveProgress(battle.Transform);
         BaseHealth(battle.Transform);
 
-        var produce = Command(battle.Transform, HudPaths.Produce, "ui/icon_produce", "UNITS", Palette.EmberDeep);
+        var produce = Command(battle.Transform, HudPaths.Produce, "ui/icon_produce", "UNITS", Palette.EmberDeep, 400);
         produce.At(Vector2.Zero, new Vector2(Margin, 12f), CommandSize, Vector2.Zero);
-        var upgrade = Command(battle.Transform, HudPaths.Upgrade, "ui/icon_upgrade", "UPGRADE", Palette.EmberDeep);
+        var upgrade = Command(battle.Transform, HudPaths.Upgrade, "ui/icon_upgrade", "UPGRADE", Palette.EmberDeep, 401);
         upgrade.At(Vector2.Zero, new Vector2(Margin + CommandSize.X + Gap, 12f), CommandSize, Vector2.Zero);
         // The inner edge of the bottom bar: 12 px of margin under the buttons, 12 px above them.
         Ui.Node(HudPaths.LimitY, upgrade.Transform).At(new Vector2(0.5f, 1f), new Vector2(0f, BottomBarHeight - 12f - CommandSize.Y), Vector2.Zero);
@@ -67,15 +67,16 @@ public static class HudWindow
         // Right to left, so that selling, the one order that costs a unit, sits furthest from the field's centre.
         var commands = new[]
         {
-            (HudPaths.Sell, "ui/icon_sell", "SELL"),
-            (HudPaths.BackHome, "ui/icon_home", "HOME"),
-            (HudPaths.SelectAll, "ui/icon_selectAll", "ALL"),
-            (HudPaths.HoldAll, Hud.SpriteHold, Hud.CaptionHold),
+            (HudPaths.Sell, "ui/icon_sell", "SELL", 402),
+            (HudPaths.BackHome, "ui/icon_home", "HOME", 403),
+            (HudPaths.SelectAll, "ui/icon_selectAll", "ALL", 404),
+            // Its caption turns between hold and move with the selection: the HUD writes it.
+            (HudPaths.HoldAll, Hud.SpriteHold, Hud.CaptionHold, Localized.None),
         };
         for (var i = 0; i < commands.Length; i++)
         {
-            var (name, icon, caption) = commands[i];
-            Command(battle.Transform, name, icon, caption, Palette.Dusk)
+            var (name, icon, caption, textId) = commands[i];
+            Command(battle.Transform, name, icon, caption, Palette.Dusk, textId)
                 .At(new Vector2(1f, 0f), new Vector2(-Margin - i * (CommandSize.X + Gap), 12f), CommandSize, new Vector2(1f, 0f));
         }
     }
@@ -85,7 +86,7 @@ public static class HudWindow
         var progress = Ui.Picture(HudPaths.ProgressWave, battle, "ui/panel", Palette.NightGlass);
         progress.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(HudLayout.WaveWidth, HudLayout.WaveHeight), new Vector2(0.5f, 1f));
 
-        var caption = Ui.Label("t_caption", progress.Transform, "WAVE", 30, Palette.Torch, TextAnchor.MiddleLeft);
+        var caption = Ui.Label("t_caption", progress.Transform, "WAVE", 30, Palette.Torch, TextAnchor.MiddleLeft).Localize(407);
         caption.Outline = Palette.Ink;
         caption.GameObject.At(new Vector2(0f, 0.5f), new Vector2(26f, 2f), new Vector2(100f, 50f), new Vector2(0f, 0.5f));
         var level = Ui.Label(HudPaths.Level, progress.Transform, "1", 44, Palette.Bone);
@@ -135,15 +136,15 @@ public static class HudWindow
         var menu = Ui.Node(HudPaths.Menu, hud);
         var entries = new[]
         {
-            (HudPaths.News, "ui/icon_news", "NEWS"),
-            (HudPaths.Quest, "ui/icon_quest", "QUESTS"),
-            (HudPaths.Shop, "ui/icon_shop", "SHOP"),
-            (HudPaths.Rank, "ui/icon_rank", "RANK"),
+            (HudPaths.News, "ui/icon_news", "NEWS", 408),
+            (HudPaths.Quest, "ui/icon_quest", "QUESTS", 409),
+            (HudPaths.Shop, "ui/icon_shop", "SHOP", 410),
+            (HudPaths.Rank, "ui/icon_rank", "RANK", 411),
         };
         for (var i = 0; i < entries.Length; i++)
         {
-            var (name, icon, caption) = entries[i];
-            Command(menu.Transform, name, icon, caption, Palette.Dusk)
+            var (name, icon, caption, textId) = entries[i];
+            Command(menu.Transform, name, icon, caption, Palette.Dusk, textId)
                 .At(new Vector2(1f, 0f), new Vector2(-Margin - i * (CommandSize.X + Gap), 12f), CommandSize, new Vector2(1f, 0f));
         }
         // The quests' "new" badge: a reward is waiting.
@@ -156,9 +157,9 @@ public static class HudWindow
     }
 
     /// <summary>A square button: its icon above a short caption, so that it reads at a glance.</summary>
-    private static GameObject Command(Transform parent, string name, string icon, string caption, Color color)
+    private static GameObject Command(Transform parent, string name, string icon, string caption, Color color, int textId)
     {
-        var button = Ui.Button(name, parent, caption, color, fontSize: 26);
+        var button = Ui.Button(name, parent, caption, color, fontSize: 26).Localize(textId);
         button.Transform.Find(HudPaths.Label)!.GameObject.Between(Vector2.Zero, new Vector2(1f, 0f), new Vector4(8f, 14f, 8f, -46f));
         Icon(button.Transform, icon).GameObject.At(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(60f, 60f), new Vector2(0.5f, 1f));
         return button.GameObject;

@@ -8,7 +8,7 @@ namespace Gloamfort.Game;
 public static class Units_produce
 {
     public const string Key = "produce";
-    public const string Title = "PRODUCE UNIT";
+    public static string Title => json.strUI(450, "PRODUCE UNIT");
     /// <summary>The tutorial step that has the player buy a unit and close the window.</summary>
     public const int TutorialStep = 9;
 
@@ -39,6 +39,7 @@ public static class Units_produce
     public static void Pre()
     {
         states.OnHideWindowsAll += OnHide;
+        states.OnChangedLanguage += () => { if (panel?.IsShown == true) RefreshUI_all(); };
         tr = v.trUI.Find(ProducePaths.Window);
         if (tr == null)
         {

@@ -42,13 +42,13 @@ public sealed class Units_produceItem : Behaviour
         Log.Debug("coin : " + tool.StrN(StageManager.coin));
         if (StageManager.coin < price)
         {
-            Dialog.Show_alert("NOT ENOUGH COINS");
+            Dialog.Show_alert(json.strUI(451, "NOT ENOUGH COINS"));
             debug.show("error : Not enough coins");
             return;
         }
         if (StageManager.population_max < StageManager.population + pop)
         {
-            Dialog.Show_alert("NOT ENOUGH POPULATION");
+            Dialog.Show_alert(json.strUI(452, "NOT ENOUGH POPULATION"));
             return;
         }
         StageManager.coin -= price;

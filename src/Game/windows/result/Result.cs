@@ -67,6 +67,7 @@ public static class Result
 
     public static void Pre()
     {
+        states.OnChangedLanguage += () => { if (panel?.IsShown == true) SetUI(); };
         tr = v.trUI.Find(ResultPaths.Window);
         if (tr == null)
         {
@@ -165,12 +166,12 @@ public static class Result
     public static string Figures()
     {
         var sb = new StringBuilder();
-        sb.Append("KILL : ").Append(tool.StrN(killCount)).Append('\n');
-        sb.Append("TOTAL COINS : ").Append(tool.StrN(gatherCoins)).Append('\n');
-        sb.Append("TOTAL GEMS : ").Append(tool.StrN(gatherGems)).Append("\n\n");
-        sb.Append("REACHED WAVE : ").Append(tool.StrN(maxWave)).Append("\n\n");
-        sb.Append("PLAY TIME : ").Append(tool.TimeString((int)playtime, "SEC")).Append('\n');
-        sb.Append("LEADER EXP : ").Append(tool.StrN(exp_leader));
+        sb.Append(json.strUI(474, "KILL")).Append(" : ").Append(tool.StrN(killCount)).Append('\n');
+        sb.Append(json.strUI(475, "TOTAL COINS")).Append(" : ").Append(tool.StrN(gatherCoins)).Append('\n');
+        sb.Append(json.strUI(476, "TOTAL GEMS")).Append(" : ").Append(tool.StrN(gatherGems)).Append("\n\n");
+        sb.Append(json.strUI(477, "REACHED WAVE")).Append(" : ").Append(tool.StrN(maxWave)).Append("\n\n");
+        sb.Append(json.strUI(478, "PLAY TIME")).Append(" : ").Append(tool.TimeString((int)playtime, "SEC")).Append('\n');
+        sb.Append(json.strUI(479, "LEADER EXP")).Append(" : ").Append(tool.StrN(exp_leader));
         return sb.ToString();
     }
 

@@ -33,12 +33,12 @@ public static class ResultWindow
         desc.GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(760, 50));
 
         var offers = Ui.Node(ResultPaths.Buttons, layout.Transform).At(new Vector2(0.5f, 0.5f), new Vector2(0, -290), new Vector2(720, 110));
-        Ui.Button(ResultPaths.MoreExp, offers.Transform, "2x EXP", Palette.Dusk, fontSize: 38)
+        Ui.Button(ResultPaths.MoreExp, offers.Transform, "2x EXP", Palette.Dusk, fontSize: 38).Localize(471)
             .GameObject.Between(new Vector2(0f, 0f), new Vector2(0.5f, 1f), new Vector4(0, 0, 14, 0));
-        Ui.Button(ResultPaths.MoreGem, offers.Transform, "+ GEMS", Palette.Dusk, fontSize: 38)
+        Ui.Button(ResultPaths.MoreGem, offers.Transform, "+ GEMS", Palette.Dusk, fontSize: 38).Localize(472)
             .GameObject.Between(new Vector2(0.5f, 0f), new Vector2(1f, 1f), new Vector4(14, 0, 0, 0));
 
-        Ui.Button(ResultPaths.Close, layout.Transform, "CONTINUE", Palette.Ember, fontSize: 52, sprite: "ui/button_pill")
+        Ui.Button(ResultPaths.Close, layout.Transform, "CONTINUE", Palette.Ember, fontSize: 52, sprite: "ui/button_pill").Localize(473)
             .GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0, -470), new Vector2(480, 130));
     }
 }

@@ -61,7 +61,7 @@ public static class TitleWindow
         tagline.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0, -390), new Vector2(1400, 60), new Vector2(0.5f, 1f));
 
         var buttons = Ui.Node(TitlePaths.Buttons, layout.Transform).At(new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(520, 150), new Vector2(0.5f, 0f));
-        var start = Ui.Button(TitlePaths.Start, buttons.Transform, "START", Palette.Ember, fontSize: 64, sprite: "ui/button_pill");
+        var start = Ui.Button(TitlePaths.Start, buttons.Transform, "START", Palette.Ember, fontSize: 64, sprite: "ui/button_pill").Localize(520);
         start.GameObject.RectTransform!.Stretch();
 
         var version = Ui.Label(TitlePaths.Version, layout.Transform, "", 26, Palette.BoneDim, TextAnchor.LowerRight);

@@ -16,7 +16,7 @@ public static class UpdatesWindow
         bg.RaycastTarget = true;
         bg.GameObject.At(new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
 
-        var title = Ui.Label("t_title", bg.Transform, "NEW VERSION", 56, Palette.Torch);
+        var title = Ui.Label("t_title", bg.Transform, "NEW VERSION", 56, Palette.Torch).Localize(521);
         title.Outline = Palette.Ink;
         title.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(CardSize.X - 80f, 70f), new Vector2(0.5f, 1f));
 

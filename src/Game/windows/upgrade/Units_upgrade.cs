@@ -8,7 +8,7 @@ namespace Gloamfort.Game;
 public static class Units_upgrade
 {
     public const string Key = "upgrade";
-    public const string Title = "UPGRADE UNITS";
+    public static string Title => json.strUI(500, "UPGRADE UNITS");
     /// <summary>The tutorial step that has the player buy one battle level and close the window.</summary>
     public const int TutorialStep = 10;
     /// <summary>Where the resource panel is lifted to while the window is open, so the coin stays in sight above it.</summary>
@@ -33,12 +33,12 @@ public static class Units_upgrade
     public static void Pre()
     {
         states.OnHideWindowsAll += OnHide;
+        states.OnChangedLanguage += () => { if (panel?.IsShown == true) RefreshUI(); };
         panel = WindowPanel.Find(v.trUI, UpgradePaths.Window, Key);
         if (panel == null) return;
         tr = v.trUI.Find(UpgradePaths.Window);
         trContent = tr!.Find(UpgradePaths.Content);
         anim = panel.anim;
-        if (tr.Find(UpgradePaths.Title)?.GameObject.GetComponent<Text>() is { } title) title.Content = Title;
         Units_upgrade_list.Pre(tr);
         Units_upgrade_tap.Pre(tr);
         var close = panel.btnClose?.GetComponent<Button>();

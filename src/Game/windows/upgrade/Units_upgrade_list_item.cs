@@ -8,7 +8,7 @@ namespace Gloamfort.Game;
 /// </summary>
 public sealed class Units_upgrade_list_item : Behaviour
 {
-    public const string Max = "<color=#777777>MAX</color>";
+    public static string Max => "<color=#777777>" + json.strUI(503, "MAX") + "</color>";
 
     public int upgradeItemId;
 

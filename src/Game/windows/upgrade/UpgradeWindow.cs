@@ -29,7 +29,7 @@ public static class UpgradeWindow
         // The panel takes the touches that land on it, so nothing on the field under it answers.
         Ui.Panel("bg", layout.Transform, Palette.NightGlass).RaycastTarget = true;
 
-        var title = Ui.Label("t_title", layout.Transform, Units_upgrade.Title, 46, Palette.Torch, TextAnchor.MiddleLeft);
+        var title = Ui.Label("t_title", layout.Transform, "UPGRADE UNITS", 46, Palette.Torch, TextAnchor.MiddleLeft).Localize(500);
         title.Outline = Palette.Ink;
         title.GameObject.Between(new Vector2(0f, 1f), new Vector2(1f, 1f)).RectTransform!.Pivot = new Vector2(0.5f, 1f);
         title.RectTransform.OffsetMin = new Vector2(32f, -96f);
@@ -98,7 +98,7 @@ public static class UpgradeWindow
         scroll.Content = rect;
         Row(UpgradePaths.Template, content.Transform).SetActive(false);
 
-        var empty = Ui.Label(UpgradePaths.Empty, content.Transform, "NOTHING TO UPGRADE FOR THIS UNIT YET", 30, Palette.BoneDim);
+        var empty = Ui.Label(UpgradePaths.Empty, content.Transform, "NOTHING TO UPGRADE FOR THIS UNIT YET", 30, Palette.BoneDim).Localize(501);
         empty.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(560f, 120f), new Vector2(0.5f, 1f));
         empty.GameObject.SetActive(false);
     }
@@ -157,7 +157,7 @@ public static class UpgradeWindow
 
         // The level line: "LV 3 > 4", then what the stat becomes.
         var stat = Ui.Node("stat", row.Transform).Between(new Vector2(0f, 0f), new Vector2(1f, 0.5f), new Vector4(110f, 10f, PriceWidth + 16f, 0f));
-        LineLabel("t_leader", stat.Transform, "LV", 22, Palette.BoneDim, 0f, 36f);
+        LineLabel("t_leader", stat.Transform, "LV", 22, Palette.BoneDim, 0f, 36f).Localize(502);
         LineLabel("t_before", stat.Transform, "", 28, Palette.Bone, 36f, 58f);
         var arrow = Ui.Picture(">", stat.Transform, "ui/icon_play", Palette.Torch);
         arrow.RaycastTarget = false;
@@ -189,7 +189,7 @@ public static class UpgradeWindow
     }
 
     /// <summary>One label of a row's level line, from <paramref name="x"/> for <paramref name="width"/>.</summary>
-    public static void LineLabel(string name, Transform line, string content, int size, Color color, float x, float width)
+    public static Text LineLabel(string name, Transform line, string content, int size, Color color, float x, float width)
     {
         var label = Ui.Label(name, line, content, size, color, TextAnchor.MiddleLeft);
         label.Outline = Palette.Ink;
@@ -197,5 +197,6 @@ public static class UpgradeWindow
         label.GameObject.Between(new Vector2(0f, 0f), new Vector2(0f, 1f)).RectTransform!.Pivot = new Vector2(0f, 0.5f);
         label.RectTransform.OffsetMin = new Vector2(x, 0f);
         label.RectTransform.OffsetMax = new Vector2(x + width, 0f);
+        return label;
     }
 }

@@ -1,0 +1,94 @@
+using Gloamfort.Engine;
+using Gloamfort.Engine.UI;
+
+namespace Gloamfort.Game.Tests.Interface;
+
+/// <summary>
+/// The language switch in a battle on map 0: the open window, the HUD and the words over the field
+/// change together, and change back; a text the content lacks keeps its English words.
+/// </summary>
+public sealed class LanguageTests : IDisposable
+{
+    private const int Archer = 499;
+    private const string Hud = "canvas/ui/window/hud/";
+    private readonly GameHarness game;
+
+    public LanguageTests()
+    {
+        game = new GameHarness(boot: false);
+        GameRoot.Boot(game.World, new GameSettings());
+        Tutorial.isTutorialClear = true;
+        BattleUnits.OpenField();
+        game.Step(0.2f);
+        states.Raise(states.OnHideWindowsAll);
+        Hud_ui.Set_forIngame();
+        game.StepFrames(1);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private string Label(string path) => game.Find(path).GetComponent<Text>()!.Content;
+
+    private static string Ui(int id, string language) => json_ui.data[tool.StrN(id)][language];
+
+    /// <summary>What is on screen in the battle, each with the interface text it shows.</summary>
+    private readonly (string path, int textId)[] onScreen =
+    [
+        ("canvas/ui/" + ProducePaths.Window + "/" + ProducePaths.TitlePath, 450),
+        (Hud + "battle/btn_produce/t", 400),
+        (Hud + "battle/btn_sell/t", 402),
+        (Hud + "battle/btn_holdAll/t", 405),
+        (Hud + "battle/progress_wave/t_caption", 407),
+    ];
+
+    [Fact]
+    public void Switching_to_korean_relabels_the_open_window_the_hud_and_a_bubble_at_once_and_back()
+    {
+        game.Click(Hud + "battle/btn_produce");
+        game.Step(0.3f);
+        Assert.True(states.isOpened(Units_produce.Key));
+        var archer = BattleUnits.Make(0, Archer, -2, 0);
+        archer.anim.Play_sayHold();
+        var bubble = v.trInstanceUI.Children.Select(c => c.GameObject).Single(g => g.Name == "tSpeech" && g.ActiveSelf);
+        var bubbleText = bubble.Transform.Find("t")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal("STOP!", bubbleText.Content);
+
+        foreach (var language in new[] { "kr", "en" })
+        {
+            Setting.Press_language(language);
+
+            Assert.Equal(language, userData.language);
+            Assert.All(onScreen, s => Assert.Equal(Ui(s.textId, language), Label(s.path)));
+            Assert.Equal(Ui(492, language), bubbleText.Content);
+            Assert.True(states.isOpened(Units_produce.Key), "the switch closed the window it relabelled");
+        }
+        Assert.NotEqual(Ui(400, "kr"), Ui(400, "en"));
+    }
+
+    [Fact]
+    public void A_pooled_label_that_shows_a_number_after_words_keeps_its_number_at_a_switch()
+    {
+        var archer = BattleUnits.Make(0, Archer, -2, 0);
+        archer.anim.Play_sayHold();
+        var bubble = v.trInstanceUI.Children.Select(c => c.GameObject).Single(g => g.Name == "tSpeech" && g.ActiveSelf);
+        game.Step(1.3f);
+        WorldLabel.Show(bubble, archer.Transform.Position, "12");
+
+        Setting.Press_language("kr");
+
+        Assert.Equal("12", bubble.Transform.Find("t")!.GameObject.GetComponent<Text>()!.Content);
+    }
+
+    [Fact]
+    public void A_text_the_content_lacks_keeps_its_english_words_in_korean()
+    {
+        json_ui.data.Remove("402");
+        json_ui.data.Remove("405");
+
+        Setting.Press_language("kr");
+
+        Assert.Equal("SELL", Label(Hud + "battle/btn_sell/t"));
+        Assert.Equal("HOLD", Label(Hud + "battle/btn_holdAll/t"));
+        Assert.Equal(Ui(400, "kr"), Label(Hud + "battle/btn_produce/t"));
+    }
+}
