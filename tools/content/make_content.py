@@ -103,8 +103,7 @@ UI = [
     (322, "EFFECTS", "효과음"),
     (323, "WINDOW MODE", "화면 모드"),
     (324, "V-SYNC", "수직 동기화"),
-    (325, "Esc  close the top window, or open the settings\nF11  full screen on and off\nWheel  zoom the field",
-     "Esc  맨 위 창 닫기, 또는 설정 열기\nF11  전체 화면 켜기/끄기\n휠  전장 확대/축소"),
+    (325, "Esc  back, or these settings\nF11  full screen\nWheel  zoom the field", "Esc  뒤로, 또는 이 설정\nF11  전체 화면\n휠  전장 확대/축소"),
     (326, "SUPPORT", "후원"),
     (327, "STUDIO", "스튜디오"),
     (328, "STORE", "스토어"),
@@ -113,6 +112,7 @@ UI = [
     (331, "WINDOW", "창 모드"),
     (332, "FULL SCREEN", "전체 화면"),
     (333, "Hold the fort. Outlast the night.", "요새를 지켜라. 밤을 견뎌라."),
+    (334, "VOL", "음량"),
     # The HUD
     (400, "UNITS", "병력"),
     (401, "UPGRADE", "강화"),

@@ -36,6 +36,8 @@ public static class Sound
     public static IAudio? audioSource;
     public static Dictionary<string, string> clips = new();
     public static string bgmType = "";
+    // The track handed to the device and not stopped since; the volume is put on it alone.
+    private static string? playing;
     private static Dictionary<string, int> playsThisSecond = new();
     // A missing key is usually a content typo repeated by every unit of a type: say it once.
     private static HashSet<string> reported = new();
@@ -45,6 +47,7 @@ public static class Sound
         audioSource = null;
         clips = new Dictionary<string, string>();
         bgmType = "";
+        playing = null;
         playsThisSecond = new Dictionary<string, int>();
         reported = new HashSet<string>();
     }
@@ -101,7 +104,7 @@ public static class Sound
         }
         if (states.isIngamePlay && !TakeTurn(type)) return;
         var file = files.Length == 1 ? files[0] : files[Random.Range(0, files.Length)];
-        audioSource?.PlayEffect(file, EffectVolume);
+        audioSource?.PlayEffect(file, effectVolume);
     }
 
     private static bool TakeTurn(string type)
@@ -124,7 +127,7 @@ public static class Sound
             return;
         }
         if (!userData.isSfx) return;
-        audioSource?.PlayEffect(clip, EffectVolume);
+        audioSource?.PlayEffect(clip, effectVolume);
     }
 
     /// <summary>The music of a scene or a map; names without a track of their own leave the music as it is.</summary>
@@ -140,10 +143,24 @@ public static class Sound
         bgmType = type;
         var name = Folder + type;
         if (World.Current.Resources.LoadSound(name) == null) return;
-        audioSource?.PlayMusic(name, MusicVolume);
+        audioSource?.PlayMusic(name, musicVolume);
+        playing = name;
     }
 
-    public static void Stop() => audioSource?.StopMusic();
+    public static void Stop()
+    {
+        audioSource?.StopMusic();
+        playing = null;
+    }
+
+    private static float effectVolume => EffectVolume * userData.volumeSfx / 100f;
+    private static float musicVolume => MusicVolume * userData.volumeBgm / 100f;
+
+    /// <summary>The track that plays takes the saved loudness at once, without starting over.</summary>
+    public static void Apply_musicVolume()
+    {
+        if (playing != null) audioSource?.PlayMusic(playing, musicVolume);
+    }
 
     private static void ReportOnce(string line)
     {

@@ -18,6 +18,8 @@ public static class key
     public const string IS_SFX = "IS_SFX";
     public const string IS_BGM = "IS_BGM";
     public const string IS_VSYNC = "IS_VSYNC";
+    public const string VOLUME_BGM = "VOLUME_BGM";
+    public const string VOLUME_SFX = "VOLUME_SFX";
     public const string isTips = "isTips";
     public const string isFullScreen = "isFullScreen";
     public const string DIAMOND = "DIAMOND";

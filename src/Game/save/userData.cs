@@ -137,6 +137,8 @@ public static partial class userData
         [key.IS_SFX] = "t",
         [key.IS_BGM] = "t",
         [key.IS_VSYNC] = "f",
+        [key.VOLUME_BGM] = "100",
+        [key.VOLUME_SFX] = "100",
         [key.isTips] = "f",
         [key.isFullScreen] = "t",
         [key.DIAMOND] = ConfigInt("default_diamond"),
@@ -248,6 +250,13 @@ public static partial class userData
     {
         if (World.HasCurrent) World.Current.Application.VSync = isVsync;
     }
+    /// <summary>Music and effects loudness in percent; a saved value out of range reads as the nearest end.</summary>
+    public static int volumeBgm { get => Percent(key.VOLUME_BGM); set => data_sys[key.VOLUME_BGM] = tool.StrN(Math.Clamp(value, 0, 100)); }
+    public static int volumeSfx { get => Percent(key.VOLUME_SFX); set => data_sys[key.VOLUME_SFX] = tool.StrN(Math.Clamp(value, 0, 100)); }
+
+    // A record saved before the volumes existed has neither entry: full loudness, as it sounded then.
+    private static int Percent(string entry) => data_sys.ContainsKey(entry) ? Math.Clamp(Int(data_sys, entry), 0, 100) : 100;
+
     public static bool isTips { get => Flag(data_sys, key.isTips); set => data_sys[key.isTips] = FlagText(value); }
     public static bool isFullScreen { get => Flag(data_sys, key.isFullScreen); set => data_sys[key.isFullScreen] = FlagText(value); }
     public static int diamond { get => Int(data_sys, key.DIAMOND); set => data_sys[key.DIAMOND] = tool.StrN(value); }

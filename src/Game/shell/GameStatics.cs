@@ -68,6 +68,7 @@ public static class GameStatics
         (typeof(Setting_sound), Setting_sound.Reset),
         (typeof(Setting_language), Setting_language.Reset),
         (typeof(Setting_display), Setting_display.Reset),
+        (typeof(Setting_volume), Setting_volume.Reset),
         (typeof(Lobby_tech), Lobby_tech.Reset),
         (typeof(Lobby_tech_list), Lobby_tech_list.Reset),
         (typeof(MyResearch), MyResearch.Reset),

@@ -110,6 +110,35 @@ public sealed class SettingTests : IDisposable
         Assert.True(game.World.Application.VSync);
     }
 
+    [Fact]
+    public void A_click_on_a_volume_bar_sets_the_loudness_at_once_and_it_is_kept()
+    {
+        userData.isBgm = true;
+        Sound.Play_bgm("bgm_lobby");
+        Open();
+        var tracks = audio.Tracks.Count;
+
+        game.Click(Content + SettingPaths.MusicVolume + "/5");
+        game.Click(Content + SettingPaths.EffectsVolume + "/2");
+
+        Assert.Equal((50, 20), (userData.volumeBgm, userData.volumeSfx));
+        Assert.Equal(Sound.MusicVolume * 0.5f, audio.MusicVolume, 3);
+        Assert.Equal(tracks, audio.Tracks.Count);
+        Assert.Equal(Sound.EffectVolume * 0.2f, audio.LastEffectVolume, 3);
+        Image Step(string bar, int step) => game.Find(Content + bar + "/" + step).GetComponent<Image>()!;
+        Assert.Equal(Setting_volume.LitColor, Step(SettingPaths.MusicVolume, 5).Color);
+        Assert.Equal(Setting_volume.DarkColor, Step(SettingPaths.MusicVolume, 6).Color);
+
+        prefs.Set_bool(Tutorial.KEY_IS_TUTORIAL, true);
+        states.Raise(states.OnSave);
+        game.Dispose();
+        game = Boot();
+
+        Assert.Equal((50, 20), (userData.volumeBgm, userData.volumeSfx));
+        Assert.Equal(Setting_volume.LitColor, Step(SettingPaths.EffectsVolume, 2).Color);
+        Assert.Equal(Setting_volume.DarkColor, Step(SettingPaths.EffectsVolume, 3).Color);
+    }
+
     [Theory]
     [InlineData(true, "sound/bgm_lobby")]
     [InlineData(false, null)]

@@ -58,6 +58,7 @@ public static class Setting
         Setting_contact.Pre(trContent);
         Setting_language.Pre(trContent);
         Setting_display.Pre(trContent);
+        Setting_volume.Pre(trContent);
         tool.HideLayout(panel.layout);
     }
 

@@ -25,6 +25,7 @@ public static class SettingPaths
     public const string DataSharing = "privacy/dataSharing";
     public const string MusicVolume = "volume/music";
     public const string EffectsVolume = "volume/effects";
+    public const string VolumeCaption = "t";
     public const string Keys = "keys/t_keys";
 
     /// <summary>Contact buttons and the configuration key after "url_" that each opens.</summary>

@@ -18,24 +18,27 @@ public static class SettingWindow
         Ui.Picture("dim", layout.Transform, "ui/white", Palette.Ink).RaycastTarget = true;
 
         var panel = Ui.Panel("panel", layout.Transform, Palette.NightGlass);
-        panel.GameObject.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040, 840));
+        panel.GameObject.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040, 946));
         var heading = Ui.Label("t_title", panel.Transform, "SETTINGS", 60, Palette.Torch).Localize(320);
         heading.Outline = Palette.Ink;
         heading.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(800, 80), new Vector2(0.5f, 1f));
 
         Ui.Button("btn_close", layout.Transform, "X", Palette.EmberDeep, fontSize: 44)
-            .GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(470, 370), new Vector2(90, 90));
+            .GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(470, 423), new Vector2(90, 90));
 
-        var scrollView = GameObject.NewUI("scrollView", layout.Transform).At(new Vector2(0.5f, 0.5f), new Vector2(0, -85), new Vector2(960, 790));
+        var scrollView = GameObject.NewUI("scrollView", layout.Transform).At(new Vector2(0.5f, 0.5f), new Vector2(0, -85), new Vector2(960, 896));
         var viewport = Ui.Node("viewport", scrollView.Transform);
         var content = GameObject.NewUI("content", viewport.Transform);
-        content.At(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(960, 790), new Vector2(0.5f, 1f));
+        content.At(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(960, 896), new Vector2(0.5f, 1f));
         var c = content.Transform;
 
         var y = 0f;
         var sound = Row(c, "sound", ref y);
         Switch(sound, "bgm", "MUSIC", 321, 0);
         Switch(sound, "sfx", "EFFECTS", 322, 1);
+        var volume = Row(c, "volume", ref y);
+        VolumeBar(volume, "music", 0);
+        VolumeBar(volume, "effects", 1);
         var display = Row(c, "display", ref y);
         Switch(display, "windowMode", "WINDOW MODE", 323, 0);
         Switch(display, "vsync", "V-SYNC", 324, 1);
@@ -45,7 +48,7 @@ public static class SettingWindow
         LanguageButton(language, "kr", "한국어", 1);
 
         var keys = Ui.Node("keys", c).At(new Vector2(0.5f, 1f), new Vector2(0, y - 6), new Vector2(900, 130), new Vector2(0.5f, 1f));
-        Ui.Label("t_keys", keys.Transform, "Esc  close the top window, or open the settings\nF11  full screen on and off\nWheel  zoom the field",
+        Ui.Label("t_keys", keys.Transform, "Esc  back, or these settings\nF11  full screen\nWheel  zoom the field",
                 28, Palette.BoneDim, TextAnchor.UpperLeft).Localize(325)
             .GameObject.Between(Vector2.Zero, new Vector2(0.5f, 1f));
         // Beside the keys, and only where a collector is configured: the window hides it otherwise.
@@ -95,6 +98,24 @@ public static class SettingWindow
             .GameObject.At(new Vector2(0f, 0.5f), new Vector2(x, 0), new Vector2(CaptionWidth - 120, RowHeight), new Vector2(0f, 0.5f));
         Ui.Button(name, row, "", Palette.Dusk, fontSize: 34)
             .GameObject.At(new Vector2(0f, 0.5f), new Vector2(x + CaptionWidth - 110, 0), new Vector2(200, RowHeight), new Vector2(0f, 0.5f));
+    }
+
+    /// <summary>
+    /// A loudness bar under a switch's column: a speaker mark, then a step per tenth from silence to
+    /// full, each a button, so one click sets the level.
+    /// </summary>
+    private static void VolumeBar(Transform row, string name, int column)
+    {
+        var bar = Ui.Node(name, row).At(new Vector2(0f, 0.5f), new Vector2(column * 460f, 0), new Vector2(420, RowHeight), new Vector2(0f, 0.5f));
+        Ui.Label("t", bar.Transform, "VOL", 26, Palette.BoneDim, TextAnchor.MiddleLeft).Localize(334)
+            .GameObject.At(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(90, RowHeight), new Vector2(0f, 0.5f));
+        for (var step = 0; step <= Setting_volume.Steps; step++)
+        {
+            var height = 18f + step * 5f;
+            var segment = Ui.Picture(tool.StrN(step), bar.Transform, "ui/white", Palette.Dusk);
+            segment.GameObject.At(new Vector2(0f, 0.5f), new Vector2(96 + step * 29f, 0), new Vector2(24, height), new Vector2(0f, 0.5f));
+            segment.GameObject.AddComponent<Button>().TargetGraphic = segment;
+        }
     }
 
     /// <summary>A pale button in the language's own writing; the switch tints the chosen one.</summary>
