@@ -25,6 +25,7 @@ public sealed class WindowRuleTests : IDisposable
     public static TheoryData<string> Windows => new()
     {
         Units_produce.Key, Units_upgrade.Key, Setting.Key, Lobby_leader_info.Key, Lobby_map_list.key_MAP_LIST, Lobby_upgrade_list.Key,
+        Quest.Key, News.Key, Shop.Key,
     };
 
     /// <summary>The screens that leave at once: the title and the battle's result.</summary>
@@ -42,6 +43,9 @@ public sealed class WindowRuleTests : IDisposable
             case Lobby_leader_info.Key: Lobby_leader_info.Show(); break;
             case Lobby_map_list.key_MAP_LIST: Lobby_map_list.Show(); break;
             case Lobby_upgrade_list.Key: Lobby_upgrade_list.Show(); break;
+            case Quest.Key: Quest.Show(); break;
+            case News.Key: News.Show(); break;
+            case Shop.Key: Shop.Show(); break;
             default: throw new ArgumentException(window);
         }
     }
@@ -59,6 +63,9 @@ public sealed class WindowRuleTests : IDisposable
             case Lobby_leader_info.Key: Lobby_leader_info.OnHide(); break;
             case Lobby_map_list.key_MAP_LIST: Lobby_map_list.OnHide(); break;
             case Lobby_upgrade_list.Key: Lobby_upgrade_list.OnHide(); break;
+            case Quest.Key: Quest.OnHide(); break;
+            case News.Key: News.OnHide(); break;
+            case Shop.Key: Shop.OnHide(); break;
             default: throw new ArgumentException(window);
         }
     }
@@ -73,6 +80,9 @@ public sealed class WindowRuleTests : IDisposable
         Lobby_leader_info.Key => LeaderInfoPaths.Window + "/layout",
         Lobby_map_list.key_MAP_LIST => LobbyMapPaths.Window + "/layout",
         Lobby_upgrade_list.Key => LobbyUpgradeListPaths.Window + "/" + LobbyUpgradeListPaths.Layout,
+        Quest.Key => QuestPaths.Window + "/" + QuestPaths.Layout,
+        News.Key => NewsPaths.Window + "/" + NewsPaths.Layout,
+        Shop.Key => ShopPaths.Window + "/" + ShopPaths.Layout,
         _ => throw new ArgumentException(window),
     });
 

@@ -18,7 +18,7 @@ public static class NewsWindow
         World.Current.Templates.Register(NewsPaths.ItemTemplate, () => Card(NewsPaths.Item, null));
 
         var window = Ui.Node("news", windows);
-        var layout = Ui.Node("layout", window.Transform);
+        var layout = Ui.Node(NewsPaths.Layout, window.Transform);
         window.AddComponent<Animator>().AddWindowClips();
 
         var panel = WindowParts.Frame(layout.Transform, PanelOffset, PanelSize);

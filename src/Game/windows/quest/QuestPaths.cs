@@ -4,6 +4,7 @@ namespace Gloamfort.Game;
 public static class QuestPaths
 {
     public const string Window = "window/quest";
+    public const string Layout = "layout";
     public const string Close = "layout/btn_close";
     public const string Content = "layout/scrollView/viewport/content";
     public const string Item = "item";

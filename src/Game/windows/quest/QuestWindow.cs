@@ -18,7 +18,7 @@ public static class QuestWindow
         World.Current.Templates.Register(QuestPaths.ItemTemplate, () => Card("item", null));
 
         var window = Ui.Node("quest", windows);
-        var layout = Ui.Node("layout", window.Transform);
+        var layout = Ui.Node(QuestPaths.Layout, window.Transform);
         window.AddComponent<Animator>().AddWindowClips();
 
         var panel = WindowParts.Frame(layout.Transform, PanelOffset, PanelSize);

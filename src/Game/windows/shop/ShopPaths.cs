@@ -4,6 +4,7 @@ namespace Gloamfort.Game;
 public static class ShopPaths
 {
     public const string Window = "window/shop";
+    public const string Layout = "layout";
     public const string Close = "layout/btn_close";
     public const string Content = "layout/scrollView/viewport/content";
     public const string Item = "item";

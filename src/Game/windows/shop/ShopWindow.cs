@@ -17,7 +17,7 @@ public static class ShopWindow
         World.Current.Templates.Register(ShopPaths.ItemTemplate, () => Card(ShopPaths.Item, null));
 
         var window = Ui.Node("shop", windows);
-        var layout = Ui.Node("layout", window.Transform);
+        var layout = Ui.Node(ShopPaths.Layout, window.Transform);
         window.AddComponent<Animator>().AddWindowClips();
 
         var panel = WindowParts.Frame(layout.Transform, PanelOffset, PanelSize);
