@@ -35,8 +35,6 @@ public sealed class Ingame : Behaviour
         ("result", Result.Press_close),
     ];
 
-    private static Action NotBuilt(string close) => () => Placeholder.NotBuiltYet(close);
-
     public static void Pre()
     {
         timer = v.trSystem.GameObject.AddComponent<Ingame_timer>();
