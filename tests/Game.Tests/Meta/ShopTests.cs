@@ -132,7 +132,10 @@ public sealed class ShopTests : IDisposable
 
         game = Launch();
         Assert.Equal((gems + 30, ideas + 10), (Resource.gem, Resource.idea));
-        Clock(30);
+        // The relaunch's clock starts wherever the machine's is; set it 30 s after the saved reward.
+        mTime.baseTime = Shop.items["18"].startPointAd.ToLocalTime().AddSeconds(30);
+        mTime.timer = 0;
+        game.StepFrames(1);
         Assert.True(Shows(Row18 + "/" + ShopPaths.Time));
         Assert.Equal(" 9m 30s", Label(Row18 + "/" + ShopPaths.TimeText));
         ClickAdRow();
