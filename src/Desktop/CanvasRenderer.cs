@@ -336,7 +336,10 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
         if (color.A <= 0 || string.IsNullOrEmpty(text.Content)) return;
         var face = fonts.Get(text.FontName);
         var layout = layouts.GetValue(text, static _ => new TextLayout());
-        layout.Update(text, face, scaleFactor * press, dest.Width, dest.Height);
+        // A label under a scaled branch (a window fitted to a small screen, a number popping) is drawn at that scale too.
+        var local = text.RectTransform?.LocalRect.Height ?? 0f;
+        var branch = local > 0f ? text.RectTransform!.CanvasRect.Height / local : 1f;
+        layout.Update(text, face, scaleFactor * branch * press, dest.Width, dest.Height);
         var glyphs = layout.Glyphs;
 
         if (text.Outline is { } outline)

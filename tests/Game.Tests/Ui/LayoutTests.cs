@@ -62,14 +62,16 @@ public sealed class LayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void The_lobby_hud_keeps_every_control_clear_of_the_others(int width, int height)
+    public void The_lobby_and_its_hud_keep_every_control_clear_of_the_others(int width, int height)
     {
         Resize(width, height);
-        Hud_ui.Set_forLobby();
-        game.StepFrames(2);
+        game.Step(0.5f);
+        game.Click(Ui + "/window/title/layout/btns/btn_start");
+        game.Step(0.5f);
         var hud = Ui + "/window/hud";
-        AssertApart("lobby", Controls(hud + "/menu").Concat(Chips()).Append(game.Find(hud + "/resource/btn_setting")));
+        AssertApart("lobby", Controls(hud + "/menu").Concat(Chips()).Append(game.Find(hud + "/resource/btn_setting")).Concat(Controls(Ui + "/" + LobbyPaths.Window)));
         AssertFits("lobby", hud);
+        AssertFits("lobby", Ui + "/" + LobbyPaths.Window);
     }
 
     [Theory]
@@ -138,14 +140,25 @@ public sealed class LayoutTests : IDisposable
         foreach (var text in game.Find(root).GetComponentsInChildren<Text>().Where(t => t.GameObject.ActiveInHierarchy && t.Content.Trim().Length > 0))
         {
             var rect = text.RectTransform!;
+            // Measured in the label's own units; a window scaled as a whole scales its text alike.
+            var local = rect.LocalRect;
             var room = rect.CanvasRect;
-            var (wide, tall) = Measure(text, room.Width);
-            Assert.True(wide <= room.Width * 1.02f + 2f, $"{where}: \"{text.Content}\" ({text.GameObject.Path}) is {wide:0} wide in {room.Width:0}");
-            Assert.True(tall <= room.Height * 1.08f + 4f, $"{where}: \"{text.Content}\" ({text.GameObject.Path}) is {tall:0} tall in {room.Height:0}");
-            var drawn = Drawn(text, room, wide, tall);
+            var scale = local.Width > 0f ? room.Width / local.Width : 1f;
+            var (wide, tall) = Measure(text, local.Width);
+            Assert.True(wide <= local.Width * 1.02f + 2f, $"{where}: \"{text.Content}\" ({text.GameObject.Path}) is {wide:0} wide in {local.Width:0}");
+            Assert.True(tall <= local.Height * 1.08f + 4f, $"{where}: \"{text.Content}\" ({text.GameObject.Path}) is {tall:0} tall in {local.Height:0}");
+            var drawn = Drawn(text, room, wide * scale, tall * scale);
             var k = rect.Canvas?.ScaleFactor ?? 1f;
             var onScreen = new Rect(drawn.X * k, drawn.Y * k, drawn.Width * k, drawn.Height * k);
             Assert.True(Inside(onScreen, window), $"{where}: \"{text.Content}\" ({text.GameObject.Path}) is drawn at {onScreen}, off the window");
+            // A figure beside its icon (a price by its coin, a count by its gem) never runs into it.
+            foreach (var sibling in text.Transform.Parent!.Children)
+            {
+                if (sibling == text.Transform || sibling.GameObject.Name != "icon" || !sibling.GameObject.ActiveInHierarchy) continue;
+                var icon = sibling.GameObject.RectTransform!.CanvasRect;
+                var overlap = icon.Intersect(drawn);
+                Assert.True(overlap.Width <= 1f || overlap.Height <= 1f, $"{where}: \"{text.Content}\" ({text.GameObject.Path}) runs into its icon");
+            }
         }
     }
 

@@ -25,6 +25,8 @@ public static class LobbyWindow
         var window = Ui.Node("lobby", windows);
         var layout = Ui.Node("layout", window.Transform);
         window.AddComponent<Animator>().AddWindowClips();
+        // Drawn for a full-size landscape screen; smaller or taller ones show it scaled between the bars.
+        window.AddComponent<HudBandFitter>();
 
         var backdrop = Ui.Picture("bg", layout.Transform, "ui/title_bg", new Color(0.45f, 0.42f, 0.5f, 1f));
         // The backdrop takes every touch that no button takes, so nothing behind the lobby answers.

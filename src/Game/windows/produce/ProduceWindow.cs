@@ -120,11 +120,12 @@ public static class ProduceWindow
 
         var disc = Ui.Picture("icon", line.Transform, ResourceArt.Disc, ResourceArt.Tint(resource));
         disc.RaycastTarget = false;
-        disc.GameObject.At(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(42f, 42f));
+        // Pinned by its left edge: the figure starts a clear gap after it, however long the figure is.
+        disc.GameObject.At(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(42f, 42f));
         Ui.Picture("rim", disc.Transform, ResourceArt.Rim, ResourceArt.RimTint(resource)).RaycastTarget = false;
 
         var figure = Ui.Label(ProducePaths.CardFigure, line.Transform, "0", 34, Palette.Bone, TextAnchor.MiddleLeft);
         figure.Outline = Palette.Ink;
-        figure.GameObject.Between(Vector2.Zero, Vector2.One, new Vector4(62f, 0f, 8f, 0f));
+        figure.GameObject.Between(Vector2.Zero, Vector2.One, new Vector4(66f, 0f, 8f, 0f));
     }
 }
