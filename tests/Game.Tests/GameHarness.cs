@@ -139,21 +139,17 @@ public sealed class GameHarness : IDisposable
         StepFrames(1);
     }
 
-    public void PressKey(KeyCode key)
-    {
-        World.Input.QueueKeyDown(key);
-        StepFrames(1);
-    }
-
-    /// <summary>The log lines that begin with "not built yet: ", in order, without that prefix.</summary>
     /// <summary>The analytics events sent so far, each as "kind name status value [field=value …]".</summary>
     public List<string> AnalyticsLines() =>
         ((MemoryAnalytics)World.Analytics).Events.Select(e =>
             string.Join(" ", new[] { e.Kind, e.Name, e.Status ?? "-", e.Value?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-" }
                 .Concat((e.Fields ?? new Dictionary<string, string>()).Select(f => f.Key + "=" + f.Value)))).ToList();
 
-    public List<string> NotBuiltCalls() =>
-        LogLines.Where(l => l.StartsWith("not built yet: ", StringComparison.Ordinal)).Select(l => l["not built yet: ".Length..]).ToList();
+    public void PressKey(KeyCode key)
+    {
+        World.Input.QueueKeyDown(key);
+        StepFrames(1);
+    }
 
     public void Dispose()
     {

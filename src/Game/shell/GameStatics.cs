@@ -15,7 +15,6 @@ public static class GameStatics
         (typeof(Ingame), Ingame.Reset),
         (typeof(cheat), cheat.Reset),
         (typeof(debug), debug.Reset),
-        (typeof(Placeholder), Placeholder.Reset),
         (typeof(WorldLabels), WorldLabels.Reset),
         (typeof(mTime), mTime.Reset),
         (typeof(Title), Title.Reset),

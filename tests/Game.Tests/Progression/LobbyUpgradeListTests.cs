@@ -87,7 +87,7 @@ public sealed class LobbyUpgradeListTests : IDisposable
         // With 10 gems left, neither row can be paid for any more.
         Assert.Equal("icon/upgrade_item/3_dis", RowIcon(Ap));
         Assert.Equal("icon/upgrade_item/0_dis", RowIcon(Hp));
-        Assert.Contains(game.NotBuiltCalls(), c => c == $"anal.Tracking_sink GEM {price} UPGRADE 3");
+        Assert.Contains($"resource GEM sink {price} itemType=UPGRADE itemId=3", game.AnalyticsLines());
         Assert.DoesNotContain(game.LogLines.Skip(mark), l => l.Contains("NOT ENOUGH GEM", StringComparison.Ordinal));
 
         // The level reaches the units: a new ally's attack counts it.

@@ -48,7 +48,6 @@ public class StartupCheckTests
         Assert.Equal(Dialog.MsgOffline, game.Find("canvas/ui/dialog_system/t").GetComponent<Text>()!.Content);
         Assert.Equal([Dialog.KeySystem], states.openedWindows);
         Assert.Contains(game.LogLines, line => line.Contains("error : It's offline"));
-        Assert.DoesNotContain("config_sys.Pre", game.NotBuiltCalls());
     }
 
     [Fact]

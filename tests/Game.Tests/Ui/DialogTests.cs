@@ -338,7 +338,7 @@ public sealed class DialogTests : IDisposable
         ResourceArt.Paint(expected, currency);
         var icon = game.Find(Buy + "/icon").GetComponent<Image>()!;
         Assert.Equal((expected.Sprite, expected.Color), (icon.Sprite, icon.Color));
-        var calls = game.NotBuiltCalls().Count;
+        var events = game.AnalyticsLines().Count;
 
         game.Click(Cancel);
 
@@ -346,7 +346,7 @@ public sealed class DialogTests : IDisposable
         Assert.DoesNotContain(Dialog.Key, states.openedWindows);
         Assert.Equal((1000, 1000, 1000), (Resource.gem, Resource.idea, Resource.diamond));
         Assert.False(states.isIngamePlay);
-        Assert.Equal(calls, game.NotBuiltCalls().Count);
+        Assert.Equal(events, game.AnalyticsLines().Count);
         Assert.Equal(1, Plays("click"));
     }
 

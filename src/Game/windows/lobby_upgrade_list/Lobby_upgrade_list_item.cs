@@ -75,7 +75,7 @@ public sealed class Lobby_upgrade_list_item : Behaviour
         var price = UpgradeStats.leaderPrice(upgradeItemId);
         if (Resource.gem < price || level == int.MaxValue) return;
         Resource.gem -= (int)price;
-        Placeholder.NotBuiltYet($"anal.Tracking_sink GEM {price.ToString(CultureInfo.InvariantCulture)} UPGRADE {tool.StrN(upgradeItemId)}");
+        anal.Tracking_sink("GEM", (int)price, "UPGRADE", tool.StrN(upgradeItemId));
         userData.Set_buff(UpgradeStats.uKey(upgradeItemId), level + 1);
         Lobby_upgrade_list.SetUI_rows();
         Sound.Playsfx("upgrade");
