@@ -11,8 +11,9 @@ public static class WindowParts
     public static Image Frame(Transform layout, Vector2 offset, Vector2 size)
     {
         // The dim takes the touches meant for the lobby underneath.
-        Ui.Picture("dim", layout, "ui/white", Palette.Ink.WithAlpha(0.6f)).RaycastTarget = true;
-        var panel = Ui.Panel("bg", layout, Palette.NightGlass);
+        Ui.Picture("dim", layout, "ui/white", Palette.Ink.WithAlpha(0.7f)).RaycastTarget = true;
+        // Opaque: the lobby's own texts would show through a glass panel and cross the cards.
+        var panel = Ui.Panel("bg", layout, Palette.Night);
         panel.RaycastTarget = true;
         panel.GameObject.At(new Vector2(0.5f, 0.5f), offset, size);
         return panel;
