@@ -116,6 +116,10 @@ public sealed class QuestTests : IDisposable
         Result.killCount = 1;
 
         Assert.True(game.Find(Badge).ActiveSelf);
+        // Quitting saves the count; the next launch lights the badge from it.
+        game.World.SignalApplicationQuit();
+        Relaunch();
+        Assert.True(game.Find(Badge).ActiveSelf);
         OpenQuests();
         game.Click(Rows + "11");
         Assert.True(game.Find(Badge).ActiveSelf, "the badge waits for the window to close");

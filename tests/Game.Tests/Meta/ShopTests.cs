@@ -192,6 +192,8 @@ public sealed class ShopTests : IDisposable
 
         Assert.Equal((gems + 300, ideas + 300), (Resource.gem, Resource.idea));
         Assert.True(Shows(Row18 + "/" + ShopPaths.Price), "only row 18 cools down");
+        game = Launch();
+        Assert.Equal((gems + 300, ideas + 300), (Resource.gem, Resource.idea));
     }
 
     [Fact]
