@@ -181,6 +181,53 @@ UI = [
     # Title and the new-version notice
     (520, "START", "시작"),
     (521, "NEW VERSION", "새 버전"),
+    # The lobby
+    (540, "AGE OF THE PEOPLE", "문명의 시대"),
+    (541, "NEXT BATTLE", "다음 전투"),
+    (542, "CLEARED", "정복 완료"),
+    (543, "BEST WAVE", "최고 웨이브"),
+    (544, "NOT YET AT YOUR SIDE", "아직 함께하지 않은 지도자"),
+    (545, "START", "출전"),
+    (546, "BUY LEADER", "지도자 영입"),
+    (547, "ALL MAPS", "모든 전장"),
+    (548, "AD {0}", "서기 {0}년"),
+    (549, "BC {0}", "기원전 {0}년"),
+    # Research: the slots, the list to choose from and the research window
+    (560, "GET REWARD", "보상 받기"),
+    (570, "CHOOSE A RESEARCH", "연구할 주제를 고르세요"),
+    (571, "NOTHING TO RESEARCH YET", "아직 연구할 것이 없습니다"),
+    (580, "COMPLETE", "완료"),
+    (581, "UNLOCK", "연구 가능"),
+    (582, "LOCK", "잠김"),
+    (583, "COLLECTED", "수령 완료"),
+    (584, "READY TO RESEARCH", "연구할 수 있음"),
+    (585, "- REQUIRE -", "- 필요한 연구 -"),
+    # Leaders and their upgrades
+    (600, "LEADER UPGRADE LEVELS", "지도자 강화 레벨"),
+    (601, "{0} LV.", "{0} Lv."),
+    (610, "LEADER UPGRADES", "지도자 강화"),
+    # The battlefields
+    (620, "CHOOSE A BATTLEFIELD", "전장을 고르세요"),
+    (621, "CHALLENGING", "도전 중"),
+    (622, "LOCKED", "잠김"),
+    # Quests, news, the shop and the house ads
+    (640, "A glowing card has its reward ready", "빛나는 카드는 보상을 받을 수 있습니다"),
+    (641, "COMPLETED", "달성 완료"),
+    (650, "No news for now. The fort is quiet.", "아직 소식이 없습니다. 요새는 고요합니다."),
+    (651, "REMOVE", "지우기"),
+    (652, "SURVEY", "설문 참여"),
+    (660, "After all the remaining time has been consumed, please try again.", "남은 시간이 모두 지난 뒤에 다시 시도해 주세요."),
+    (661, "WATCH AD", "광고 보기"),
+    (670, "FROM THE FORT", "요새 소식"),
+    (671, "SKIP", "건너뛰기"),
+    (672, "CLOSE", "닫기"),
+    (673, "REWARD IN {0}", "{0}초 후 보상"),
+    (674, "CLOSE TO COLLECT", "닫으면 보상을 받습니다"),
+    (675, "{0} waves to hold.", "버텨야 할 웨이브 {0}개."),
+    (676, " The last waves bring the {0}. {1}", " 마지막 웨이브에는 {0}이(가) 옵니다. {1}"),
+    # The tutorial
+    (700, "The tutorial is complete. Research more topics and grow your leader to save humanity from the zombies!",
+     "튜토리얼을 마쳤습니다. 더 많은 주제를 연구하고 지도자를 키워 좀비로부터 인류를 지키세요!"),
 ]
 
 # ---------------------------------------------------------------------------------------------

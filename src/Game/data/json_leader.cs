@@ -48,11 +48,9 @@ public static class json_leader
         if (data.Count == 0) debug.show("<color=orange>:: error. json leader</color>");
     }
 
-    /// <summary>The leader's name, the same in every language.</summary>
-    public static string name(int id) => Cell(id, "name_en");
-
-    /// <summary>The effect text, the same in every language.</summary>
-    public static string effect(int id) => Cell(id, "effect_en");
+    // In the player's language like every other row: the content carries the Korean names and effects.
+    public static string name(int id) => Text(id, "name_");
+    public static string effect(int id) => Text(id, "effect_");
 
     /// <summary>The amount of the price: "diamond.30" costs 30, a bare "300" costs 300.</summary>
     public static int price(int id)
@@ -69,6 +67,9 @@ public static class json_leader
         var cut = cell.IndexOf('.');
         return cut < 0 ? "gem" : cell[..cut];
     }
+
+    private static string Text(int id, string prefix) =>
+        ContentLookup.Row(data, tool.StrN(id), nameof(json_leader)) is { } row ? ContentLookup.Localised(row, prefix) : "";
 
     private static string Cell(int id, string column) =>
         ContentLookup.Row(data, tool.StrN(id), nameof(json_leader))?.Cell(column) ?? "";

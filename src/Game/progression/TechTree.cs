@@ -113,5 +113,6 @@ public static class TechTree
         return (int)(years.Sum(y => (long)y) / years.Count);
     }
 
-    public static string AgeText(int age) => age >= 0 ? "AD " + tool.StrN(age) : "BC " + tool.StrN(-age);
+    public static string AgeText(int age) =>
+        age >= 0 ? json.strUI_format(548, "AD {0}", tool.StrN(age)) : json.strUI_format(549, "BC {0}", tool.StrN(-age));
 }

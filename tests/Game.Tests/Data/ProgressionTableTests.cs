@@ -129,7 +129,7 @@ public class ProgressionTableTests : TableTestBase
     }
 
     [Fact]
-    public void Leader_name_and_effect_are_the_english_cells_in_every_language()
+    public void Leader_name_and_effect_follow_the_language_with_the_english_cells_where_korean_is_empty()
     {
         Load(json_leader.Load, Leaders);
         userData.language = "kr";
@@ -137,8 +137,11 @@ public class ProgressionTableTests : TableTestBase
         Assert.Equal("오렌", json_leader.data["0"]["name_kr"]);
         Assert.Equal("Rhea", json_leader.data["2"]["name_kr"]);
         Assert.Equal("Fast research", json_leader.data["2"]["effect_kr"]);
-        Assert.Equal("Oren", json_leader.name(0));
+        Assert.Equal("오렌", json_leader.name(0));
+        Assert.Equal("Rhea", json_leader.name(2));
         Assert.Equal("Fast research", json_leader.effect(2));
+        userData.language = "en";
+        Assert.Equal("Oren", json_leader.name(0));
     }
 
     [Theory]

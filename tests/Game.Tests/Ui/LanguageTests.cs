@@ -17,15 +17,20 @@ public sealed class LanguageTests : IDisposable
     {
         game = new GameHarness(boot: false);
         GameRoot.Boot(game.World, new GameSettings());
+        game.Step(0.2f);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    /// <summary>Past the title, into a running battle with the HUD's battle layer up.</summary>
+    private void EnterBattle()
+    {
         Tutorial.isTutorialClear = true;
         BattleUnits.OpenField();
-        game.Step(0.2f);
         states.Raise(states.OnHideWindowsAll);
         Hud_ui.Set_forIngame();
         game.StepFrames(1);
     }
-
-    public void Dispose() => game.Dispose();
 
     private string Label(string path) => game.Find(path).GetComponent<Text>()!.Content;
 
@@ -44,6 +49,7 @@ public sealed class LanguageTests : IDisposable
     [Fact]
     public void Switching_to_korean_relabels_the_open_window_the_hud_and_a_bubble_at_once_and_back()
     {
+        EnterBattle();
         game.Click(Hud + "battle/btn_produce");
         game.Step(0.3f);
         Assert.True(states.isOpened(Units_produce.Key));
@@ -66,8 +72,34 @@ public sealed class LanguageTests : IDisposable
     }
 
     [Fact]
+    public void The_language_buttons_relabel_the_lobby_under_the_settings_window_and_its_menu()
+    {
+        game.Click("canvas/ui/window/title/layout/btns/btn_start");
+        game.Step(0.3f);
+        game.Click(Hud + "resource/btn_setting");
+        game.Step(0.3f);
+        string Lobby(string path) => game.Find("canvas/ui/" + LobbyPaths.Window + "/" + path).GetComponent<Text>()!.Content;
+
+        foreach (var (language, age) in new[] { ("kr", "기원전 5500년"), ("en", "BC 5500") })
+        {
+            game.Click("canvas/ui/" + SettingPaths.Window + "/" + SettingPaths.Content + "/" + SettingPaths.Language + "/" + language);
+
+            Assert.True(Lobby_shown());
+            Assert.Equal(Ui(545, language), Lobby(LobbyPaths.BtnConquest + "/t"));
+            Assert.Equal(json_leader.data["0"]["name_" + language], Lobby(LobbyPaths.LeaderName));
+            Assert.Equal(age, Lobby(LobbyPaths.LeaderAge));
+            Assert.Equal(json_map.name(userData.selectedMapId), Lobby(LobbyPaths.MapName));
+            Assert.Equal(Ui(409, language), game.Find(Hud + "menu/btn_quest/t").GetComponent<Text>()!.Content);
+        }
+        Assert.NotEqual(json_leader.data["0"]["name_kr"], json_leader.data["0"]["name_en"]);
+
+        static bool Lobby_shown() => global::Gloamfort.Game.Lobby.isOpen;
+    }
+
+    [Fact]
     public void A_pooled_label_that_shows_a_number_after_words_keeps_its_number_at_a_switch()
     {
+        EnterBattle();
         var archer = BattleUnits.Make(0, Archer, -2, 0);
         archer.anim.Play_sayHold();
         var bubble = v.trInstanceUI.Children.Select(c => c.GameObject).Single(g => g.Name == "tSpeech" && g.ActiveSelf);
@@ -82,6 +114,7 @@ public sealed class LanguageTests : IDisposable
     [Fact]
     public void A_text_the_content_lacks_keeps_its_english_words_in_korean()
     {
+        EnterBattle();
         json_ui.data.Remove("402");
         json_ui.data.Remove("405");
 

@@ -13,8 +13,8 @@ public sealed class HouseAd : Behaviour, IRewardedAds
     public const string Key = "housead";
     public const float LoadTime = 1.2f;
     public const float Countdown = 5f;
-    public const string CaptionSkip = "SKIP";
-    public const string CaptionClose = "CLOSE";
+    public static string CaptionSkip => json.strUI(671, "SKIP");
+    public static string CaptionClose => json.strUI(672, "CLOSE");
     public const string RewardType = "house";
 
     public enum Phase { Empty, Loading, Ready, Showing }
@@ -169,11 +169,11 @@ public sealed class HouseAd : Behaviour, IRewardedAds
         var mapId = maps[pick - units.Count];
         var toughest = ToughestEnemy(mapId);
         tipTitle = json_map.name(mapId);
-        tipText = $"{tool.StrN(json_map.max_wave(mapId))} waves to hold.";
+        tipText = json.strUI_format(675, "{0} waves to hold.", tool.StrN(json_map.max_wave(mapId)));
         tipSprite = "ui/icon_rank";
         if (toughest is int enemyId)
         {
-            tipText += $" The last waves bring the {json_enemy.name(enemyId)}. {json_enemy.desc(enemyId)}";
+            tipText += json.strUI_format(676, " The last waves bring the {0}. {1}", json_enemy.name(enemyId), json_enemy.desc(enemyId));
             tipSprite = "icon/enemy/" + tool.StrN(enemyId);
         }
         return true;
@@ -206,7 +206,7 @@ public sealed class HouseAd : Behaviour, IRewardedAds
     private void SetUI_count()
     {
         var left = (int)MathF.Ceiling(MathF.Max(timer, 0f));
-        if (t_count != null) t_count.Content = left > 0 ? "REWARD IN " + tool.StrN(left) : "CLOSE TO COLLECT";
+        if (t_count != null) t_count.Content = left > 0 ? json.strUI_format(673, "REWARD IN {0}", tool.StrN(left)) : json.strUI(674, "CLOSE TO COLLECT");
         if (t_close != null) t_close.Content = left > 0 ? CaptionSkip : CaptionClose;
         if (img_close != null) img_close.Color = left > 0 ? Palette.Dusk : Palette.Ember;
     }

@@ -23,7 +23,7 @@ public static class HouseAdWindow
         var tag = Ui.Picture("tag", card.Transform, "ui/button_pill", Palette.Torch);
         tag.RaycastTarget = false;
         tag.GameObject.At(new Vector2(0f, 1f), new Vector2(40, -34), new Vector2(300, 58), new Vector2(0f, 1f));
-        var tagText = Ui.Label("t", tag.Transform, "FROM THE FORT", 28, Palette.Night);
+        var tagText = Ui.Label("t", tag.Transform, "FROM THE FORT", 28, Palette.Night).Localize(670);
         tagText.RectTransform.OffsetMin = new Vector2(0, 4);
 
         var art = Ui.Picture("art", card.Transform, "ui/panel", Palette.Dusk);

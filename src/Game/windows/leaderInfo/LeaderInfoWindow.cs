@@ -27,7 +27,7 @@ public static class LeaderInfoWindow
         panel.RaycastTarget = true;
         panel.GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), PanelSize);
 
-        var caption = Ui.Label("t_caption", layout.Transform, "LEADER UPGRADE LEVELS", 28, Palette.BoneDim);
+        var caption = Ui.Label("t_caption", layout.Transform, "LEADER UPGRADE LEVELS", 28, Palette.BoneDim).Localize(600);
         caption.GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, PanelSize.Y / 2f - 44f), new Vector2(900f, 40f));
         var title = Ui.Label("t_title", layout.Transform, "", 56, Palette.Torch);
         title.Outline = Palette.Ink;

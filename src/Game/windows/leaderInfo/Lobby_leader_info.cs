@@ -83,7 +83,7 @@ public static class Lobby_leader_info
             var group = trItems.Find(key);
             if (group == null) continue;
             SetText(group, LeaderInfoPaths.ItemValue, tool.StrN(userData.Get_buff(key) + 1));
-            SetText(group, LeaderInfoPaths.ItemName, json_upgrade_item.name(id) + " LV.");
+            SetText(group, LeaderInfoPaths.ItemName, json.strUI_format(601, "{0} LV.", json_upgrade_item.name(id)));
             var icon = group.Find(LeaderInfoPaths.ItemIcon)?.GameObject.GetComponent<Image>();
             if (icon != null) icon.Sprite = Ui.Sprite("icon/upgrade_item/" + tool.StrN(id)) ?? icon.Sprite;
             group.Find(LeaderInfoPaths.ItemLock)?.GameObject.SetActive(!unlocked.Contains(id));

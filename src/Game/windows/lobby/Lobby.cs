@@ -53,6 +53,8 @@ public static class Lobby
 
     public static void Pre()
     {
+        // The lobby stays under the settings window, so a switch shows on it at once.
+        states.OnChangedLanguage += () => { if (isOpen) SetUI(); };
         panel = WindowPanel.Find(v.trUI, LobbyPaths.Window, Key, closePath: null);
         tr = v.trUI.Find(LobbyPaths.Window);
         if (tr == null || panel == null) return;
@@ -188,11 +190,11 @@ public static class Lobby
         switch (json_leader.priceType(leaderId))
         {
             case "gem":
-                if (Resource.gem < amount) Dialog.Show_alert("NOT ENOUGH GEM");
+                if (Resource.gem < amount) Dialog.Show_alert(Dialog.MsgNotEnoughGem);
                 else Dialog.Show_unlockLeader();
                 break;
             case "diamond":
-                if (Resource.diamond < amount) Dialog.Show_alert("NOT ENOUGH DIAMOND");
+                if (Resource.diamond < amount) Dialog.Show_alert(Dialog.MsgNotEnoughDiamond);
                 else Dialog.Show_unlockLeader();
                 break;
             default:

@@ -69,7 +69,7 @@ public static class LobbyWindow
         effect.LineSpacing = 1.1f;
         effect.GameObject.At(new Vector2(0f, 1f), new Vector2(Column, -204f), new Vector2(LeaderWidth - Column - 30f, 150f), new Vector2(0f, 1f));
 
-        var ageCaption = Ui.Label("t_ageCaption", leader.Transform, "AGE OF THE PEOPLE", 24, Palette.BoneDim, TextAnchor.MiddleLeft);
+        var ageCaption = Ui.Label("t_ageCaption", leader.Transform, "AGE OF THE PEOPLE", 24, Palette.BoneDim, TextAnchor.MiddleLeft).Localize(540);
         ageCaption.GameObject.At(new Vector2(0f, 1f), new Vector2(Column, -366f), new Vector2(LeaderWidth - Column - 30f, 34f), new Vector2(0f, 1f));
         var age = Ui.Label("t_age", leader.Transform, "BC 5500", 44, Palette.Bone, TextAnchor.MiddleLeft);
         age.Outline = Palette.Ink;
@@ -79,7 +79,7 @@ public static class LobbyWindow
         level.RaycastTarget = false;
         level.GameObject.At(new Vector2(0f, 0f), new Vector2(Column, 124f), new Vector2(112f, 112f), Vector2.Zero);
         Ui.Picture("rim", level.Transform, "ui/ring", Palette.Torch).RaycastTarget = false;
-        var lv = Ui.Label("t_caption", level.Transform, "LV", 22, Palette.Bone);
+        var lv = Ui.Label("t_caption", level.Transform, "LV", 22, Palette.Bone).Localize(502);
         lv.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(80f, 26f), new Vector2(0.5f, 1f));
         var levelText = Ui.Label("t_level", level.Transform, "1", 50, Palette.Bone);
         levelText.Outline = Palette.Ink;
@@ -95,7 +95,7 @@ public static class LobbyWindow
         var expText = Ui.Label("t", exp.Transform, "", 24, Palette.BoneDim, TextAnchor.MiddleLeft);
         expText.GameObject.At(new Vector2(0f, 1f), new Vector2(0f, 4f), new Vector2(260f, 34f), new Vector2(0f, 0f));
 
-        var research = Ui.Button("btn_myResearch", leader.Transform, "RESEARCH", Palette.Dusk, fontSize: 30);
+        var research = Ui.Button("btn_myResearch", leader.Transform, "RESEARCH", Palette.Dusk, fontSize: 30).Localize(430);
         research.GameObject.At(new Vector2(0f, 0f), new Vector2(Column, 24f), new Vector2(176f, 84f), Vector2.Zero);
         var badge = Ui.Picture("badgeNew", research.Transform, "ui/circle", Palette.Ember);
         badge.RaycastTarget = false;
@@ -107,7 +107,7 @@ public static class LobbyWindow
         var map = Ui.Node("map", layout).At(new Vector2(1f, 1f), new Vector2(-Margin, -Top), new Vector2(MapWidth, PanelHeight), new Vector2(1f, 1f));
         Ui.Panel("frame", map.Transform, Palette.NightGlass).RaycastTarget = true;
 
-        var caption = Ui.Label("t_caption", map.Transform, "NEXT BATTLE", 28, Palette.Torch, TextAnchor.MiddleLeft);
+        var caption = Ui.Label("t_caption", map.Transform, "NEXT BATTLE", 28, Palette.Torch, TextAnchor.MiddleLeft).Localize(541);
         caption.GameObject.At(new Vector2(0f, 1f), new Vector2(24f, -18f), new Vector2(400f, 44f), new Vector2(0f, 1f));
 
         var mask = Ui.Picture("mask", map.Transform, "ui/white", Color.White);
@@ -120,7 +120,7 @@ public static class LobbyWindow
         var clear = Ui.Picture("badge_clear", map.Transform, "ui/button_pill", Palette.Moss);
         clear.RaycastTarget = false;
         clear.GameObject.At(new Vector2(0f, 1f), new Vector2(34f, -90f), new Vector2(200f, 58f), new Vector2(0f, 1f));
-        var cleared = Ui.Label("t", clear.Transform, "CLEARED", 28, Palette.Bone);
+        var cleared = Ui.Label("t", clear.Transform, "CLEARED", 28, Palette.Bone).Localize(542);
         cleared.Outline = Palette.Ink;
 
         var name = Ui.Label("t_name", map.Transform, "", 50, Palette.Bone, TextAnchor.MiddleLeft);
@@ -128,7 +128,7 @@ public static class LobbyWindow
         name.GameObject.At(new Vector2(0f, 0f), new Vector2(24f, 88f), new Vector2(MapWidth - 48f, 70f), Vector2.Zero);
 
         var wave = Ui.Node("wave", map.Transform).At(new Vector2(0f, 0f), new Vector2(24f, 22f), new Vector2(MapWidth - 48f, 60f), Vector2.Zero);
-        var waveCaption = Ui.Label("t_caption", wave.Transform, "BEST WAVE", 28, Palette.BoneDim, TextAnchor.MiddleLeft);
+        var waveCaption = Ui.Label("t_caption", wave.Transform, "BEST WAVE", 28, Palette.BoneDim, TextAnchor.MiddleLeft).Localize(543);
         waveCaption.GameObject.At(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(200f, 60f), new Vector2(0f, 0.5f));
         var present = Ui.Label("t_present", wave.Transform, "0", 46, Palette.Torch, TextAnchor.MiddleRight);
         present.Outline = Palette.Ink;
@@ -147,7 +147,7 @@ public static class LobbyWindow
         shade.GameObject.At(new Vector2(0f, 1f), new Vector2(Margin + 30f, -Top - (PanelHeight - Portrait) / 2f), new Vector2(Portrait, Portrait), new Vector2(0f, 1f));
         Ui.Picture("icon", shade.Transform, "ui/icon_lock", Palette.Bone)
             .GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(140f, 140f)).GetComponent<Image>()!.RaycastTarget = false;
-        var text = Ui.Label("t", shade.Transform, "NOT YET AT YOUR SIDE", 34, Palette.Bone);
+        var text = Ui.Label("t", shade.Transform, "NOT YET AT YOUR SIDE", 34, Palette.Bone).Localize(544);
         text.Outline = Palette.Ink;
         text.GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(Portrait - 40f, 60f));
         shade.GameObject.SetActive(false);
@@ -159,10 +159,10 @@ public static class LobbyWindow
         var actionSize = new Vector2(MapWidth, ActionHeight);
         var actionAt = new Vector2(-Margin, ActionRow);
 
-        var start = Ui.Button("btn_conquest", btns.Transform, "START", Palette.Ember, fontSize: 76, sprite: "ui/button_pill");
+        var start = Ui.Button("btn_conquest", btns.Transform, "START", Palette.Ember, fontSize: 76, sprite: "ui/button_pill").Localize(545);
         start.GameObject.At(new Vector2(1f, 0f), actionAt, actionSize, new Vector2(1f, 0f));
 
-        var unlock = Ui.Button("btn_unlockLeader", btns.Transform, "BUY LEADER", Palette.Moss, fontSize: 44, sprite: "ui/button_pill");
+        var unlock = Ui.Button("btn_unlockLeader", btns.Transform, "BUY LEADER", Palette.Moss, fontSize: 44, sprite: "ui/button_pill").Localize(546);
         unlock.GameObject.At(new Vector2(1f, 0f), actionAt, actionSize, new Vector2(1f, 0f));
         var caption = unlock.Transform.Find("t")!.GameObject.RectTransform!;
         caption.OffsetMax = new Vector2(-MapWidth * 0.42f, caption.OffsetMax.Y);
@@ -174,10 +174,10 @@ public static class LobbyWindow
         price.GameObject.At(new Vector2(0.58f, 0.5f), new Vector2(96f, 4f), new Vector2(230f, 80f), new Vector2(0f, 0.5f));
         unlock.GameObject.SetActive(false);
 
-        var upgrade = Ui.Button("btn_upgradeLeader", btns.Transform, "UPGRADE", Palette.EmberDeep, fontSize: 30);
+        var upgrade = Ui.Button("btn_upgradeLeader", btns.Transform, "UPGRADE", Palette.EmberDeep, fontSize: 30).Localize(401);
         upgrade.GameObject.At(new Vector2(0f, 1f), new Vector2(Margin + Column + 196f, -(Top + PanelHeight - 24f - 84f)), new Vector2(176f, 84f), new Vector2(0f, 1f));
 
-        var maps = Ui.Button("btn_map", btns.Transform, "ALL MAPS", Palette.Dusk, fontSize: 30);
+        var maps = Ui.Button("btn_map", btns.Transform, "ALL MAPS", Palette.Dusk, fontSize: 30).Localize(547);
         maps.GameObject.At(new Vector2(1f, 1f), new Vector2(-Margin - 40f, -Top - 90f), new Vector2(220f, 76f), new Vector2(1f, 1f));
     }
 

@@ -26,7 +26,7 @@ public static class LobbyMapWindow
         band.RaycastTarget = true;
         band.GameObject.Between(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector4(40f, -320f, 40f, -320f));
 
-        var title = Ui.Label("t_title", layout.Transform, "CHOOSE A BATTLEFIELD", 52, Palette.Torch);
+        var title = Ui.Label("t_title", layout.Transform, "CHOOSE A BATTLEFIELD", 52, Palette.Torch).Localize(620);
         title.Outline = Palette.Ink;
         title.GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 262f), new Vector2(1200f, 70f));
 

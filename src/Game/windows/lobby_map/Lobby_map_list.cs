@@ -29,6 +29,8 @@ public static class Lobby_map_list
 
     public static void Pre()
     {
+        // The list stays open under the settings window.
+        states.OnChangedLanguage += () => { if (panel?.IsShown == true) SetUI_items(); };
         panel = WindowPanel.Find(v.trUI, LobbyMapPaths.Window, key_MAP_LIST, closePath: LobbyMapPaths.BtnClose);
         tr = v.trUI.Find(LobbyMapPaths.Window);
         if (tr == null || panel == null) return;

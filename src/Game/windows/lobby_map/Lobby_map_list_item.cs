@@ -24,7 +24,7 @@ public sealed class Lobby_map_list_item : Behaviour
         SetText(LobbyMapPaths.ItemName, json_map.name(id));
         var icon = Transform.Find(LobbyMapPaths.ItemIcon)?.GameObject.GetComponent<Image>();
         if (icon != null) icon.Sprite = Ui.Sprite("icon/map/" + sId) ?? icon.Sprite;
-        SetText(LobbyMapPaths.ItemState, cleared ? "CLEARED" : unlocked ? "CHALLENGING" : "LOCKED");
+        SetText(LobbyMapPaths.ItemState, cleared ? json.strUI(542, "CLEARED") : unlocked ? json.strUI(621, "CHALLENGING") : json.strUI(622, "LOCKED"));
         Transform.Find(LobbyMapPaths.ItemLock)?.GameObject.SetActive(!cleared && !unlocked);
         Transform.Find(LobbyMapPaths.ItemSelected)?.GameObject.SetActive(id == userData.selectedMapId);
     }

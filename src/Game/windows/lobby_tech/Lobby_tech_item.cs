@@ -147,7 +147,7 @@ public sealed class Lobby_tech_item : Behaviour
             if (!cleared) return;
             var price = Lobby_tech.Price_unlockSlot();
             if (Resource.gem >= price) Dialog.Show_unlockTechSlot(slotId, price);
-            else Dialog.Show_alert("NOT ENOUGH GEM");
+            else Dialog.Show_alert(Dialog.MsgNotEnoughGem);
         }
         else if (Lobby_tech.IsReward(slot))
         {
@@ -159,7 +159,7 @@ public sealed class Lobby_tech_item : Behaviour
         {
             if (!cleared) return;
             if (Resource.gem >= price_complete) Dialog.Show_finishTech(slotId, techId);
-            else Dialog.Show_alert("NOT ENOUGH GEM");
+            else Dialog.Show_alert(Dialog.MsgNotEnoughGem);
         }
     }
 
@@ -201,7 +201,7 @@ public sealed class Lobby_tech_item : Behaviour
     {
         SetIcon("ui/box64_trans");
         Parts(empty: true, locked: false, progress: false, outline: false, outlineFinish: false);
-        Caption("RESEARCH");
+        Caption(json.strUI(430, "RESEARCH"));
         priceIcon?.SetActive(false);
         blank?.SetActive(false);
         t_price?.GameObject.SetActive(false);
@@ -215,7 +215,7 @@ public sealed class Lobby_tech_item : Behaviour
         SetIcon("icon/tech/" + tool.StrN(id));
         if (img_bg != null) img_bg.Sprite = Ui.Sprite(TechTree.ColorPlate(id));
         Parts(empty: false, locked: false, progress: true, outline: true, outlineFinish: false);
-        Caption("FINISH");
+        Caption(json.strUI(429, "FINISH"));
         priceIcon?.SetActive(true);
         blank?.SetActive(false);
         if (t_price != null)
@@ -246,7 +246,7 @@ public sealed class Lobby_tech_item : Behaviour
         else SetIcon("icon/tech/" + tool.StrN(id));
         if (img_bg != null) img_bg.Sprite = Ui.Sprite(TechTree.ColorDefault);
         Parts(empty: false, locked: false, progress: false, outline: false, outlineFinish: true);
-        Caption("GET REWARD");
+        Caption(json.strUI(560, "GET REWARD"));
         priceIcon?.SetActive(false);
         t_price?.GameObject.SetActive(false);
         if (t_name != null) t_name.Content = TechTree.Description(id);

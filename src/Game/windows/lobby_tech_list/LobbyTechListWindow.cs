@@ -22,7 +22,7 @@ public static class LobbyTechListWindow
         var panel = Ui.Panel("panel", layout.Transform, Palette.NightGlass);
         panel.RaycastTarget = true;
         panel.GameObject.At(Centre, new Vector2(0, -20), new Vector2(1640, 700));
-        var title = Ui.Label("t_title", panel.Transform, "CHOOSE A RESEARCH", 52, Palette.Torch);
+        var title = Ui.Label("t_title", panel.Transform, "CHOOSE A RESEARCH", 52, Palette.Torch).Localize(570);
         title.Outline = Palette.Ink;
         title.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(1200, 80), new Vector2(0.5f, 1f));
 
@@ -46,7 +46,7 @@ public static class LobbyTechListWindow
         row.ChildAlignment = TextAnchor.MiddleLeft;
         scroll.Content = rect;
 
-        var empty = Ui.Label("t_empty", content.Transform, "NOTHING TO RESEARCH YET", 40, Palette.BoneDim);
+        var empty = Ui.Label("t_empty", content.Transform, "NOTHING TO RESEARCH YET", 40, Palette.BoneDim).Localize(571);
         empty.GameObject.At(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(900, 100), new Vector2(0f, 0.5f));
         Card("item", content.Transform).SetActive(false);
 

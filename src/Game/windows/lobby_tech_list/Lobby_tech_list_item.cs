@@ -47,7 +47,7 @@ public sealed class Lobby_tech_list_item : Behaviour
         if (!cleared && Tutorial.processId != Lobby_tech_list.TutorialStep) return;
         if (Resource.idea < json_tech.price(techId))
         {
-            Dialog.Show_alert("NOT ENOUGH IDEA");
+            Dialog.Show_alert(Dialog.MsgNotEnoughIdea);
             return;
         }
         Dialog.Show_researchTech(techId);

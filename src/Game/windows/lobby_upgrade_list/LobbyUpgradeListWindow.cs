@@ -24,7 +24,7 @@ public static class LobbyUpgradeListWindow
             new Vector2(Width, 1080f - HudWindow.TopBarHeight - HudWindow.BottomBarHeight - 30f), new Vector2(0.5f, 0f));
         Ui.Panel("bg", layout.Transform, Palette.NightGlass).RaycastTarget = true;
 
-        var title = Ui.Label("t_title", layout.Transform, Lobby_upgrade_list.Title, 46, Palette.Torch, TextAnchor.MiddleLeft);
+        var title = Ui.Label("t_title", layout.Transform, "LEADER UPGRADES", 46, Palette.Torch, TextAnchor.MiddleLeft).Localize(610);
         title.Outline = Palette.Ink;
         title.GameObject.Between(new Vector2(0f, 1f), new Vector2(1f, 1f)).RectTransform!.Pivot = new Vector2(0.5f, 1f);
         title.RectTransform.OffsetMin = new Vector2(36f, -96f);
@@ -78,7 +78,7 @@ public static class LobbyUpgradeListWindow
         itemName.Wrap = false;
 
         var stat = Ui.Node("stat", row.Transform).Between(new Vector2(0f, 0f), new Vector2(1f, 0.5f), new Vector4(100f, 8f, PriceWidth + 16f, 0f));
-        UpgradeWindow.LineLabel("t_leader", stat.Transform, "LV", 22, Palette.BoneDim, 0f, 36f);
+        UpgradeWindow.LineLabel("t_leader", stat.Transform, "LV", 22, Palette.BoneDim, 0f, 36f).Localize(502);
         UpgradeWindow.LineLabel("t_before", stat.Transform, "", 28, Palette.Bone, 36f, 58f);
         var arrow = Ui.Picture(">", stat.Transform, "ui/icon_play", Palette.Torch);
         arrow.RaycastTarget = false;

@@ -8,7 +8,7 @@ namespace Gloamfort.Game;
 public static class Lobby_upgrade_list
 {
     public const string Key = "upgradeList";
-    public const string Title = "LEADER UPGRADES";
+    public static string Title => json.strUI(610, "LEADER UPGRADES");
     /// <summary>The tutorial step that has the player buy one level here.</summary>
     public const int TutorialStep = 6;
     public const int Columns = 2;

@@ -62,7 +62,7 @@ public sealed class Lobby_upgrade_list_item : Behaviour
         Sound.Playsfx("click");
         if (!Tutorial.isTutorialClear && Tutorial.processId != Lobby_upgrade_list.TutorialStep) return;
         // The price of this moment: another row, or the level-up of a battle, may have moved it.
-        if (Resource.gem < UpgradeStats.leaderPrice(upgradeItemId)) Dialog.Show_alert("NOT ENOUGH GEM");
+        if (Resource.gem < UpgradeStats.leaderPrice(upgradeItemId)) Dialog.Show_alert(Dialog.MsgNotEnoughGem);
         else Upgrade();
         if (Tutorial.isTutorialClear) return;
         Lobby_upgrade_list.OnHide();

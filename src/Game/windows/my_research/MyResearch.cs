@@ -186,7 +186,7 @@ public static class MyResearch
         {
             var colour = mine.Contains(id) ? "#444444" : "#ff4444";
             var line = "<color=" + colour + ">" + json_tech.name(id) + "</color>";
-            text += text.Length == 0 ? "- REQUIRE -\n" + line : "\n" + line;
+            text += text.Length == 0 ? json.strUI(585, "- REQUIRE -") + "\n" + line : "\n" + line;
         }
         return text;
     }

@@ -23,14 +23,14 @@ public static class MyResearchWindow
         var panel = Ui.Panel("panel", layout.Transform, Palette.NightGlass);
         panel.RaycastTarget = true;
         panel.GameObject.At(Centre, new Vector2(0, -10), new Vector2(1760, 860));
-        var title = Ui.Label("t_title", panel.Transform, "RESEARCH", 56, Palette.Torch, TextAnchor.MiddleLeft);
+        var title = Ui.Label("t_title", panel.Transform, "RESEARCH", 56, Palette.Torch, TextAnchor.MiddleLeft).Localize(430);
         title.Outline = Palette.Ink;
         title.GameObject.At(new Vector2(0f, 1f), new Vector2(48, -24), new Vector2(500, 84), new Vector2(0f, 1f));
 
         var tap = Ui.Node("tap", layout.Transform).At(Centre, new Vector2(120, 330), new Vector2(1080, 96));
-        Tab(tap.Transform, MyResearchPaths.Complete, "COMPLETE", 0);
-        Tab(tap.Transform, MyResearchPaths.Unlock, "UNLOCK", 1);
-        Tab(tap.Transform, MyResearchPaths.Locked, "LOCK", 2);
+        Tab(tap.Transform, MyResearchPaths.Complete, "COMPLETE", 580, 0);
+        Tab(tap.Transform, MyResearchPaths.Unlock, "UNLOCK", 581, 1);
+        Tab(tap.Transform, MyResearchPaths.Locked, "LOCK", 582, 2);
 
         var scrollView = Ui.Node("scrollView", layout.Transform).At(Centre, new Vector2(0, -60), new Vector2(1700, CardHeight + 130));
         var scroll = scrollView.AddComponent<ScrollRect>();
@@ -50,14 +50,14 @@ public static class MyResearchWindow
             .GameObject.At(Centre, new Vector2(0f, 3f), new Vector2(44f, 44f)).GetComponent<Image>()!.RaycastTarget = false;
     }
 
-    private static void Tab(Transform tap, string name, string label, int index)
+    private static void Tab(Transform tap, string name, string label, int textId, int index)
     {
         var button = Ui.Button("btn_tap_" + name, tap, "", Palette.Dusk, sprite: "ui/button_pill");
         button.GameObject.At(new Vector2(0f, 0.5f), new Vector2(index * 360f, 0f), new Vector2(340, 96), new Vector2(0f, 0.5f));
         var lit = Ui.Picture("color", button.Transform, "ui/button_pill", Palette.Ember);
         lit.RaycastTarget = false;
         lit.GameObject.SetActive(false);
-        var caption = Ui.Label("t_tab", button.Transform, label, 38, Palette.Bone);
+        var caption = Ui.Label("t_tab", button.Transform, label, 38, Palette.Bone).Localize(textId);
         caption.Outline = Palette.Ink;
     }
 
@@ -129,8 +129,8 @@ public static class MyResearchWindow
         value.Outline = Palette.Ink;
         value.GameObject.Between(Vector2.Zero, Vector2.One, new Vector4(72, 14, 10, 6));
 
-        Mark(layout.Transform, "completed", "COLLECTED", Palette.BoneDim);
-        Mark(layout.Transform, "incompleted", "READY TO RESEARCH", Palette.Moss);
+        Mark(layout.Transform, "completed", "COLLECTED", 583, Palette.BoneDim);
+        Mark(layout.Transform, "incompleted", "READY TO RESEARCH", 584, Palette.Moss);
         return card;
     }
 
@@ -140,9 +140,9 @@ public static class MyResearchWindow
         Ui.Label("t", box.Transform, "", size, color).Outline = Palette.Ink;
     }
 
-    private static void Mark(Transform layout, string name, string text, Color color)
+    private static void Mark(Transform layout, string name, string text, int textId, Color color)
     {
-        var mark = Ui.Label(name, layout, text, 26, color);
+        var mark = Ui.Label(name, layout, text, 26, color).Localize(textId);
         mark.Outline = Palette.Ink;
         mark.GameObject.At(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(CardWidth - 20f, 60), new Vector2(0.5f, 0f));
         mark.GameObject.SetActive(false);

@@ -10,7 +10,7 @@ namespace Gloamfort.Game;
 public static class News
 {
     public const string Key = "news";
-    public const string CaptionSurvey = "SURVEY";
+    public static string CaptionSurvey => json.strUI(652, "SURVEY");
 
     public static Transform? tr;
     public static Transform? trContent;

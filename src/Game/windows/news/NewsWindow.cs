@@ -22,10 +22,10 @@ public static class NewsWindow
         window.AddComponent<Animator>().AddWindowClips();
 
         var panel = WindowParts.Frame(layout.Transform, PanelOffset, PanelSize);
-        WindowParts.Title(panel.Transform, "NEWS");
+        WindowParts.Title(panel.Transform, "NEWS").Localize(408);
         WindowParts.CloseButton(layout.Transform, PanelOffset, PanelSize);
         WindowParts.CardRow(layout.Transform, PanelOffset, PanelSize, CardSpacing, Card(NewsPaths.Item, null));
-        var empty = Ui.Label("t_empty", layout.Transform, "No news for now. The fort is quiet.", 40, Palette.BoneDim);
+        var empty = Ui.Label("t_empty", layout.Transform, "No news for now. The fort is quiet.", 40, Palette.BoneDim).Localize(650);
         empty.GameObject.At(new Vector2(0.5f, 0.5f), PanelOffset, new Vector2(1000f, 100f));
         empty.GameObject.SetActive(false);
     }
@@ -67,7 +67,7 @@ public static class NewsWindow
         rewardIcon.PreserveAspect = true;
         rewardIcon.GameObject.At(new Vector2(0f, 0.5f), new Vector2(40f, 4f), new Vector2(60f, 60f), new Vector2(0f, 0.5f));
 
-        Ui.Button("remove", card.Transform, "REMOVE", Palette.Night, fontSize: 34, sprite: "ui/button_pill")
+        Ui.Button("remove", card.Transform, "REMOVE", Palette.Night, fontSize: 34, sprite: "ui/button_pill").Localize(651)
             .GameObject.At(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(CardWidth - 120f, 84f), new Vector2(0.5f, 0f));
         return card;
     }

@@ -22,8 +22,8 @@ public static class QuestWindow
         window.AddComponent<Animator>().AddWindowClips();
 
         var panel = WindowParts.Frame(layout.Transform, PanelOffset, PanelSize);
-        WindowParts.Title(panel.Transform, "QUESTS");
-        var hint = Ui.Label("t_hint", panel.Transform, "A glowing card has its reward ready", 28, Palette.BoneDim, TextAnchor.MiddleRight);
+        WindowParts.Title(panel.Transform, "QUESTS").Localize(409);
+        var hint = Ui.Label("t_hint", panel.Transform, "A glowing card has its reward ready", 28, Palette.BoneDim, TextAnchor.MiddleRight).Localize(640);
         hint.GameObject.At(new Vector2(1f, 1f), new Vector2(-150f, -20f), new Vector2(700f, 90f), new Vector2(1f, 1f));
         WindowParts.CloseButton(layout.Transform, PanelOffset, PanelSize);
         WindowParts.CardRow(layout.Transform, PanelOffset, PanelSize, CardSpacing, Card(QuestPaths.Item, null));
@@ -88,7 +88,7 @@ public static class QuestWindow
         var completed = Ui.Picture("completed", layout.Transform, "ui/button_pill", Palette.Night.WithAlpha(0.8f));
         completed.RaycastTarget = false;
         completed.GameObject.At(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(CardWidth - 44f, 100f), new Vector2(0.5f, 0f));
-        var done = Ui.Label("t", completed.Transform, "COMPLETED", 36, Palette.Moss);
+        var done = Ui.Label("t", completed.Transform, "COMPLETED", 36, Palette.Moss).Localize(641);
         done.Outline = Palette.Ink;
         completed.GameObject.SetActive(false);
         reward.GameObject.SetActive(false);

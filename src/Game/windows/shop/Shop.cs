@@ -10,7 +10,7 @@ public static class Shop
     public const string Key = "shop";
     public const int AdRowId = 18;
     public const int CooldownSeconds = 600;
-    public const string MsgCooldown = "After all the remaining time has been consumed, please try again.";
+    public static string MsgCooldown => json.strUI(660, "After all the remaining time has been consumed, please try again.");
 
     public static Transform? tr;
     public static Transform? trContent;

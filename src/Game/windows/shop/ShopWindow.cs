@@ -21,7 +21,7 @@ public static class ShopWindow
         window.AddComponent<Animator>().AddWindowClips();
 
         var panel = WindowParts.Frame(layout.Transform, PanelOffset, PanelSize);
-        WindowParts.Title(panel.Transform, "SHOP");
+        WindowParts.Title(panel.Transform, "SHOP").Localize(410);
         WindowParts.CloseButton(layout.Transform, PanelOffset, PanelSize);
         WindowParts.CardRow(layout.Transform, PanelOffset, PanelSize, CardSpacing, Card(ShopPaths.Item, null));
     }

@@ -6,7 +6,7 @@ namespace Gloamfort.Game;
 /// </summary>
 public sealed class Shop_item : Behaviour
 {
-    public const string CaptionAd = "WATCH AD";
+    public static string CaptionAd => json.strUI(661, "WATCH AD");
 
     public int itemId;
     /// <summary>When the row's ad last paid, UTC.</summary>
@@ -108,11 +108,11 @@ public sealed class Shop_item : Behaviour
                 else ads.Show_rewarded("shop_" + sId);
                 break;
             case "diamond":
-                if (Resource.diamond < tool.ToInt(json_shop.price(sId))) Dialog.Show_alert("NOT ENOUGH DIAMOND");
+                if (Resource.diamond < tool.ToInt(json_shop.price(sId))) Dialog.Show_alert(Dialog.MsgNotEnoughDiamond);
                 else Dialog.Show_buyShopItem(itemId);
                 break;
             case "gem":
-                if (Resource.gem < tool.ToInt(json_shop.price(sId))) Dialog.Show_alert("NOT ENOUGH GEM");
+                if (Resource.gem < tool.ToInt(json_shop.price(sId))) Dialog.Show_alert(Dialog.MsgNotEnoughGem);
                 else Dialog.Show_buyShopItem(itemId);
                 break;
         }
