@@ -12,6 +12,7 @@ public static class Tutorial
 
     public static int processId;
     private static bool? cleared;
+    private static bool startTracked;
 
     /// <summary>Until the saved state is read, a build without the tutorial counts it as cleared.</summary>
     public static bool isTutorialClear
@@ -25,6 +26,7 @@ public static class Tutorial
     {
         processId = 0;
         cleared = null;
+        startTracked = false;
         tr = null;
     }
 
@@ -82,12 +84,21 @@ public static class Tutorial
 
     public static void OnReset_system() => prefs.Del(KEY_IS_TUTORIAL);
 
+    /// <summary>
+    /// The lobby opened: the tutorial starts, or takes up the step it was at in this run. A player
+    /// back from the first battle before its last steps were done is led to the start button again,
+    /// the only way back to the battle's steps.
+    /// </summary>
     public static void OnShow()
     {
         if (isTutorialClear) return;
         if (tr != null) tool.ShowLayout(tr);
-        Show(0);
-        anal.Tracking_startTutorial();
+        if (!startTracked)
+        {
+            startTracked = true;
+            anal.Tracking_startTutorial();
+        }
+        Show(Math.Min(processId, Lobby.TutorialStep_conquest));
     }
 
     public static void Show(int id)

@@ -106,6 +106,26 @@ public static partial class userData
 
     // A record that does not read back is set aside by SavedRecord; entries that a later version
     // of the game added get their new-player values, so an older save reads like a full one.
+    /// <summary>The entries of the system record that are the player's settings rather than progress.</summary>
+    private static readonly string[] SettingEntries = [key.LANGUAGE, key.IS_SFX, key.IS_BGM, key.IS_VSYNC, key.isTips, key.isFullScreen];
+
+    /// <summary>The player's settings as saved (language, sound and music, display); empty when none are saved.</summary>
+    public static Dictionary<string, string> Saved_settings()
+    {
+        var saved = ReadRecord(key.key_data_sys, new Dictionary<string, string>());
+        return SettingEntries.Where(saved.ContainsKey).ToDictionary(entry => entry, entry => saved[entry]);
+    }
+
+    /// <summary>Saves a new player's system record that keeps <paramref name="settings"/>, as a wiped store's first record.</summary>
+    public static void Restore_settings(Dictionary<string, string> settings)
+    {
+        if (settings.Count == 0) return;
+        var record = New_sys();
+        foreach (var (entry, value) in settings) record[entry] = value;
+        prefs.Set_dicString_string(key.key_data_sys, record);
+        Log.Info("- the settings outlive the wipe: " + string.Join(", ", settings.Select(e => e.Key + " " + e.Value)));
+    }
+
     private static Dictionary<string, string> ReadRecord(string storeKey, Dictionary<string, string> fresh)
     {
         if (!prefs.Is(storeKey)) return fresh;

@@ -67,8 +67,13 @@ public static partial class states
     public static void Prepare()
     {
         anal.Pre();
-        // A player who never finished the tutorial starts from fresh data at every launch.
-        if (!Tutorial.Pre()) SavedRecord.Wipe("the tutorial was never finished", "tutorial");
+        // A player who never finished the tutorial starts from fresh data at every launch; only the
+        // progress goes, the player's settings stay as they were chosen.
+        if (!Tutorial.Pre())
+        {
+            var settings = userData.Saved_settings();
+            if (SavedRecord.Wipe("the tutorial was never finished", "tutorial")) userData.Restore_settings(settings);
+        }
         userData.Load_sys();
         userData.Load_outgame();
         userData.Load_ingame(userData.selectedLeaderId);

@@ -1,21 +1,25 @@
 namespace Gloamfort.Game;
 
 /// <summary>
-/// The tutorial overlay: a dimmed screen and one step object per step ("0" to "10"), each a
-/// pointer and a speech bubble. The windows that own the gated buttons place their step's pointer.
+/// The tutorial overlay: one step object per step ("0" to "10"), each an arrow and a speech
+/// bubble that <see cref="TutorialPointer"/> keeps at the step's button. Nothing on it takes a
+/// click, so the buttons under it answer as ever.
 /// </summary>
 public static class TutorialOverlay
 {
     public static void Build(Transform ui)
     {
         var overlay = Ui.Node(TutorialPaths.Window, ui);
+        overlay.AddComponent<TutorialPointer>();
         for (int step = 0; step <= Tutorial.LastStep; step++)
         {
             var stepObject = Ui.Node(TutorialPaths.Step(step), overlay.Transform);
             var bubble = Ui.Panel(TutorialPaths.Bubble, stepObject.Transform, Palette.NightGlass);
             bubble.RaycastTarget = false;
-            bubble.GameObject.At(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(1100, 150), new Vector2(0.5f, 0f));
-            Ui.Label(TutorialPaths.Label, bubble.Transform, "", 36, Palette.Bone).GameObject.Between(Vector2.Zero, Vector2.One, new Vector4(36, 18, 36, 18));
+            bubble.GameObject.At(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(760, 150), new Vector2(0.5f, 0.5f));
+            var text = Ui.Label(TutorialPaths.Label, bubble.Transform, "", 32, Palette.Bone);
+            text.Outline = Palette.Ink;
+            text.GameObject.Between(Vector2.Zero, Vector2.One, new Vector4(28, 14, 28, 14));
             var arrow = Ui.Picture(TutorialPaths.Arrow, stepObject.Transform, "ui/icon_back", Palette.Torch);
             arrow.RaycastTarget = false;
             arrow.GameObject.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
