@@ -25,8 +25,19 @@ public sealed class GameHarness : IDisposable
 
     private readonly Action<string, string, LogType> capture;
 
-    /// <summary>The packed system configuration with the tutorial switched on, as a build that runs the tutorial packs it.</summary>
+    /// <summary>The packed system configuration with the tutorial switched on, as the game ships.</summary>
     public const string TutorialBuild = "steam|full|false|true|false";
+
+    /// <summary>The packed system configuration with the tutorial switched off, as a build for developers packs it.</summary>
+    public const string NoTutorialBuild = "steam|full|false|false|false";
+
+    /// <summary>The store of a player who has finished the tutorial, for tests of what comes after it.</summary>
+    public static InMemoryKeyValueStore TutorialDoneStore()
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetInt(Tutorial.KEY_IS_TUTORIAL, 1);
+        return store;
+    }
 
     private readonly string? assetsCopy;
 

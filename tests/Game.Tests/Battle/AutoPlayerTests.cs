@@ -15,7 +15,7 @@ public sealed class AutoPlayerTests(ITestOutputHelper output)
 
     private BattleOutcome Play(int mapId, int seed, bool sendsWoundedHome = true)
     {
-        using var game = new GameHarness(seed: seed);
+        using var game = new GameHarness(GameHarness.TutorialDoneStore(), seed: seed);
         Assert.Equal([499], userData.myUnitIds);
         // The later maps as if the ones before had been cleared, with nothing else gained on the way.
         userData.unlockedMapIds = Enumerable.Range(0, mapId + 1).ToList();

@@ -57,12 +57,12 @@ public class ConfigTests : TableTestBase
     }
 
     [Fact]
-    public void The_packed_build_runs_without_the_tutorial_on_packed_content()
+    public void The_packed_build_runs_the_tutorial_on_packed_content()
     {
         using var game = new GameHarness();
 
         Assert.Same(states.config_sys, v.trSystem.GameObject.GetComponent<config_sys>());
-        Assert.Equal(("steam", false, false, false), (config_sys.market, config_sys.isDev, config_sys.isTutorial, config_sys.isOnlineSheet));
+        Assert.Equal(("steam", false, true, false), (config_sys.market, config_sys.isDev, config_sys.isTutorial, config_sys.isOnlineSheet));
         Assert.Equal((6000, 6000, 0.001f), (config_sys.version_strs, config_sys.version_news, config_sys.version_prefs));
         Assert.Contains("<color=yellow><size=12>check : CONFIG init.</size></color>", game.LogLines);
         Assert.Contains(game.LogLines, l => l.Contains("SHEET. OFFLINE.\nTARGET Sheet. s.6000\nLIMIT prefs. v0.001", StringComparison.Ordinal));

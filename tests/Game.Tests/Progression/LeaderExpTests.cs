@@ -9,7 +9,7 @@ namespace Gloamfort.Game.Tests.Progression;
 public sealed class LeaderExpTests : IDisposable
 {
     private const string Lobby = "canvas/ui/" + LobbyPaths.Window + "/";
-    private readonly GameHarness game = new();
+    private readonly GameHarness game = new(GameHarness.TutorialDoneStore());
     private readonly RecordingAudio audio = new();
 
     public LeaderExpTests()
@@ -170,7 +170,7 @@ public sealed class LobbyRelaunchTests
     [Fact]
     public void A_battle_won_through_the_lobby_is_all_there_after_a_relaunch()
     {
-        var store = new InMemoryKeyValueStore();
+        var store = GameHarness.TutorialDoneStore();
         (int level, int exp, int gem, int idea) before;
         using (var game = new GameHarness(store, seed: 20261223))
         {

@@ -11,7 +11,7 @@ public sealed class LobbyTests : IDisposable
     private const string Rows = MapList + LobbyMapPaths.Content + "/";
     private const string Dialog = "canvas/ui/dialog/layout/";
 
-    private readonly GameHarness game = new();
+    private readonly GameHarness game = new(GameHarness.TutorialDoneStore());
     private readonly RecordingAudio audio = new();
 
     public LobbyTests()

@@ -187,7 +187,7 @@ public sealed class ResearchSlotTests : IDisposable
     [Fact]
     public void The_first_research_of_the_tutorial_goes_step_by_step_and_other_buttons_wait()
     {
-        // The build's tutorial switch is off for now; a player who has not cleared it meets it in the lobby.
+        // This fixture starts past the tutorial; a player who has not cleared it meets it in the lobby.
         Tutorial.isTutorialClear = false;
         Tutorial.OnShow();
         Assert.Equal(0, Tutorial.processId);

@@ -20,12 +20,7 @@ public abstract class TechFixture : IDisposable
 
     public virtual void Dispose() => game.Dispose();
 
-    public static InMemoryKeyValueStore TutorialDone()
-    {
-        var store = new InMemoryKeyValueStore();
-        store.SetInt(Tutorial.KEY_IS_TUTORIAL, 1);
-        return store;
-    }
+    public static InMemoryKeyValueStore TutorialDone() => GameHarness.TutorialDoneStore();
 
     /// <summary>The trusted clock reads <paramref name="utc"/> now and runs on with the frames.</summary>
     protected static void SetClock(DateTime utc)

@@ -82,7 +82,7 @@ public class StartupTests
         store.SetInt("some_flag", 3);
         if (saved is { } flag) store.SetInt(Tutorial.KEY_IS_TUTORIAL, flag ? 1 : 0);
 
-        using var game = new GameHarness(store, systemConfig: tutorialBuild ? GameHarness.TutorialBuild : null);
+        using var game = new GameHarness(store, systemConfig: tutorialBuild ? GameHarness.TutorialBuild : GameHarness.NoTutorialBuild);
 
         Assert.Equal(cleared, Tutorial.isTutorialClear);
         Assert.Equal(dataKept, store.HasKey("key_data_sys"));
