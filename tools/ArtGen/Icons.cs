@@ -25,6 +25,8 @@ static class Icons
         yield return Glyph("ui/icon_shop", Bag());
         yield return Glyph("ui/icon_quest", Shape.Box(14, 14, 82, 82, 12).Rim(8) | Shape.Capsule(new(30, 50), new(42, 62), 6.5f) | Shape.Capsule(new(42, 62), new(66, 34), 6.5f));
         yield return Glyph("ui/icon_news", Envelope());
+        yield return Glyph("ui/icon_point_down", PointDown());
+        yield return Glyph("ui/icon_point_up", PointDown().Rotate(MathF.PI, Centre));
     }
 
     private static Sprite Glyph(string name, Shape shape)
@@ -104,6 +106,10 @@ static class Icons
         var handle = (Shape.Circle(new(48, 36), 19) - Shape.Circle(new(48, 36), 12)) & Shape.Box(20, 10, 76, 38);
         return Shape.Box(16, 36, 80, 86, 8) | handle;
     }
+
+    /// <summary>The tutorial's pointer: a stout arrow, its head on the button.</summary>
+    private static Shape PointDown() =>
+        Shape.Capsule(new(48, 12), new(48, 52), 11) | Shape.Polygon(new(16, 48), new(80, 48), new(48, 86)).Grow(3);
 
     private static Shape Envelope() =>
         Shape.Box(10, 22, 86, 76, 7).Rim(7) | Shape.Capsule(new(16, 28), new(48, 52), 6) | Shape.Capsule(new(48, 52), new(80, 28), 6);

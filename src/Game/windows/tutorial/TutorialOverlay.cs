@@ -14,16 +14,15 @@ public static class TutorialOverlay
         for (int step = 0; step <= Tutorial.LastStep; step++)
         {
             var stepObject = Ui.Node(TutorialPaths.Step(step), overlay.Transform);
-            var bubble = Ui.Panel(TutorialPaths.Bubble, stepObject.Transform, Palette.NightGlass);
+            var bubble = Ui.Panel(TutorialPaths.Bubble, stepObject.Transform, Palette.Night);
             bubble.RaycastTarget = false;
             bubble.GameObject.At(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(760, 150), new Vector2(0.5f, 0.5f));
             var text = Ui.Label(TutorialPaths.Label, bubble.Transform, "", 32, Palette.Bone);
             text.Outline = Palette.Ink;
             text.GameObject.Between(Vector2.Zero, Vector2.One, new Vector4(28, 14, 28, 14));
-            var arrow = Ui.Picture(TutorialPaths.Arrow, stepObject.Transform, "ui/icon_back", Palette.Torch);
+            var arrow = Ui.Picture(TutorialPaths.Arrow, stepObject.Transform, TutorialPointer.PointDown, Palette.Torch);
             arrow.RaycastTarget = false;
-            arrow.GameObject.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
-            arrow.Transform.LocalEulerZ = 90f;
+            arrow.GameObject.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84));
             stepObject.SetActive(false);
         }
     }

@@ -2,15 +2,17 @@ namespace Gloamfort.Game;
 
 /// <summary>
 /// Keeps the shown step of the tutorial overlay pointing at its button: the arrow bobs just above
-/// the button (below it when the button is near the top), the bubble with the step's name and text
-/// sits on the other side, and both follow the button while its window slides or scrolls.
-/// Without a button in sight the arrow hides and the bubble waits at the foot of the screen.
+/// the button (below it when the button is in the upper half), the bubble with the step's name and
+/// text sits on the button's free side, and both follow the button while its window slides or scrolls.
+/// Without a button in sight the arrow hides and the bubble waits above the bottom bar.
 /// </summary>
 public sealed class TutorialPointer : Behaviour
 {
     public const float Gap = 18f;
     public const float BobHeight = 12f;
     public const float BobPerSecond = 1.6f;
+    public const string PointDown = "ui/icon_point_down";
+    public const string PointUp = "ui/icon_point_up";
 
     private int writtenStep = -1;
     private string writtenLanguage = "";
@@ -29,7 +31,7 @@ public sealed class TutorialPointer : Behaviour
         if (target == null || !target.GameObject.ActiveInHierarchy)
         {
             arrow?.GameObject.SetActive(false);
-            if (bubble != null) bubble.Position = new Vector3(screen.Center.X, screen.Y + 60f + bubble.Size.Y / 2f, 0f);
+            if (bubble != null) bubble.Position = new Vector3(screen.Center.X, screen.Y + HudWindow.BottomBarHeight + 20f + bubble.Size.Y / 2f, 0f);
             return;
         }
         var button = target.CanvasRect;
@@ -42,13 +44,21 @@ public sealed class TutorialPointer : Behaviour
             var half = arrow.Size.Y / 2f;
             var y = fromBelow ? button.Y - Gap - half - bob : button.YMax + Gap + half + bob;
             arrow.Position = new Vector3(button.Center.X, y, 0f);
-            arrow.LocalEulerZ = fromBelow ? -90f : 90f;
+            var face = fromBelow ? PointUp : PointDown;
+            if (arrow.GameObject.GetComponent<Image>() is { } picture && picture.Sprite?.Name != face) picture.Sprite = Ui.Sprite(face);
         }
         if (bubble != null)
         {
             var size = bubble.Size;
             var arrowReach = Gap + (arrow?.Size.Y ?? 0f) + BobHeight + 8f;
-            var y = fromBelow ? button.Y - arrowReach - size.Y / 2f : button.YMax + arrowReach + size.Y / 2f;
+            // The bubble takes the button's free side, so it hides neither the arrow nor what the
+            // button's window says over it; where the HUD's bars leave no room there, it stands
+            // beyond the arrow.
+            var freeBelow = button.Y - Gap - size.Y >= screen.Y + HudWindow.BottomBarHeight;
+            var freeAbove = button.YMax + Gap + size.Y <= screen.YMax - HudWindow.TopBarHeight;
+            var y = fromBelow
+                ? freeAbove ? button.YMax + Gap + size.Y / 2f : button.Y - arrowReach - size.Y / 2f
+                : freeBelow ? button.Y - Gap - size.Y / 2f : button.YMax + arrowReach + size.Y / 2f;
             var x = Math.Clamp(button.Center.X, screen.X + size.X / 2f + 20f, screen.XMax - size.X / 2f - 20f);
             bubble.Position = new Vector3(x, Math.Clamp(y, screen.Y + size.Y / 2f + 10f, screen.YMax - size.Y / 2f - 10f), 0f);
         }

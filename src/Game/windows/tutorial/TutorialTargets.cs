@@ -13,7 +13,8 @@ public static class TutorialTargets
         0 => Slot(text => text.Length == 0),
         1 => FirstAffordableTech(),
         2 => v.trUI.Find(DialogPaths.Window + "/" + DialogPaths.Layout + "/" + DialogPaths.Buttons + "/" + DialogPaths.Buy),
-        3 => Slot(Lobby_tech.IsReward),
+        // While the first research runs, its slot is where the reward will be.
+        3 => Slot(Lobby_tech.IsReward) ?? Slot(Lobby_tech.IsRunning),
         4 => Lobby(LobbyPaths.BtnMyResearch),
         5 => Lobby(LobbyPaths.BtnUpgradeLeader),
         6 => FirstLeaderUpgrade(),
