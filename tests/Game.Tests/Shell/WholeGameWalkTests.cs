@@ -5,7 +5,7 @@ using Gloamfort.Game.Tests.TestSupport;
 namespace Gloamfort.Game.Tests.Shell;
 
 /// <summary>
-/// A new player's first session through every window that a click reaches: the lobby's windows and
+/// A new player's first session past the tutorial, through every window that a click reaches: the lobby's windows and
 /// the menu's, a research slot, a battle played to its end with the production and upgrade windows
 /// opened mid-fight, the result and the way back. Nothing on the way may stand in for a feature or
 /// go wrong on the log.
@@ -15,7 +15,7 @@ public sealed class WholeGameWalkTests : IDisposable
     private const string Ui = "canvas/ui/";
     private const string Lobby = Ui + LobbyPaths.Window + "/";
     private const string Hud = Ui + HudPaths.Window + "/";
-    private readonly GameHarness game = new();
+    private readonly GameHarness game = new(GameHarness.TutorialDoneStore());
 
     /// <summary>
     /// Lines the game writes with the error marker on purpose: the version file cannot be fetched
