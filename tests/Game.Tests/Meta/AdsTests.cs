@@ -101,6 +101,24 @@ public sealed class AdsTests : IDisposable
     }
 
     [Fact]
+    public void A_load_that_fails_is_logged_and_every_ask_tries_again_without_a_reward()
+    {
+        var scripted = new ScriptedAds { loadError = "no fill" };
+        Relaunch(scripted);
+        var gems = userData.gem;
+
+        ads.Show_rewarded("shop_18");
+        ads.Show_rewarded("shop_18");
+
+        Assert.Equal(0, scripted.shows);
+        Assert.Equal(3, scripted.loads);
+        Assert.Equal(ads.MsgPreparing, Label(ToastText));
+        Assert.Contains(game.LogLines, l => l.Contains("did not load : no fill", StringComparison.Ordinal));
+        Assert.Equal(gems, userData.gem);
+        Assert.Equal(0, Quest.State("6").count);
+    }
+
+    [Fact]
     public void The_experience_ad_watched_to_the_end_doubles_21_to_42_and_closes_the_result_once_when_reported_twice()
     {
         var scripted = new ScriptedAds();

@@ -145,6 +145,20 @@ public sealed class QuestTests : IDisposable
     }
 
     [Fact]
+    public void A_change_of_language_rewrites_the_quest_names_and_the_window_title()
+    {
+        OpenQuests();
+
+        userData.language = "kr";
+        states.Raise(states.OnChangedLanguage);
+        Localized.RelabelAll(v.trUI);
+
+        Assert.Equal(json_quest.data["3"]["name_kr"], RowText("3", QuestPaths.Name));
+        Assert.Equal(json.strUI(409), game.Find("canvas/ui/" + QuestPaths.Window + "/layout/bg/t_title").GetComponent<Text>()!.Content);
+        Assert.NotEqual("QUESTS", json.strUI(409));
+    }
+
+    [Fact]
     public void A_repeatable_quest_without_a_target_counts_but_never_becomes_collectable()
     {
         json_quest.data["3"]["progress_max"] = "0";

@@ -148,7 +148,7 @@ public static class HudWindow
                 .At(new Vector2(1f, 0f), new Vector2(-Margin - i * (CommandSize.X + Gap), 12f), CommandSize, new Vector2(1f, 0f));
         }
         // The quests' "new" badge: a reward is waiting.
-        var badge = Ui.Picture("badgeNew", menu.Transform.Find("btn_quest")!, "ui/circle", Palette.Ember);
+        var badge = Ui.Picture(QuestPaths.BadgeName, menu.Transform.Find(HudPaths.Quest)!, "ui/circle", Palette.Ember);
         badge.RaycastTarget = false;
         badge.GameObject.At(new Vector2(1f, 1f), new Vector2(8f, 8f), new Vector2(44f, 44f), new Vector2(1f, 1f));
         var mark = Ui.Label("t", badge.Transform, "!", 32, Palette.Bone);

@@ -36,6 +36,7 @@ public static class News
     public static void Pre()
     {
         states.OnHideWindowsAll += OnHide;
+        states.OnChangedLanguage += () => { foreach (var row in itemsPool.Values) row.Refresh(); };
         panel = WindowPanel.Find(v.trUI, NewsPaths.Window, Key);
         tr = v.trUI.Find(NewsPaths.Window);
         if (tr == null || panel == null) return;

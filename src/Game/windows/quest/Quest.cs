@@ -39,6 +39,8 @@ public static class Quest
     public static void Pre()
     {
         states.OnHideWindowsAll += OnHide;
+        // The rows write the quests' names in the player's language.
+        states.OnChangedLanguage += () => { foreach (var row in pool_items.Values) row.Refresh(); };
         Load_states();
         obj_badgeNew = v.trUI.Find(QuestPaths.Badge)?.GameObject;
         if (obj_badgeNew == null) Log.Error($"error : the quest badge '{QuestPaths.Badge}' is missing");

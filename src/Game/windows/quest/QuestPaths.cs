@@ -9,7 +9,9 @@ public static class QuestPaths
     public const string Content = "layout/scrollView/viewport/content";
     public const string Item = "item";
     public const string ItemTemplate = "ui/quest_item";
-    public const string Badge = "window/hud/menu/btn_quest/badgeNew";
+    public const string BadgeName = "badgeNew";
+    /// <summary>The "new" badge on the HUD's quest button, from the UI root.</summary>
+    public const string Badge = HudPaths.Window + "/" + HudPaths.Menu + "/" + HudPaths.Quest + "/" + BadgeName;
 
     // Parts of a row, from the row.
     public const string Icon = "layout/sprite/icon";

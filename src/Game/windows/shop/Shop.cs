@@ -30,6 +30,7 @@ public static class Shop
     public static void Pre()
     {
         states.OnHideWindowsAll += OnHide;
+        states.OnChangedLanguage += () => { foreach (var item in items.Values) item.SetUI(); };
         panel = WindowPanel.Find(v.trUI, ShopPaths.Window, Key);
         tr = v.trUI.Find(ShopPaths.Window);
         if (tr == null || panel == null) return;
