@@ -225,6 +225,9 @@ UI = [
     (674, "CLOSE TO COLLECT", "닫으면 보상을 받습니다"),
     (675, "{0} waves to hold.", "버텨야 할 웨이브 {0}개."),
     (676, " The last waves bring the {0}. {1}", " 마지막 웨이브에는 {0}이(가) 옵니다. {1}"),
+    # The settings' switches
+    (710, "ON", "켜짐"),
+    (711, "OFF", "꺼짐"),
     # The tutorial
     (700, "The tutorial is complete. Research more topics and grow your leader to save humanity from the zombies!",
      "튜토리얼을 마쳤습니다. 더 많은 주제를 연구하고 지도자를 키워 좀비로부터 인류를 지키세요!"),

@@ -3,8 +3,8 @@ namespace Gloamfort.Game;
 /// <summary>The music and effects switches; both act at once and are saved with the system record.</summary>
 public static class Setting_sound
 {
-    public const string OnText = "<color=#00ff00>ON</color>";
-    public const string OffText = "<color=#666666>OFF</color>";
+    public static string OnText => "<color=#00ff00>" + json.strUI(710, "ON") + "</color>";
+    public static string OffText => "<color=#666666>" + json.strUI(711, "OFF") + "</color>";
 
     public static Transform? btnSfx;
     public static Transform? btnBgm;
@@ -15,6 +15,7 @@ public static class Setting_sound
     {
         btnSfx = content.Find(SettingPaths.Sfx);
         btnBgm = content.Find(SettingPaths.Bgm);
+        states.OnChangedLanguage += SetUI;
         SetUI();
     }
 
