@@ -20,7 +20,7 @@ public sealed class AutoPlayerTests(ITestOutputHelper output)
         // The later maps as if the ones before had been cleared, with nothing else gained on the way.
         userData.unlockedMapIds = Enumerable.Range(0, mapId + 1).ToList();
         var outcome = new AutoPlayer(game, sendsWoundedHome).Play(mapId, maxSeconds: 40 * 60);
-        output.WriteLine(outcome.ToString());
+        output.WriteLine($"seed {seed}, {(sendsWoundedHome ? "brings the wounded home" : "only buys and attacks")}: {outcome}");
         return outcome;
     }
 
