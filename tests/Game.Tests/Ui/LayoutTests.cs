@@ -54,10 +54,17 @@ public sealed class LayoutTests : IDisposable
     {
         Resize(width, height);
         StartBattle();
+        Toast.Show("Watch out! A horde of zombies is coming!", "");
+        game.Step(0.3f);
         var hud = Ui + "/window/hud";
         AssertApart("battle", Controls(hud + "/battle").Concat(Chips()).Append(game.Find(hud + "/battle/progress_wave")).Append(game.Find(hud + "/battle/base_hp"))
             .Append(game.Find(hud + "/resource/btn_setting")).Append(game.Find(Ui + "/hud_ingame/btn_info")));
+        // A toast shows over the field, under the top bar however deep the bar is.
+        var toast = game.Find(Ui + "/toast/layout/btn");
+        foreach (var bar in Chips().Append(game.Find(hud + "/battle/progress_wave")).Append(game.Find(hud + "/battle/base_hp")).Append(game.Find(hud + "/resource/btn_setting")))
+            AssertApart("battle", [toast, bar]);
         AssertFits("battle", hud);
+        AssertFits("battle", Ui + "/toast");
     }
 
     [Theory]

@@ -18,6 +18,8 @@ public static class HudLayout
     public const float WaveHeight = 82f;
     /// <summary>The extra height of the top bar when the wave panel takes a row of its own.</summary>
     public const float WaveRow = 92f;
+    /// <summary>The gap between the top bar's inner edge and the toast strip.</summary>
+    public const float ToastBelowBar = 20f;
     private const float Margin = 24f;
     private const float Gap = 16f;
     private const float SettingSize = 84f;
@@ -77,6 +79,10 @@ public static class HudLayout
         // The production window keeps to its share of the screen; in a narrow one its title takes a smaller size to stay on one line.
         var produceTitle = ui.Find("window/produce/layout/t_title")?.GameObject.GetComponent<Text>();
         if (produceTitle != null) produceTitle.FontSize = canvas.X * ProduceShare < NarrowProduce ? 32 : 46;
+
+        // The toast hangs under the top bar, however deep the bar is.
+        var toast = ui.Find("toast/layout/btn")?.GameObject.RectTransform;
+        if (toast != null) toast.AnchoredPosition = new Vector2(0f, -(ToastBelowBar + top));
 
         // Numbers, bubbles and bars show only over the field, never over a bar.
         var labels = ui.Find("hud_ingame/instanceUI")?.GameObject.RectTransform;

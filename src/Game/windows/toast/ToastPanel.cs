@@ -20,7 +20,7 @@ public static class ToastPanel
         strip.RaycastTarget = true;
         strip.GameObject.Between(new Vector2(0f, 1f), Vector2.One);
         strip.RectTransform.Pivot = new Vector2(0.5f, 1f);
-        strip.RectTransform.AnchoredPosition = new Vector2(0, -130);
+        strip.RectTransform.AnchoredPosition = new Vector2(0, -(HudWindow.TopBarHeight + HudLayout.ToastBelowBar));
         strip.RectTransform.SizeDelta = new Vector2(0, 96);
         strip.GameObject.AddComponent<Button>().TargetGraphic = strip;
         var label = Ui.Label(ToastPaths.Label, strip.Transform, "", 40, Palette.Bone);
