@@ -13,14 +13,14 @@ public sealed class AutoPlayerTests(ITestOutputHelper output)
 {
     private const int Seed = 20261223;
 
-    private BattleOutcome Play(int mapId, int seed, bool sendsWoundedHome = true)
+    private BattleOutcome Play(int mapId, int seed, bool sendsWoundedHome = true, bool buysUpgrades = false)
     {
         using var game = new GameHarness(GameHarness.TutorialDoneStore(), seed: seed);
         Assert.Equal([499], userData.myUnitIds);
         // The later maps as if the ones before had been cleared, with nothing else gained on the way.
         userData.unlockedMapIds = Enumerable.Range(0, mapId + 1).ToList();
-        var outcome = new AutoPlayer(game, sendsWoundedHome).Play(mapId, maxSeconds: 40 * 60);
-        output.WriteLine($"seed {seed}, {(sendsWoundedHome ? "brings the wounded home" : "only buys and attacks")}: {outcome}");
+        var outcome = new AutoPlayer(game, sendsWoundedHome, buysUpgrades).Play(mapId, maxSeconds: 40 * 60);
+        output.WriteLine($"seed {seed}, {(sendsWoundedHome ? "brings the wounded home" : "only buys and attacks")}{(buysUpgrades ? ", buys upgrades" : "")}: {outcome}");
         return outcome;
     }
 
@@ -52,5 +52,16 @@ public sealed class AutoPlayerTests(ITestOutputHelper output)
 
         Assert.Equal("fail", outcome.Result);
         Assert.InRange(outcome.WaveReached, 1, json_map.max_wave(mapId));
+    }
+
+    [Fact]
+    public void A_player_who_buys_upgrades_spends_gems_and_coin_on_levels_and_still_wins_the_first_map()
+    {
+        var outcome = Play(0, Seed, buysUpgrades: true);
+
+        Assert.Equal("clear", outcome.Result);
+        Assert.True(outcome.LeaderLevels > 0, "no leader level was bought with the starting gems");
+        Assert.True(outcome.BattleLevels > 0, "no battle level was bought once the army was full");
+        Assert.True(outcome.BaseHealth > 0.5f, $"the base fell to {outcome.BaseHealth:P0}");
     }
 }

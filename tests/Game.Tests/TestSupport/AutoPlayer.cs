@@ -4,7 +4,8 @@ using System.Numerics;
 namespace Gloamfort.Game.Tests.TestSupport;
 
 /// <summary>What one battle of the auto-player came to; <paramref name="BaseHealth"/> is the lowest share of its health the base fell to.</summary>
-public sealed record BattleOutcome(int MapId, string Result, int WaveReached, int Kills, float Seconds, int Produced, float BaseHealth);
+public sealed record BattleOutcome(int MapId, string Result, int WaveReached, int Kills, float Seconds, int Produced, float BaseHealth,
+    int BattleLevels = 0, int LeaderLevels = 0);
 
 /// <summary>
 /// Plays a battle the way a player would, through the same clicks and taps a player makes: it
@@ -12,8 +13,13 @@ public sealed record BattleOutcome(int MapId, string Result, int WaveReached, in
 /// the wounded home until they have healed. It reads the field as a player sees it (positions,
 /// health bars, the coin and population counters) and never calls into the battle directly.
 /// </summary>
-/// <remarks>With <paramref name="sendsWoundedHome"/> false it is the plainest player: it only buys units and sends them at the zombies.</remarks>
-public sealed class AutoPlayer(GameHarness game, bool sendsWoundedHome = true)
+/// <remarks>
+/// With <paramref name="sendsWoundedHome"/> false it is the plainest player: it only buys units and
+/// sends them at the zombies. With <paramref name="buysUpgrades"/> it also spends the coin a full
+/// army leaves on battle levels for its most numerous type, and before each battle the gems on
+/// the leader's upgrades.
+/// </remarks>
+public sealed class AutoPlayer(GameHarness game, bool sendsWoundedHome = true, bool buysUpgrades = false)
 {
     private const string Ui = "canvas/ui/";
     private const string Hud = "canvas/ui/window/hud/battle/";
@@ -30,7 +36,13 @@ public sealed class AutoPlayer(GameHarness game, bool sendsWoundedHome = true)
     /// <summary>With this many fighters on the field the player saves for its best unit instead of buying what it can.</summary>
     private const int SavesFromFighters = 3;
 
+    private const string UpgradeWindow = Ui + UpgradePaths.Window + "/";
+    /// <summary>At most this many levels in one visit to a window, as a player keeps an eye on the field.</summary>
+    private const int LevelsPerVisit = 6;
+
     private readonly HashSet<int> resting = new();
+    private int battleLevels;
+    private int leaderLevels;
     private int orderedTarget = Unit.NoTarget;
     private float nextOrderAt;
     private int produced;
@@ -63,6 +75,7 @@ public sealed class AutoPlayer(GameHarness game, bool sendsWoundedHome = true)
             if (states.isIngamePlay)
             {
                 Produce();
+                if (buysUpgrades) BuyBattleLevels();
                 if (sendsWoundedHome) SendWoundedHome(played);
                 Attack(played);
             }
@@ -80,7 +93,7 @@ public sealed class AutoPlayer(GameHarness game, bool sendsWoundedHome = true)
     {
         // A base that falls fails the stage a moment later.
         game.Step(3f);
-        return new BattleOutcome(mapId, Result.resultType, Result.maxWave, Result.killCount, played, produced, baseHealth);
+        return new BattleOutcome(mapId, Result.resultType, Result.maxWave, Result.killCount, played, produced, baseHealth, battleLevels, leaderLevels);
     }
 
     private Gloamfort.Engine.UI.Image BaseBar => game.Find(Hud + "base_hp/track/bar").GetComponent<Gloamfort.Engine.UI.Image>()!;
@@ -92,6 +105,7 @@ public sealed class AutoPlayer(GameHarness game, bool sendsWoundedHome = true)
         if (states.isOpened(Title.Key)) game.Click(Ui + "window/title/layout/btns/btn_start");
         game.Step(0.3f);
         var lobby = Ui + LobbyPaths.Window + "/";
+        if (buysUpgrades) BuyLeaderLevels(lobby);
         game.Click(lobby + LobbyPaths.BtnMap);
         game.Step(0.3f);
         game.Click(Ui + LobbyMapPaths.Window + "/" + LobbyMapPaths.Content + "/" + tool.StrN(mapId));
@@ -149,6 +163,64 @@ public sealed class AutoPlayer(GameHarness game, bool sendsWoundedHome = true)
         }
         Press(ProduceLayout + "btn_close");
         game.Step(0.25f);
+    }
+
+    /// <summary>The gems go on the cheapest leader level in reach, again and again, before the battle.</summary>
+    private void BuyLeaderLevels(string lobby)
+    {
+        game.Click(lobby + LobbyPaths.BtnUpgradeLeader);
+        game.Step(0.3f);
+        var rows = Ui + LobbyUpgradeListPaths.Window + "/" + LobbyUpgradeListPaths.Content + "/";
+        for (var bought = 0; bought < LevelsPerVisit * 3; bought++)
+        {
+            var cheapest = Lobby_upgrade_list.trsPool.Keys.Where(id => UpgradeStats.leaderPrice(id) <= Resource.gem)
+                .OrderBy(UpgradeStats.leaderPrice).DefaultIfEmpty(-1).First();
+            if (cheapest < 0) break;
+            var gems = Resource.gem;
+            game.Click(rows + tool.StrN(cheapest));
+            if (Resource.gem == gems) break;
+            leaderLevels++;
+        }
+        game.Click(Ui + LobbyUpgradeListPaths.Window + "/" + LobbyUpgradeListPaths.Close);
+        game.Step(0.3f);
+    }
+
+    /// <summary>
+    /// Once the army fills its room, the coin goes into the most numerous type: on its tab, the
+    /// cheapest row the coin covers, one click a level.
+    /// </summary>
+    private void BuyBattleLevels()
+    {
+        if (StageManager.population < StageManager.population_max) return;
+        var type = Fighters.GroupBy(u => u.unitId).OrderByDescending(g => g.Count()).Select(g => g.Key).DefaultIfEmpty(-1).First();
+        if (type < 0) return;
+        if (!Press(Hud + "btn_upgrade")) return;
+        game.Step(0.3f);
+        var tab = UpgradeWindow + UpgradePaths.Tap + "/" + UpgradePaths.TapContent + "/" + tool.StrN(type);
+        if (Units_upgrade_tap.selectedTapUnitId != type && !Press(tab)) type = Units_upgrade_tap.selectedTapUnitId;
+        for (var bought = 0; bought < LevelsPerVisit; bought++)
+        {
+            // Only the rows in the list's view: a player buys what is in front of it mid-fight.
+            var cheapest = Units_upgrade_list.upgradeItem_objs.Where(row => row.Value.ActiveSelf && Visible(Row(row.Key), UpgradeWindow + UpgradePaths.ScrollView))
+                .Select(row => row.Key).Where(id => UpgradeStats.ingameUpgradePrice(id) <= StageManager.coin)
+                .OrderBy(UpgradeStats.ingameUpgradePrice).DefaultIfEmpty(-1).First();
+            if (cheapest < 0) break;
+            var row = Row(cheapest);
+            var coin = StageManager.coin;
+            if (!Press(row) || StageManager.coin == coin) break;
+            battleLevels++;
+        }
+        Press(UpgradeWindow + UpgradePaths.Close);
+        game.Step(0.25f);
+    }
+
+    private static string Row(int itemId) => UpgradeWindow + UpgradePaths.Content + "/" + tool.StrN(itemId);
+
+    private bool Visible(string entry, string scrollView)
+    {
+        var card = game.Find(entry).RectTransform!.ScreenRect;
+        var view = game.Find(scrollView).RectTransform!.ScreenRect;
+        return card.Y >= view.Y && card.YMax <= view.YMax;
     }
 
     /// <summary>Drags the list, as a player's thumb does, until the card is wholly in its view.</summary>
