@@ -27,7 +27,12 @@ public static class WorldLabels
     public static void Pop(GameObject label, Vector3 at, string text, int textId = Localized.None)
     {
         var now = Time.TimeSinceStart;
-        recent.RemoveAll(r => !r.label.IsAlive() || !r.label.ActiveInHierarchy || now - r.shownAt > Recent || r.label == label);
+        // A loop rather than RemoveAll with a lambda: a hit shows a number, and a battle has many.
+        for (var i = recent.Count - 1; i >= 0; i--)
+        {
+            var r = recent[i];
+            if (!r.label.IsAlive() || !r.label.ActiveInHierarchy || now - r.shownAt > Recent || r.label == label) recent.RemoveAt(i);
+        }
         var size = Footprint(label, text);
         for (var lift = 0; lift < MaxLift && Covers(new Vector2(at.X, at.Y), size); lift++) at.Y += size.Y * RowGap;
         recent.Add((label, new Vector2(at.X, at.Y), size, now));

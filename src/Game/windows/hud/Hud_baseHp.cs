@@ -16,6 +16,7 @@ public sealed class Hud_baseHp : Behaviour
     private Animator? anim;
     private Unit? hq;
     private float lastHp = -1f;
+    private int shownHp = -1;
     private float sinceFlash = FlashTime;
 
     /// <summary>The base's share of its health as the bar shows it; 1 before a battle has a base.</summary>
@@ -45,7 +46,13 @@ public sealed class Hud_baseHp : Behaviour
             bar.FillAmount = share;
             bar.Color = share > 0.5f ? BattleArt.AllyHp : share > 0.25f ? Warning : Danger;
         }
-        if (t != null) t.Content = tool.StrN((int)MathF.Ceiling(hp));
+        var whole = (int)MathF.Ceiling(hp);
+        // Written only when it changes: a standing base would make a new text every frame.
+        if (t != null && whole != shownHp)
+        {
+            t.Content = tool.StrN(whole);
+            shownHp = whole;
+        }
         if (lastHp >= 0f && hp < lastHp && sinceFlash >= FlashTime)
         {
             anim?.Play("hit", fromStart: true);
