@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Text;
 
 namespace Gloamfort.Engine.Platform;
 
@@ -73,21 +72,13 @@ public static class FileKinds
                 buffer.Write(chunk, 0, read);
             }
             problem = "";
-            return DecodeText(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            return Utf8Text.Decode(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = e.Message;
             return null;
         }
-    }
-
-    /// <summary>UTF-8 text with or without a byte-order mark, read the same way wherever content comes from.</summary>
-    public static string DecodeText(ReadOnlySpan<byte> bytes)
-    {
-        ReadOnlySpan<byte> mark = [0xEF, 0xBB, 0xBF];
-        if (bytes.StartsWith(mark)) bytes = bytes[mark.Length..];
-        return Encoding.UTF8.GetString(bytes);
     }
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", SetLastError = true)]

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Gloamfort.Engine.Platform;
 
 /// <summary>
@@ -11,8 +9,8 @@ public sealed record HttpResult(bool Ok, int Status, byte[] Body, IReadOnlyDicti
     private static readonly IReadOnlyDictionary<string, string> NoHeaders =
         new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
 
-    /// <summary>The body decoded as UTF-8 (decoded on each read; keep it if you need it twice).</summary>
-    public string Text => Encoding.UTF8.GetString(Body);
+    /// <summary>The body decoded as UTF-8, a byte-order mark dropped (decoded on each read; keep it if you need it twice).</summary>
+    public string Text => Utf8Text.Decode(Body);
 
     public static HttpResult Failed(string error, int status = 0) => new(false, status, [], NoHeaders, error);
 }

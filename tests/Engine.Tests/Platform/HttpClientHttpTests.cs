@@ -88,6 +88,16 @@ public sealed class HttpClientHttpTests : IDisposable
     }
 
     [Fact]
+    public async Task A_body_with_a_byte_order_mark_reads_as_the_same_text_without_one()
+    {
+        await using var server = new LoopbackServer(LoopbackServer.Answer(200, [0xEF, 0xBB, 0xBF, .. "1.25"u8]));
+
+        var result = await Get(server.Url("/app_version.txt"), Generous);
+
+        Assert.Equal("1.25", result.Text);
+    }
+
+    [Fact]
     public async Task A_malformed_date_header_still_comes_through_as_sent()
     {
         await using var server = new LoopbackServer(LoopbackServer.Answer(200, [], date: "not a date"));
