@@ -26,7 +26,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     /// Lines the game writes in the error colour by design: its own overlay messages ("error :"
     /// marks the colour, not a fault), and what a run without a content host says.
     /// </summary>
-    private static readonly string[] ExpectedErrors = ["error : VERSION", "error : navi mesh complete", "error : Not enough coins"];
+    private static readonly string[] ExpectedErrors = ["error : VERSION", "error : navi mesh complete", "error : Not enough coins", "error : NEW WAVE"];
 
     private sealed class Run(int seed)
     {

@@ -33,7 +33,15 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
         var broken = new List<string>();
         for (var kill = 0; kill < kills; kill++)
         {
-            var finished = RunWriterAndKillIt(db, round + 1, random);
+            // Every kill starts from one complete round, so that the rounds a kill may mix are that one and the next.
+            using (var store = new SqliteKeyValueStore(db))
+            {
+                prefs.store = store;
+                RoundRecords.WriteRound(++round);
+                prefs.Reset();
+            }
+            var (finished, said) = RunWriterAndKillIt(db, round + 1, random);
+            if (said.Length > 0) broken.Add($"kill {kill}: the writer said: {said}");
             using (var store = new SqliteKeyValueStore(db))
             {
                 prefs.store = store;
@@ -41,7 +49,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
                 foreach (var (storeKey, found, problem) in records)
                 {
                     var unreadable = store.Read(storeKey).Kind == StoredKind.Unreadable;
-                    if (unreadable || (found == null && !(kill == 0 && finished == 0 && problem == "missing")))
+                    if (unreadable || found == null)
                         broken.Add($"kill {kill}: '{storeKey}' {(unreadable ? "fails its checksum" : problem)}");
                 }
                 var rounds = records.Where(r => r.key != RoundRecords.Flag && r.round != null).Select(r => r.round!.Value).ToList();
@@ -59,7 +67,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>Starts the writer, kills it somewhere in its saving, and returns the last round it said it had finished.</summary>
-    private static int RunWriterAndKillIt(string db, int firstRound, Random random)
+    private static (int finished, string said) RunWriterAndKillIt(string db, int firstRound, Random random)
     {
         var start = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "StoreWriter.dll"));
@@ -68,13 +76,16 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
         start.ArgumentList.Add("records");
 
         var finished = firstRound - 1;
-        var started = 0;
+        var said = new System.Text.StringBuilder();
         using var writer = Process.Start(start) ?? throw new InvalidOperationException("the store writer did not start");
         writer.OutputDataReceived += (_, e) =>
         {
             if (int.TryParse(e.Data, out var r)) Volatile.Write(ref finished, r);
         };
-        writer.ErrorDataReceived += (_, _) => Volatile.Write(ref started, 1);
+        writer.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { Length: > 0 } line) lock (said) said.Append(line).Append(" | ");
+        };
         writer.BeginOutputReadLine();
         writer.BeginErrorReadLine();
 
@@ -89,7 +100,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
         var reported = Volatile.Read(ref finished);
         writer.Kill(entireProcessTree: true);
         writer.WaitForExit();
-        return reported;
+        lock (said) return (reported, said.ToString());
     }
 
     private static string DotnetHost()

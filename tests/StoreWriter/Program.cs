@@ -11,6 +11,8 @@ if (args.Length is < 2 or > 3 || !int.TryParse(args[1], out var first) || (args.
     return 2;
 }
 
+// What the store says (a refused write above all) goes to standard error for the test to show.
+Gloamfort.Engine.Logging.Log.AddSink(new Gloamfort.Engine.Logging.ConsoleLogSink());
 using var store = new SqliteKeyValueStore(args[0]);
 prefs.store = store;
 for (var round = first; ; round++)

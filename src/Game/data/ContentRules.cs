@@ -329,14 +329,15 @@ public sealed class ContentRules
 
     private void CheckWaves(Dictionary<string, Dictionary<string, string>> maps)
     {
-        var seen = new HashSet<(string, string, string)>();
+        // As the wave table keys its rows: by the numbers, so " 2" and "2" are the same time.
+        var seen = new HashSet<(int, int, int)>();
         var wavesWithRows = new HashSet<(string, int)>();
         foreach (var row in Rows("wave"))
         {
             var (map, wave, time) = (row.Cell("map"), row.Cell("level_id"), row.Cell("time"));
             var label = $"map {map} wave {wave} time {time}";
             Numbers("wave", label, row, ["map", "level_id", "time", "count", "unit"], ["interval"]);
-            if (!seen.Add((map, wave, time))) Fault("wave", label, "a second row for the same map, wave and time stops the wave table there");
+            if (!seen.Add((tool.ToInt(map), tool.ToInt(wave), tool.ToInt(time)))) Fault("wave", label, "a second row for the same map, wave and time stops the wave table there");
             if (!maps.TryGetValue(map, out var mapRow))
             {
                 Fault("wave", label, $"names map {map}, which the map table does not hold");

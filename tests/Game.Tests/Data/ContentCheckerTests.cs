@@ -37,6 +37,7 @@ public sealed class ContentCheckerTests : IDisposable
         { "wave of a missing map", Strs, d => WaveRow(d, 0, 0, 2)["map"] = 7, "wave: row map 7 wave 0 time 2: names map 7" },
         { "wave past the map's last", Strs, d => WaveRow(d, 0, 0, 2)["level_id"] = 10, "wave: row map 0 wave 10 time 2: wave 10 is outside the map's 10 waves" },
         { "wave spawns a level the map lacks", Strs, d => Row(d, "map", 0)["unit_7"] = "", "wave: row map 0 wave 9 time 12: enemy level '7' is not one the map fields" },
+        { "repeated wave row with its time written another way", Strs, d => { var again = WaveRow(d, 0, 0, 2).DeepClone().AsObject(); again["time"] = " 2"; Section(d, "wave").Add(again); }, "a second row for the same map, wave and time" },
         { "wave row at time 0", Strs, d => WaveRow(d, 1, 3, 2)["time"] = 0, "wave: row map 1 wave 3 time 0: a row at time 0 or earlier never plays" },
         { "alert row with a count", Strs, d => WaveRow(d, 0, 4, 1)["count"] = 3, "wave: row map 0 wave 4 time 1: an alert row with a count" },
         { "wave without rows", Strs, d => Row(d, "map", 0)["max_wave"] = 11, "map: row 0: wave 10 has no rows" },
