@@ -58,7 +58,7 @@ public static class FileKinds
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            var buffer = new MemoryStream();
+            using var buffer = new MemoryStream();
             var chunk = new byte[64 * 1024];
             int read;
             // Read to the limit rather than trusting the length: a file may grow while it is read.
