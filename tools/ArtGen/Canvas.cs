@@ -48,6 +48,22 @@ sealed class Canvas(int width, int height)
             }
     }
 
+    /// <summary>The picture between pixel centres (bilinear), transparent outside it.</summary>
+    public Vector4 Sample(float x, float y)
+    {
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        Vector4 At(int px, int py) => px < 0 || py < 0 || px >= width || py >= height ? Vector4.Zero : pixels[py * width + px];
+        return Vector4.Lerp(Vector4.Lerp(At(x0, y0), At(x0 + 1, y0), fx), Vector4.Lerp(At(x0, y0 + 1), At(x0 + 1, y0 + 1), fx), fy);
+    }
+
+    /// <summary>Lays a premultiplied pixel over the one there.</summary>
+    public void Over(int x, int y, Vector4 premultiplied)
+    {
+        ref var dst = ref pixels[y * width + x];
+        dst = premultiplied + dst * (1 - premultiplied.W);
+    }
+
     private void Blend(int x, int y, Rgba c, float coverage)
     {
         var a = c.A * coverage;

@@ -14,6 +14,7 @@ static class Icons
         yield return Glyph("ui/icon_play", Shape.Polygon(new(35, 25), new(35, 71), new(74, 48)).Grow(6));
         yield return Glyph("ui/icon_close", Shape.Capsule(new(27, 27), new(69, 69), 8.5f) | Shape.Capsule(new(69, 27), new(27, 69), 8.5f));
         yield return Glyph("ui/icon_back", BackArrow());
+        yield return Glyph("ui/icon_next", Mirrored(BackArrow()));
         yield return Glyph("ui/icon_hold", Shape.Box(26, 24, 42, 72, 5) | Shape.Box(54, 24, 70, 72, 5));
         yield return Glyph("ui/icon_selectAll", SelectAll());
         yield return Glyph("ui/icon_home", Home());
@@ -61,6 +62,10 @@ static class Icons
              | Shape.Capsule(tip, new(45, 25), half)
              | Shape.Capsule(tip, new(45, 71), half);
     }
+
+    /// <summary>The glyph turned to face the other way.</summary>
+    private static Shape Mirrored(Shape shape) =>
+        new(p => shape.Distance(new Vector2(Size - p.X, p.Y)), new Bounds(Size - shape.Bounds.MaxX, shape.Bounds.MinY, Size - shape.Bounds.MinX, shape.Bounds.MaxY));
 
     /// <summary>Four corner brackets around a figure: everything on the field, framed.</summary>
     private static Shape SelectAll()

@@ -12,6 +12,7 @@ var sprites = Panels.All()
     .Concat(Icons.All())
     .Concat(UpgradeItems.All())
     .Concat(RewardIcons.All())
+    .Concat(Leaders.All())
     .Append(Emblem.Draw())
     .Append(TitleBackground.Draw())
     .Concat(Units.All())
@@ -22,6 +23,8 @@ var sprites = Panels.All()
     .ToList();
 var portraits = sprites.Where(s => s.Name.StartsWith("icon/", StringComparison.Ordinal)).ToDictionary(s => s.Name, s => s.Image);
 sprites.AddRange(TechIcons.All(Path.Combine(args[0], "content", "strs_6000.json"), name => portraits.GetValueOrDefault(name)));
+var made = sprites.ToDictionary(s => s.Name);
+sprites.AddRange(MapThumbs.All(made));
 
 foreach (var sprite in sprites)
 {

@@ -44,9 +44,12 @@ static class TechIcons
         }
 
         yield return new Sprite("ui/box64_trans", new Canvas(64, 64));
-        yield return new Sprite("ui/icon_gem_techSlot", Big(Gem(), GemBlue));
-        yield return new Sprite("ui/icon_idea_techSlot", Big(Bulb(), Riches));
-        yield return new Sprite("ui/icon_diamond_techSlot", Big(Diamond(), DiamondWhite));
+        // The currencies: the same pictures serve the slots' rewards, the dialogs' prices and the flying payouts.
+        foreach (var (currency, picture) in new[] { ("gem", Big(Gem(), GemBlue)), ("idea", Big(Bulb(), Riches)), ("diamond", Big(Diamond(), DiamondWhite)) })
+        {
+            yield return new Sprite($"ui/icon_{currency}_techSlot", picture);
+            yield return new Sprite($"ui/icon_{currency}", picture);
+        }
         yield return new Sprite("ui/icon_lock", Big(Padlock(), Rgba.Hex("c9cdd3")));
         yield return new Sprite("ui/icon_research", Big(Flask(), Learning));
     }
@@ -73,17 +76,9 @@ static class TechIcons
             {
                 var sx = (x + 0.5f - inset) / scale - 0.5f;
                 var sy = (y + 0.5f - inset) / scale - 0.5f;
-                canvas[x, y] = Sample(portrait, sx, sy);
+                canvas[x, y] = portrait.Sample(sx, sy);
             }
         return canvas;
-    }
-
-    private static Vector4 Sample(Canvas c, float x, float y)
-    {
-        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
-        float fx = x - x0, fy = y - y0;
-        Vector4 At(int px, int py) => px < 0 || py < 0 || px >= c.Width || py >= c.Height ? Vector4.Zero : c[px, py];
-        return Vector4.Lerp(Vector4.Lerp(At(x0, y0), At(x0 + 1, y0), fx), Vector4.Lerp(At(x0, y0 + 1), At(x0 + 1, y0 + 1), fx), fy);
     }
 
     /// <summary>The glyph of what a tech gives, in the colour of its kind, with a dark outline that reads on any plate.</summary>

@@ -23,7 +23,7 @@ public static class MapTemplates
     /// <see cref="PieceArt.Stand"/> times its footprint wide and keeps its proportions; a flat one
     /// fills its footprint, with an optional lighter cap for depth.
     /// </summary>
-    private static readonly Dictionary<MapPiece, PieceArt> Art = new()
+    public static readonly IReadOnlyDictionary<MapPiece, PieceArt> Art = new Dictionary<MapPiece, PieceArt>
     {
         [MapPiece.Rock] = new("map/rock_0", Round: true, Stand: 1.35f),
         [MapPiece.Boulder] = new("map/rock_2", Round: true, Stand: 1.3f),
@@ -41,7 +41,7 @@ public static class MapTemplates
         [MapPiece.House] = new("map/house", Round: false, Stand: 1.0f),
     };
     /// <summary>Water is ground nobody walks on, laid as a run of river tiles along its box.</summary>
-    private const string WaterSprite = "map/river";
+    public const string WaterSprite = "map/river";
     private const string PathSprite = "ui/white";
     private const string PathJointSprite = "ui/circle";
     private const string ShadowSprite = "ui/shadow";
@@ -214,5 +214,5 @@ public static class MapTemplates
 
     private static float Span(System.Random rng, float half) => ((float)rng.NextDouble() * 2f - 1f) * half;
 
-    private sealed record PieceArt(string Sprite, bool Round, string? Cap = null, float Stand = 0f);
+    public sealed record PieceArt(string Sprite, bool Round, string? Cap = null, float Stand = 0f);
 }

@@ -14,6 +14,7 @@ public static class LobbyPaths
     public const string LeaderLevel = "layout/leader/level";
     public const string LeaderLevelText = "layout/leader/level/t_level";
     public const string LeaderExpBar = "layout/leader/exp/bar";
+    public const string LeaderExpText = "layout/leader/exp/t";
     public const string BtnInfo = "layout/leader/btn_info";
     public const string BtnMyResearch = "layout/leader/btn_myResearch";
     public const string BadgeMyResearchNew = "layout/leader/btn_myResearch/badgeNew";

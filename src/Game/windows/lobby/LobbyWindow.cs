@@ -59,21 +59,21 @@ public static class LobbyWindow
         Ui.Picture("icon", info.Transform, "ui/icon_info", Color.White)
             .GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 3f), new Vector2(52f, 52f)).GetComponent<Image>()!.RaycastTarget = false;
 
-        var name = Ui.Label("t_name", leader.Transform, "", 54, Palette.Torch, TextAnchor.LowerLeft);
+        var name = Ui.Label("t_name", leader.Transform, "", 50, Palette.Torch, TextAnchor.LowerLeft);
         name.Outline = Palette.Ink;
         name.LineSpacing = 0.95f;
-        name.GameObject.At(new Vector2(0f, 1f), new Vector2(Column, -30f), new Vector2(LeaderWidth - Column - 30f, 140f), new Vector2(0f, 1f));
+        name.GameObject.At(new Vector2(0f, 1f), new Vector2(Column, -24f), new Vector2(LeaderWidth - Column - 30f, 124f), new Vector2(0f, 1f));
         Ui.Picture("rule", leader.Transform, "ui/white", Palette.DuskLight)
-            .GameObject.At(new Vector2(0f, 1f), new Vector2(Column, -184f), new Vector2(LeaderWidth - Column - 40f, 3f), new Vector2(0f, 1f));
-        var effect = Ui.Label("t_effect", leader.Transform, "", 31, Palette.Bone, TextAnchor.UpperLeft);
+            .GameObject.At(new Vector2(0f, 1f), new Vector2(Column, -158f), new Vector2(LeaderWidth - Column - 40f, 3f), new Vector2(0f, 1f));
+        var effect = Ui.Label("t_effect", leader.Transform, "", 29, Palette.Bone, TextAnchor.UpperLeft);
         effect.LineSpacing = 1.1f;
-        effect.GameObject.At(new Vector2(0f, 1f), new Vector2(Column, -204f), new Vector2(LeaderWidth - Column - 30f, 150f), new Vector2(0f, 1f));
+        effect.GameObject.At(new Vector2(0f, 1f), new Vector2(Column, -172f), new Vector2(LeaderWidth - Column - 30f, 120f), new Vector2(0f, 1f));
 
         var ageCaption = Ui.Label("t_ageCaption", leader.Transform, "AGE OF THE PEOPLE", 24, Palette.BoneDim, TextAnchor.MiddleLeft).Localize(540);
-        ageCaption.GameObject.At(new Vector2(0f, 1f), new Vector2(Column, -366f), new Vector2(LeaderWidth - Column - 30f, 34f), new Vector2(0f, 1f));
+        ageCaption.GameObject.At(new Vector2(0f, 1f), new Vector2(Column, -300f), new Vector2(LeaderWidth - Column - 30f, 34f), new Vector2(0f, 1f));
         var age = Ui.Label("t_age", leader.Transform, "BC 5500", 44, Palette.Bone, TextAnchor.MiddleLeft);
         age.Outline = Palette.Ink;
-        age.GameObject.At(new Vector2(0f, 1f), new Vector2(Column, -400f), new Vector2(LeaderWidth - Column - 30f, 56f), new Vector2(0f, 1f));
+        age.GameObject.At(new Vector2(0f, 1f), new Vector2(Column, -332f), new Vector2(LeaderWidth - Column - 30f, 56f), new Vector2(0f, 1f));
 
         var level = Ui.Picture("level", leader.Transform, "ui/circle", Palette.EmberDeep);
         level.RaycastTarget = false;
@@ -93,7 +93,7 @@ public static class LobbyWindow
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         var expText = Ui.Label("t", exp.Transform, "", 24, Palette.BoneDim, TextAnchor.MiddleLeft);
-        expText.GameObject.At(new Vector2(0f, 1f), new Vector2(0f, 4f), new Vector2(260f, 34f), new Vector2(0f, 0f));
+        expText.GameObject.At(new Vector2(0f, 1f), new Vector2(0f, 6f), new Vector2(260f, 34f), new Vector2(0f, 0f));
 
         var research = Ui.Button("btn_myResearch", leader.Transform, "RESEARCH", Palette.Dusk, fontSize: 30).Localize(430);
         research.GameObject.At(new Vector2(0f, 0f), new Vector2(Column, 24f), new Vector2(176f, 84f), Vector2.Zero);
@@ -185,17 +185,16 @@ public static class LobbyWindow
     private static void Arrows(Transform layout)
     {
         var middle = -Top - PanelHeight / 2f;
-        Arrow(layout, "btn_previous", new Vector2(Margin + 6f, middle), new Vector2(0f, 0.5f), flip: false);
-        Arrow(layout, "btn_next", new Vector2(Margin + 30f + Portrait + 24f, middle), new Vector2(1f, 0.5f), flip: true);
+        Arrow(layout, "btn_previous", new Vector2(Margin + 6f, middle), new Vector2(0f, 0.5f), "ui/icon_back");
+        Arrow(layout, "btn_next", new Vector2(Margin + 30f + Portrait + 24f, middle), new Vector2(1f, 0.5f), "ui/icon_next");
     }
 
-    private static void Arrow(Transform layout, string name, Vector2 at, Vector2 pivot, bool flip)
+    private static void Arrow(Transform layout, string name, Vector2 at, Vector2 pivot, string glyph)
     {
         var arrow = Ui.Button(name, layout, "", Palette.Dusk.WithAlpha(0.9f));
         arrow.GameObject.At(new Vector2(0f, 1f), at, new Vector2(84f, 150f), pivot);
-        var icon = Ui.Picture("icon", arrow.Transform, "ui/icon_back", Color.White);
+        var icon = Ui.Picture("icon", arrow.Transform, glyph, Color.White);
         icon.RaycastTarget = false;
         icon.GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 3f), new Vector2(54f, 54f));
-        if (flip) icon.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
     }
 }

@@ -14,13 +14,14 @@ public static class Lobby_leader
     public static Image? img_barExp;
     public static int pageId;
 
+    private static Text? t_exp;
     private static GameObject? btnPrevious;
     private static GameObject? btnNext;
 
     public static void Reset()
     {
         imgLeader = img_barExp = null;
-        t_name = t_effect = t_age = t_level = null;
+        t_name = t_effect = t_age = t_level = t_exp = null;
         pageId = 0;
         btnPrevious = btnNext = null;
     }
@@ -34,6 +35,7 @@ public static class Lobby_leader
         t_age = Component<Text>(tr, LobbyPaths.LeaderAge);
         t_level = Component<Text>(tr, LobbyPaths.LeaderLevelText);
         img_barExp = Component<Image>(tr, LobbyPaths.LeaderExpBar);
+        t_exp = Component<Text>(tr, LobbyPaths.LeaderExpText);
         btnPrevious = Component<Button>(tr, LobbyPaths.BtnPrevious)?.GameObject;
         btnNext = Component<Button>(tr, LobbyPaths.BtnNext)?.GameObject;
         btnPrevious?.GetComponent<Button>()!.OnClick.AddListener(Press_previous);
@@ -54,11 +56,13 @@ public static class Lobby_leader
             if (t_level != null) t_level.Content = tool.StrN(userData.levelID_leader + 1);
             var max = userData.exp_max_leader;
             bar?.SetToValue(max > 0 ? (float)userData.exp_leader / max : 0f);
+            if (t_exp != null) t_exp.Content = "EXP " + tool.StrN(userData.exp_leader) + " / " + tool.StrN(max);
         }
         else
         {
             bar?.SetToZero();
             if (t_level != null) t_level.Content = "1";
+            if (t_exp != null) t_exp.Content = "";
         }
         if (t_effect != null) t_effect.Content = json_leader.effect(f);
         Check_dirBtn();

@@ -9,8 +9,8 @@ public static class LobbyMapWindow
     /// <summary>The template the window copies for each map's card.</summary>
     public const string ItemTemplate = "ui/lobby_map_item";
 
-    public const float CardWidth = 300f;
-    private const float CardHeight = 430f;
+    public const float CardWidth = 270f;
+    private const float CardHeight = 400f;
     private const float Spacing = 24f;
 
     public static void Build(Transform windows)
@@ -34,6 +34,9 @@ public static class LobbyMapWindow
         close.GameObject.At(new Vector2(1f, 0.5f), new Vector2(-60f, 300f), new Vector2(92f, 88f), new Vector2(1f, 1f));
         Ui.Picture("icon", close.Transform, "ui/icon_close", Palette.Bone)
             .GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 3f), new Vector2(44f, 44f)).GetComponent<Image>()!.RaycastTarget = false;
+
+        var hint = Ui.Label("t_hint", layout.Transform, "Win a battle to open the next field.", 28, Palette.BoneDim);
+        hint.GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, -278f), new Vector2(1200f, 44f));
 
         var scrollView = Ui.Node("scrollView", layout.Transform).Between(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector4(70f, -250f, 70f, -215f));
         var scroll = scrollView.AddComponent<ScrollRect>();

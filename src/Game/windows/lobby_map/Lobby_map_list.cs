@@ -85,6 +85,8 @@ public static class Lobby_map_list
         content.AnchoredPosition = Vector2.Zero;
         scroll?.StopMovement();
         content.GameObject.GetComponent<HorizontalLayoutGroup>()?.Layout();
+        // A centred list wider than its view would open on its middle cards; it opens at its start.
+        if (scroll?.Viewport is { } view && content.CanvasRect.Width > view.CanvasRect.Width) scroll.HorizontalNormalizedPosition = 0f;
     }
 
     /// <summary>Every row again, so that the frame follows the chosen map.</summary>
