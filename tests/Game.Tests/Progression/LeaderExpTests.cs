@@ -162,6 +162,17 @@ public sealed class LeaderExpTests : IDisposable
         game.Click("canvas/ui/window/result/layout/btn_close");
         Assert.Equal(240, userData.totalKillCount);
     }
+
+    [Fact]
+    public void What_a_battle_earned_is_in_the_store_as_soon_as_the_report_closes()
+    {
+        WinFirstMap();
+        game.Click("canvas/ui/window/result/layout/btn_close");
+
+        using var relaunch = new GameHarness(game.Store);
+        Assert.Equal([0], userData.clearedMapIds);
+        Assert.Equal(1, userData.selectedMapId);
+    }
 }
 
 /// <summary>What a player has done is there at the next launch, played through the lobby.</summary>

@@ -248,6 +248,8 @@ public static class Result
 
         if (panel != null) panel.HideAtOnce();
         else states.RemoveOpened(Key);
+        // What the battle earned is kept at once: a crash or a kill later does not take it away.
+        states.Raise(states.OnSave);
     }
 
     /// <summary>A first clear: the map joins the cleared ones and the map it leads to is unlocked and selected.</summary>
