@@ -78,16 +78,23 @@ public sealed class LeaderExpTests : IDisposable
     }
 
     [Fact]
-    public void From_the_seventh_level_every_level_up_asks_for_a_review()
+    public void From_the_seventh_level_a_level_up_asks_for_a_review_once_however_many_levels_it_brings()
     {
         userData.levelID_leader = 4;
         userData.exp_max_leader = 10;
 
-        global::Gloamfort.Game.Lobby.exp = 10 + 20 + 40;
+        int Asked() => game.LogLines.Count(l => l.StartsWith("- review : ", StringComparison.Ordinal));
+        global::Gloamfort.Game.Lobby.exp = 10;
+        Assert.Equal(5, userData.levelID_leader);
+        Assert.Equal(0, Asked());
 
-        Assert.Equal(7, userData.levelID_leader);
-        // Asked twice; the prompt itself shows at most once per version (the review's own tests).
-        Assert.Equal(2, game.LogLines.Count(l => l.StartsWith("- review : ", StringComparison.Ordinal)));
+        global::Gloamfort.Game.Lobby.exp = 20 + 40 + 80;
+        Assert.Equal(8, userData.levelID_leader);
+        Assert.Equal(1, Asked());
+
+        // Asked again at the next gain; the prompt itself shows at most once per version (the review's own tests).
+        global::Gloamfort.Game.Lobby.exp = 160;
+        Assert.Equal(2, Asked());
     }
 
     private void WinFirstMap()

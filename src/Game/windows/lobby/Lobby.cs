@@ -230,6 +230,7 @@ public static class Lobby
                 userData.exp_max_leader = max;
             }
             var gained = 0;
+            var reviewAsked = false;
             // Each pass at least doubles the threshold (capped at the largest int), so the loop ends within 32 passes.
             while (userData.exp_leader >= max)
             {
@@ -242,7 +243,12 @@ public static class Lobby
                 anal.Tracking_playtime_forLevel(n);
                 anal.Tracking_startLevel(n + 1);
                 gained++;
-                if (n >= ReviewFromLevel) review.Show();
+                // Several levels in one gain ask for a review once; the prompt itself keeps to once a version.
+                if (n >= ReviewFromLevel && !reviewAsked)
+                {
+                    reviewAsked = true;
+                    review.Show();
+                }
                 Pay_levelReward(n);
             }
             if (gained > 0) Sound.Playsfx("levelup");
