@@ -62,6 +62,26 @@ public sealed class LobbyTests : IDisposable
         Assert.True(Shown(MapList + "layout"));
     }
 
+    [Theory]
+    // screen, rows in the list → the list's pivot: 0.5 centred, 0 from the left
+    [InlineData(1080, 1920, 3, 0.5f)]
+    [InlineData(1080, 1920, 4, 0f)]
+    [InlineData(1920, 1080, 6, 0.5f)]
+    [InlineData(1920, 1080, 12, 0f)]
+    public void A_short_map_list_sits_in_the_middle_and_a_long_one_starts_at_the_left(int width, int height, int rows, float pivot)
+    {
+        var pool = Lobby_map_list.trItemPool;
+        var ids = pool.Keys.ToList();
+        for (var i = 0; pool.Count < rows; i++) pool["extra" + tool.StrN(i)] = pool[ids[0]];
+        foreach (var id in ids.Skip(rows)) pool.Remove(id);
+        game.World.Screen.Width = width;
+        game.World.Screen.Height = height;
+
+        Lobby_map_list.Show();
+
+        Assert.Equal(pivot, ((RectTransform)game.Find(MapList + LobbyMapPaths.Content).Transform).Pivot.X);
+    }
+
     [Fact]
     public void A_map_only_in_the_cleared_list_is_shown_cleared_and_can_be_chosen()
     {

@@ -13,7 +13,7 @@ public static class Lobby
     public const int TutorialStep_upgrade = 5;
     public const int TutorialStep_info = 7;
     public const int TutorialStep_conquest = 8;
-    /// <summary>From this level id on, every level-up asks for a store review.</summary>
+    /// <summary>From this level id on, a gain that raises the level asks for a store review.</summary>
     public const int ReviewFromLevel = 6;
     /// <summary>What a leader needs for its second level; also what stands in for a saved threshold that cannot be right.</summary>
     public const int FirstExpMax = 10;
@@ -23,7 +23,6 @@ public static class Lobby
     public static GameObject? btn_conquest;
     public static GameObject? btn_upgradeLeader;
     public static GameObject? btn_map;
-    public static GameObject? obj_btnMyResearchNew;
     public static int focused_mapId;
 
     private static WindowPanel? panel;
@@ -42,7 +41,7 @@ public static class Lobby
     {
         focused_mapId = 0;
         tr = null;
-        btn_unlockLeader = btn_conquest = btn_upgradeLeader = btn_map = obj_btnMyResearchNew = null;
+        btn_unlockLeader = btn_conquest = btn_upgradeLeader = btn_map = null;
         panel = null;
         objLock = null;
         t_price = null;
@@ -58,9 +57,7 @@ public static class Lobby
         panel = WindowPanel.Find(v.trUI, LobbyPaths.Window, Key, closePath: null);
         tr = v.trUI.Find(LobbyPaths.Window);
         if (tr == null || panel == null) return;
-        obj_btnMyResearchNew = Find(LobbyPaths.BadgeMyResearchNew);
-
-        // The research slots prepare in the startup, after the battle loop.
+        // The research slots and the research window's badge are prepared by the research, after the battle loop.
         Lobby_leader.Pre();
         Lobby_map.Pre();
 
