@@ -11,7 +11,8 @@ public sealed class Wave : Behaviour
     public const string BannerPath = "window/wave";
     public const string TitlePath = "layout/panel/t_title";
     public const float BannerTime = 2f;
-    public static string AlertText => json.strUI(498, "Watch out! A horde of zombies is coming!");
+    private const int AlertTextId = 498;
+    public static string AlertText => json.strUI(AlertTextId, "Watch out! A horde of zombies is coming!");
     /// <summary>The tutorial step at which the player starts the first battle.</summary>
     public const int TutorialBattleStep = 8;
 
@@ -138,7 +139,7 @@ public sealed class Wave : Behaviour
         isPlay = true;
     }
 
-    public void Alert() => Toast.Show(AlertText, "");
+    public void Alert() => Toast.Show(AlertText, "", AlertTextId);
 
     public void Next()
     {

@@ -10,7 +10,8 @@ namespace Gloamfort.Game;
 /// </summary>
 public static class ads
 {
-    public static string MsgPreparing => json.strUI(499, "Preparing an AD. Please try again later.");
+    private const int MsgPreparingText = 499;
+    public static string MsgPreparing => json.strUI(MsgPreparingText, "Preparing an AD. Please try again later.");
 
     public static IRewardedAds? provider;
     /// <summary>The game's own provider, when it is the one in use.</summary>
@@ -67,7 +68,7 @@ public static class ads
         if (!isRewarded)
         {
             RequestRewarded();
-            Toast.Show(MsgPreparing, "negative");
+            Toast.Show(MsgPreparing, "negative", MsgPreparingText);
             return;
         }
         rewardType = type;

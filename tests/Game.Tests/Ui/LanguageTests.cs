@@ -97,6 +97,20 @@ public sealed class LanguageTests : IDisposable
     }
 
     [Fact]
+    public void A_toast_that_shows_through_a_switch_changes_language_with_it_and_a_hidden_one_stays_empty()
+    {
+        Setting.Press_language("jp");
+        Assert.Equal(Ui(165, "en"), Toast.t!.Content);
+
+        Setting.Press_language("kr");
+        Assert.Equal(Ui(165, "kr"), Toast.t.Content);
+
+        Toast.Hide();
+        Setting.Press_language("en");
+        Assert.Equal("", Toast.t.Content);
+    }
+
+    [Fact]
     public void A_pooled_label_that_shows_a_number_after_words_keeps_its_number_at_a_switch()
     {
         EnterBattle();

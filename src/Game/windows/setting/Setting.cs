@@ -139,7 +139,7 @@ public static class Setting
         Sound.Playsfx("click");
         if (!Setting_v.languages_prepare.Contains(code))
         {
-            Toast.Show(json.strUI(165), "negative");
+            Toast.Show(json.strUI(165), "negative", 165);
             return;
         }
         Sound.Play_fx("ui_click");

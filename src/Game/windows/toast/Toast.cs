@@ -44,12 +44,13 @@ public static class Toast
         debug.show("check : TOAST init.");
     }
 
-    public static void Show(string str, string sfxType)
+    /// <summary>An interface text names its <paramref name="textId"/>, so a language switch rewrites it while it shows.</summary>
+    public static void Show(string str, string sfxType, int textId = Localized.None)
     {
         if (t != null)
         {
             t.FontName = v.fontName;
-            t.Content = str;
+            t.Localize(textId).Content = str;
         }
         else Log.Info("toast: " + str);
         if (trLayout != null) tool.ShowLayout(trLayout);
@@ -61,7 +62,7 @@ public static class Toast
     public static void Hide()
     {
         isShow = false;
-        if (t != null) t.Content = "";
+        if (t != null) t.Localize(Localized.None).Content = "";
         anim?.Play("hide");
         if (trLayout != null) tool.HideLayout(trLayout);
     }
