@@ -219,10 +219,10 @@ public sealed class SettingTests : IDisposable
 
         Setting.Press_language("jp");
         Assert.Equal("kr", userData.language);
-        Setting.Press_language("en");
-        Assert.Equal("SETTINGS", game.Find("canvas/ui/" + SettingPaths.Window + "/layout/panel/t_title").GetComponent<Text>()!.Content);
         Assert.True(Toast.isShow);
         Assert.Equal(json_ui.data["165"]["kr"], Toast.t!.Content);
+        Setting.Press_language("en");
+        Assert.Equal("SETTINGS", game.Find("canvas/ui/" + SettingPaths.Window + "/layout/panel/t_title").GetComponent<Text>()!.Content);
     }
 
     [Fact]
