@@ -36,13 +36,17 @@ Map 0 (Ashen Meadow), against the starting units only (Clubman 499 and Hearth Ca
     The whole map pays about 970 coins, enough for the full population of Clubmen, the
     replacements for the fallen and battle upgrades on top.
 
-Later maps: the last wave of map m holds about 50 s of the damage of the army that map's era
-allows (KITS: the units its techs give, at the population and with the tech buffs the player
+Later maps: the last wave of map m holds LAST_WAVE_SECONDS of the damage of the army that map's
+era allows (KITS: the units its techs give, at the population and with the tech buffs the player
 has by then), and the first waves only the map's level 1 and 2 enemies, so every battle, which
 starts again from 100 coins and one Clubman, can be opened with cheap units.  The army of the
 era before needs 1.5 to 3 times as long as the last wave takes to arrive (83 -> 160 -> 371 ->
 555 -> 1617 -> 2355 dps for maps 0 to 5), which is what makes each step of the tech tree
 necessary; --report prints every wave with its hp, damage, arrival time and pay.
+The seconds were set by playing: the auto-player of the tests, having researched every tech up
+to a map's age, wins it, and having stopped one age earlier, loses it (60 s for map 1; 25, 25,
+30 and 16 s for maps 2 to 5, since a real army rarely fields the kit's full population at once;
+the machine-gun age's kit counts 23 population where the tree gives 20).
 """
 import json
 import os
@@ -367,7 +371,7 @@ KITS = [
 ]
 # The last wave holds this many seconds of the kit's damage; the first map, a new player's first
 # battle, forgives much more.
-LAST_WAVE_SECONDS = [28, 50, 50, 50, 50, 50]
+LAST_WAVE_SECONDS = [28, 60, 25, 25, 30, 16]
 FIRST_WAVE_HP = [220, 300, 380, 450, 520, 600]
 
 # ---------------------------------------------------------------------------------------------
