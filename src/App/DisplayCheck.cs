@@ -27,6 +27,13 @@ public static class DisplayCheck
         return "no display: neither DISPLAY nor WAYLAND_DISPLAY is set; run with --headless (and --frames) to play without a window";
     }
 
-    public static string? Problem() =>
-        Problem(Environment.GetEnvironmentVariable, path => Engine.Platform.FileKinds.Of(path) == Engine.Platform.FileKind.Other);
+    public static string? Problem() => Problem(Environment.GetEnvironmentVariable, SocketExists);
+
+    /// <summary>A socket file at the path, or a socket of that name in the abstract namespace (where some X servers listen only).</summary>
+    private static bool SocketExists(string path)
+    {
+        if (Engine.Platform.FileKinds.Of(path) == Engine.Platform.FileKind.Other) return true;
+        try { return File.ReadLines("/proc/net/unix").Any(line => line.EndsWith(" @" + path, StringComparison.Ordinal)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
 }
