@@ -50,6 +50,21 @@ public sealed class SettingTests : IDisposable
     }
 
     [Fact]
+    public void The_tutorials_pointer_steps_aside_while_the_settings_are_up_and_comes_back_after()
+    {
+        Assert.False(Tutorial.isTutorialClear);
+        Assert.True(Tutorial.tr!.GameObject.ActiveSelf);
+
+        Open();
+        Assert.False(Tutorial.tr.GameObject.ActiveSelf);
+
+        game.PressKey(KeyCode.Escape);
+        game.Step(0.3f);
+        Assert.True(Tutorial.tr.GameObject.ActiveSelf);
+        Assert.Equal(0, Tutorial.processId);
+    }
+
+    [Fact]
     public void The_settings_button_opens_the_window_and_its_close_button_closes_it_with_the_key_gone()
     {
         Open();

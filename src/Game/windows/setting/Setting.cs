@@ -17,9 +17,12 @@ public static class Setting
     public static Animator? anim;
     private static WindowPanel? panel;
     private static Text? t_quit;
+    // The tutorial's pointer draws over every window; it steps aside while the settings are up.
+    private static bool tutorialSetAside;
 
     public static void Reset()
     {
+        tutorialSetAside = false;
         tr = trContent = null;
         anim = null;
         panel = null;
@@ -77,6 +80,11 @@ public static class Setting
             else screenFitter.Set_pivotLeft(content);
         }
         Setting_display.Refresh();
+        if (Tutorial.tr is { } overlay && overlay.GameObject.ActiveSelf)
+        {
+            tool.HideLayout(overlay);
+            tutorialSetAside = true;
+        }
         panel.Show();
         Sound.Playsfx("openWindow");
     }
@@ -103,6 +111,8 @@ public static class Setting
         // Only the window that was open gives the HUD back; a hide-all on the way into another
         // window must not lay the HUD out over it.
         if (!wasOpen) return;
+        if (tutorialSetAside && !Tutorial.isTutorialClear && Tutorial.tr != null) tool.ShowLayout(Tutorial.tr);
+        tutorialSetAside = false;
         if (states.stateScene == "battle") Hud_ui.Set_forIngame();
         else if (states.stateScene == "lobby") Hud_ui.Set_forLobby();
     }
