@@ -35,7 +35,7 @@ public static partial class userData
     }
 
     /// <summary>A leader's first record was made: the level tracking starts there, below in the services.</summary>
-    public static Action? OnLeaderRecordCreated;
+    public static Action<int>? OnLeaderRecordCreated;
 
     public static void Reset()
     {
@@ -207,7 +207,7 @@ public static partial class userData
         var record = New_ingame();
         data_ingame[tool.StrN(leaderId)] = record;
         Set_leaderSpec(leaderId);
-        OnLeaderRecordCreated?.Invoke();
+        OnLeaderRecordCreated?.Invoke(leaderId);
         return record;
     }
 

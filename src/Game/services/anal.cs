@@ -29,7 +29,9 @@ public static class anal
         states.OnSave += OnSave;
         states.OnLoad_system += OnLoad;
         states.OnTickSec += OnTickSec;
-        userData.OnLeaderRecordCreated += () => Tracking_startLevel(1);
+        // Each leader's first level starts when its record is made, named after that leader: the
+        // selected one would name all of a new player's leaders alike.
+        userData.OnLeaderRecordCreated += leaderId => Tracking_progress("START", LevelName(1, leaderId));
         isAbleBugReport = true;
         OnLoad();
     }
@@ -57,7 +59,8 @@ public static class anal
     public static void Tracking_startWave(int mapId, int wave) => Tracking_progress("START", WaveName(mapId, wave));
     public static void Tracking_endWave(int mapId, int wave) => Tracking_progress("END", WaveName(mapId, wave));
 
-    private static string LevelName(int level) => "LEVEL_" + tool.StrN(level) + ":LEADER_" + tool.StrN(userData.selectedLeaderId);
+    private static string LevelName(int level, int? leaderId = null) =>
+        "LEVEL_" + tool.StrN(level) + ":LEADER_" + tool.StrN(leaderId ?? userData.selectedLeaderId);
     private static string WaveName(int mapId, int wave) => "WAVE_" + tool.StrN(mapId) + "_" + tool.StrN(wave);
 
     /// <summary>"START", "END" or "FAIL" pick the status; any other state sends nothing.</summary>

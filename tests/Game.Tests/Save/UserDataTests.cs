@@ -97,7 +97,7 @@ public sealed class UserDataTests : IDisposable
     public void Every_leader_in_use_gets_a_record_in_table_order_and_nothing_else()
     {
         var created = 0;
-        userData.OnLeaderRecordCreated += () => created++;
+        userData.OnLeaderRecordCreated += _ => created++;
         LoadAll();
         Assert.Equal(new[] { "0", "1" }, userData.data_ingame.Keys);
         Assert.Equal(2, created);

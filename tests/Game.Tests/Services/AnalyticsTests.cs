@@ -15,6 +15,14 @@ public sealed class AnalyticsTests : IDisposable
     private List<string> Lines() => game.AnalyticsLines();
 
     [Fact]
+    public void A_new_players_leaders_each_start_their_first_level_under_their_own_name()
+    {
+        var starts = Lines().Where(l => l.StartsWith("progression LEVEL_1:", StringComparison.Ordinal)).ToList();
+        Assert.Equal(userData.data_ingame.Keys.Select(id => $"progression LEVEL_1:LEADER_{id} start -").Order(), starts.Order());
+        Assert.True(starts.Count > 1);
+    }
+
+    [Fact]
     public void Errors_are_reported_at_most_once_a_second()
     {
         anal.Track_error("first");
