@@ -7,6 +7,10 @@ switch (args.FirstOrDefault())
     case "--scaling":
         ScalingRun.Run(Count(1, 1000, least: 1), Count(2, 15, least: 1));
         break;
+    // --sizes rounds units...: the cost per unit over several sizes, in turns.
+    case "--sizes":
+        ScalingRun.RunSizes(args.Skip(2).Select(a => int.TryParse(a, out var n) ? n : 0).Where(n => n > 0).DefaultIfEmpty(1000).ToList(), Count(1, 5, least: 1));
+        break;
     // --field [units] [frames]: a fresh battle stepped on, nothing timed, for a run under an
     // instruction-counting profiler; two runs, with the frames and without, give the frames alone.
     case "--field":

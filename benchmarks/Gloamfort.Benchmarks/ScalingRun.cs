@@ -42,6 +42,41 @@ public static class ScalingRun
         Log.Reset();
     }
 
+    /// <summary>
+    /// The cost per unit over several sizes at once: each round starts a fresh battle of every size,
+    /// in turn, and divides each frame's time by its units. The medians come out side by side with
+    /// each size's cost per unit against the smallest's, so that drift falls on all of them alike.
+    /// </summary>
+    public static void RunSizes(IReadOnlyList<int> sizes, int rounds)
+    {
+        Console.WriteLine($"Battle frame at {string.Join(", ", sizes)} units: one warm-up round, then {rounds} rounds of a fresh battle of each size in turn.");
+        var frames = sizes.ToDictionary(n => n, _ => new List<double>());
+        for (int round = -1; round < rounds; round++)
+        {
+            var line = new List<string>();
+            foreach (var n in sizes)
+            {
+                var us = MeanFrame(n);
+                if (round < 0) continue;
+                frames[n].Add(us);
+                line.Add($"{n} units {Us(us)}");
+            }
+            if (round >= 0) Console.WriteLine($"round {round + 1,2}: {string.Join(", ", line)}");
+        }
+        Console.WriteLine();
+        Console.WriteLine($"{"units",8} {"median",11} {"lower q.",11} {"upper q.",11} {"µs/unit",8} {"× smallest",10}");
+        double? first = null;
+        foreach (var n in sizes)
+        {
+            var sorted = frames[n].Order().ToList();
+            double At(double q) => sorted[(int)Math.Round(q * (sorted.Count - 1))];
+            var perUnit = At(0.5) / n;
+            first ??= perUnit;
+            Console.WriteLine($"{n,8} {Us(At(0.5)),11} {Us(At(0.25)),11} {Us(At(0.75)),11} {perUnit,8:F2} {perUnit / first,10:F2}");
+        }
+        Log.Reset();
+    }
+
     /// <summary>Mean time of the measured frames of a fresh battle, in microseconds.</summary>
     private static double MeanFrame(int units)
     {

@@ -11,11 +11,11 @@ internal sealed class NavCrowd
     private const float BucketSize = 0.6f;
 
     private readonly List<NavAgent> members = new();
-    private NavAgent[] agents = new NavAgent[64];
-    private Vector2[] positions = new Vector2[64];
-    private int[] bucketX = new int[64];
-    private int[] bucketY = new int[64];
-    private int[] order = new int[64];
+    // The snapshot, sorted by bucket: a search reads a bucket's agents side by side in memory, and
+    // in a dense crowd most of them are passed by on their place alone.
+    private Entry[] sorted = new Entry[64];
+    private int[] hashes = new int[64];
+    private Vector2[] points = new Vector2[64];
     private int[] bucketStart = new int[129];
     private int mask;
     private int count;
@@ -57,7 +57,7 @@ internal sealed class NavCrowd
     {
         if (!leftSinceSnapshot) return;
         leftSinceSnapshot = false;
-        Array.Clear(agents, 0, count);
+        Array.Clear(sorted, 0, count);
         count = 0;
         snapshotFrame = -1;
     }
@@ -69,7 +69,7 @@ internal sealed class NavCrowd
         if (snapshotFrame == frame) return;
         snapshotFrame = frame;
         count = members.Count;
-        if (agents.Length < count) Grow(count);
+        if (sorted.Length < count) Grow(count);
         int tableSize = 16;
         while (tableSize < count * 2) tableSize <<= 1;
         if (bucketStart.Length < tableSize + 1) bucketStart = new int[tableSize + 1];
@@ -80,17 +80,20 @@ internal sealed class NavCrowd
         for (int i = 0; i < count; i++)
         {
             var agent = members[i];
-            var p = agent.Transform.Position;
-            agents[i] = agent;
-            positions[i] = new Vector2(p.X, p.Y);
-            bucketX[i] = Bucket(p.X);
-            bucketY[i] = Bucket(p.Y);
             largestRadius = Math.Max(largestRadius, agent.Radius);
-            bucketStart[Hash(bucketX[i], bucketY[i]) + 1]++;
+            var p = agent.Transform.Position;
+            points[i] = new Vector2(p.X, p.Y);
+            var h = hashes[i] = Hash(Bucket(p.X), Bucket(p.Y));
+            bucketStart[h + 1]++;
         }
         for (int b = 0; b < tableSize; b++) bucketStart[b + 1] += bucketStart[b];
-        // Counting sort by bucket; the starts shift up by one while filling and are put back after.
-        for (int i = 0; i < count; i++) order[bucketStart[Hash(bucketX[i], bucketY[i])]++] = i;
+        // Counting sort by bucket, keeping the order of joining inside a bucket; the starts shift up
+        // by one while filling and are put back after.
+        for (int i = 0; i < count; i++)
+        {
+            var p = points[i];
+            sorted[bucketStart[hashes[i]]++] = new Entry(p, Bucket(p.X), Bucket(p.Y), members[i]);
+        }
         for (int b = tableSize; b > 0; b--) bucketStart[b] = bucketStart[b - 1];
         bucketStart[0] = 0;
     }
@@ -112,15 +115,15 @@ internal sealed class NavCrowd
                 int h = Hash(bx, by);
                 for (int s = bucketStart[h], end = bucketStart[h + 1]; s < end; s++)
                 {
-                    int j = order[s];
+                    ref readonly var entry = ref sorted[s];
                     // Other buckets share this hash slot; only this bucket's agents count here.
-                    if (bucketX[j] != bx || bucketY[j] != by) continue;
+                    if (entry.X != bx || entry.Y != by) continue;
                     // Most of a crowded neighbourhood stands out of reach of anyone: they are
                     // passed by on the snapshot alone, without a visit to the agent itself.
-                    var d = p - positions[j];
+                    var d = p - entry.Position;
                     float d2 = d.LengthSquared();
                     if (d2 >= reach * reach) continue;
-                    var other = agents[j];
+                    var other = entry.Agent;
                     if (other == self || other.IsDestroyed) continue;
                     float sum = self.Radius + other.Radius;
                     if (d2 >= sum * sum) continue;
@@ -154,12 +157,12 @@ internal sealed class NavCrowd
 
     private void Grow(int needed)
     {
-        int size = agents.Length;
+        int size = sorted.Length;
         while (size < needed) size *= 2;
-        agents = new NavAgent[size];
-        positions = new Vector2[size];
-        bucketX = new int[size];
-        bucketY = new int[size];
-        order = new int[size];
+        sorted = new Entry[size];
+        hashes = new int[size];
+        points = new Vector2[size];
     }
+
+    private readonly record struct Entry(Vector2 Position, int X, int Y, NavAgent Agent);
 }
