@@ -196,6 +196,7 @@ UI = [
     (547, "ALL MAPS", "모든 전장"),
     (548, "AD {0}", "서기 {0}년"),
     (549, "BC {0}", "기원전 {0}년"),
+    (550, "EXP {0} / {1}", "경험치 {0} / {1}"),
     # Research: the slots, the list to choose from and the research window
     (560, "GET REWARD", "보상 받기"),
     (570, "CHOOSE A RESEARCH", "연구할 주제를 고르세요"),
@@ -214,6 +215,7 @@ UI = [
     (620, "CHOOSE A BATTLEFIELD", "전장을 고르세요"),
     (621, "CHALLENGING", "도전 중"),
     (622, "LOCKED", "잠김"),
+    (623, "Win a battle to open the next field.", "전투에서 이기면 다음 전장이 열립니다."),
     # Quests, news, the shop and the house ads
     (640, "A glowing card has its reward ready", "빛나는 카드는 보상을 받을 수 있습니다"),
     (641, "COMPLETED", "달성 완료"),

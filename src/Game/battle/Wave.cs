@@ -83,12 +83,21 @@ public sealed class Wave : Behaviour
         Begin();
     }
 
+    // A banner on screen at a language switch is written again in the new language.
+    protected override void OnEnable() => states.OnChangedLanguage += Write_banner;
+    protected override void OnDisable() => states.OnChangedLanguage -= Write_banner;
+
+    private void Write_banner()
+    {
+        var title = tr?.Find(TitlePath)?.GameObject.GetComponent<Text>();
+        if (title != null) title.Content = json.strUI_format(497, "WAVE {0}", tool.StrN(levelId + 1));
+        else if (tr != null) Log.Error($"error : wave banner has no '{TitlePath}'");
+    }
+
     private void Show_banner()
     {
         if (tr == null) return;
-        var title = tr.Find(TitlePath)?.GameObject.GetComponent<Text>();
-        if (title != null) title.Content = json.strUI_format(497, "WAVE {0}", tool.StrN(levelId + 1));
-        else Log.Error($"error : wave banner has no '{TitlePath}'");
+        Write_banner();
         tool.ShowLayout(tr);
         anim?.Play("show");
         // Added at every wave: two banners inside the hiding time hold the key twice.

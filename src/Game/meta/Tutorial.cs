@@ -34,7 +34,6 @@ public static class Tutorial
     public static bool Pre()
     {
         states.OnReset_system += OnReset_system;
-        states.OnChangedLanguage += () => { if (Step(processId) is { ActiveInHierarchy: true } step) Write(step, processId); };
         tr = v.trUI.Find(TutorialPaths.Window);
         if (tr != null) tool.HideLayout(tr);
         else Log.Error($"error : tutorial overlay '{TutorialPaths.Window}' is missing");
@@ -109,20 +108,8 @@ public static class Tutorial
         processId = id;
         tool.ShowLayout(tr);
         var step = Step(id);
-        if (step != null)
-        {
-            step.SetActive(true);
-            Write(step, id);
-        }
+        if (step != null) step.SetActive(true);
         else Log.Error($"error : tutorial step '{id}' is missing");
-    }
-
-    /// <summary>The step's words in the player's language, from the tutorial table.</summary>
-    private static void Write(GameObject step, int id)
-    {
-        var label = step.Transform.Find(TutorialPaths.Bubble + "/" + TutorialPaths.Label)?.GameObject.GetComponent<Text>();
-        if (label != null) label.Content = json_tutorial.desc(id);
-        else Log.Error($"error : tutorial step '{id}' has no '{TutorialPaths.Bubble}/{TutorialPaths.Label}'");
     }
 
     public static void Show_next()

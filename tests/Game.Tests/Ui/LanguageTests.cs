@@ -47,7 +47,7 @@ public sealed class LanguageTests : IDisposable
     ];
 
     [Fact]
-    public void Switching_to_korean_relabels_the_open_window_the_hud_and_a_bubble_at_once_and_back()
+    public void Switching_to_korean_relabels_the_open_window_the_hud_a_bubble_and_the_wave_banner_at_once_and_back()
     {
         EnterBattle();
         game.Click(Hud + "battle/btn_produce");
@@ -58,6 +58,10 @@ public sealed class LanguageTests : IDisposable
         var bubble = v.trInstanceUI.Children.Select(c => c.GameObject).Single(g => g.Name == "tSpeech" && g.ActiveSelf);
         var bubbleText = bubble.Transform.Find("t")!.GameObject.GetComponent<Text>()!;
         Assert.Equal("STOP!", bubbleText.Content);
+        v.trSystem.GameObject.AddComponent<Wave>().New();
+        game.StepFrames(1);
+        var banner = game.Find("canvas/ui/" + Wave.BannerPath + "/" + Wave.TitlePath).GetComponent<Text>()!;
+        Assert.Equal("WAVE 1", banner.Content);
 
         foreach (var language in new[] { "kr", "en" })
         {
@@ -66,6 +70,7 @@ public sealed class LanguageTests : IDisposable
             Assert.Equal(language, userData.language);
             Assert.All(onScreen, s => Assert.Equal(Ui(s.textId, language), Label(s.path)));
             Assert.Equal(Ui(492, language), bubbleText.Content);
+            Assert.Equal(Ui(497, language).Replace("{0}", "1"), banner.Content);
             Assert.True(states.isOpened(Units_produce.Key), "the switch closed the window it relabelled");
         }
         Assert.NotEqual(Ui(400, "kr"), Ui(400, "en"));

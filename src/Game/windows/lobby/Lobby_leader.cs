@@ -56,7 +56,7 @@ public static class Lobby_leader
             if (t_level != null) t_level.Content = tool.StrN(userData.levelID_leader + 1);
             var max = userData.exp_max_leader;
             bar?.SetToValue(max > 0 ? (float)userData.exp_leader / max : 0f);
-            if (t_exp != null) t_exp.Content = "EXP " + tool.StrN(userData.exp_leader) + " / " + tool.StrN(max);
+            if (t_exp != null) t_exp.Content = json.strUI_format(550, "EXP {0} / {1}", tool.StrN(userData.exp_leader), tool.StrN(max));
         }
         else
         {

@@ -35,7 +35,7 @@ public static class LobbyMapWindow
         Ui.Picture("icon", close.Transform, "ui/icon_close", Palette.Bone)
             .GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 3f), new Vector2(44f, 44f)).GetComponent<Image>()!.RaycastTarget = false;
 
-        var hint = Ui.Label("t_hint", layout.Transform, "Win a battle to open the next field.", 28, Palette.BoneDim);
+        var hint = Ui.Label("t_hint", layout.Transform, "Win a battle to open the next field.", 28, Palette.BoneDim).Localize(623);
         hint.GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, -278f), new Vector2(1200f, 44f));
 
         var scrollView = Ui.Node("scrollView", layout.Transform).Between(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector4(70f, -250f, 70f, -215f));
