@@ -111,6 +111,41 @@ public sealed class LayoutTests : IDisposable
         AssertFits("result", Ui + "/window/result");
     }
 
+    public static TheoryData<string, int, int> LobbyWindows
+    {
+        get
+        {
+            var data = new TheoryData<string, int, int>();
+            foreach (var window in new[] { SettingPaths.Window, QuestPaths.Window, NewsPaths.Window, ShopPaths.Window, LobbyMapPaths.Window, MyResearchPaths.Window, LobbyUpgradeListPaths.Window })
+            foreach (var (w, h) in new[] { (1920, 1080), (800, 600), (1000, 1000), (600, 1000), (1080, 1920) })
+                data.Add(window, w, h);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LobbyWindows))]
+    public void The_windows_of_the_lobby_fit(string window, int width, int height)
+    {
+        Resize(width, height);
+        game.Step(0.5f);
+        game.Click(Ui + "/window/title/layout/btns/btn_start");
+        game.Step(0.5f);
+        Action open = window switch
+        {
+            SettingPaths.Window => Setting.Show,
+            QuestPaths.Window => Quest.Show,
+            NewsPaths.Window => News.Show,
+            ShopPaths.Window => Shop.Show,
+            LobbyMapPaths.Window => Lobby_map_list.Show,
+            MyResearchPaths.Window => MyResearch.Show,
+            _ => Lobby_upgrade_list.Show,
+        };
+        open();
+        game.Step(0.5f);
+        AssertFits(window, Ui + "/" + window);
+    }
+
     // ---- what is checked ----
 
     private IEnumerable<GameObject> Controls(string root) =>
@@ -142,6 +177,8 @@ public sealed class LayoutTests : IDisposable
         foreach (var button in Controls(root))
         {
             var r = button.RectTransform!.ScreenRect;
+            // A scrolling list shows what its mask lets through; the rest is scrolled away, not lost.
+            if (UnderMask(button.Transform)) continue;
             Assert.True(Inside(r, window), $"{where}: {button.Path} {r} runs off the window");
         }
         foreach (var text in game.Find(root).GetComponentsInChildren<Text>().Where(t => t.GameObject.ActiveInHierarchy && t.Content.Trim().Length > 0))
@@ -157,7 +194,8 @@ public sealed class LayoutTests : IDisposable
             var drawn = Drawn(text, room, wide * scale, tall * scale);
             var k = rect.Canvas?.ScaleFactor ?? 1f;
             var onScreen = new Rect(drawn.X * k, drawn.Y * k, drawn.Width * k, drawn.Height * k);
-            Assert.True(Inside(onScreen, window), $"{where}: \"{text.Content}\" ({text.GameObject.Path}) is drawn at {onScreen}, off the window");
+            if (!UnderMask(text.Transform))
+                Assert.True(Inside(onScreen, window), $"{where}: \"{text.Content}\" ({text.GameObject.Path}) is drawn at {onScreen}, off the window");
             // A figure beside its icon (a price by its coin, a count by its gem) never runs into it.
             foreach (var sibling in text.Transform.Parent!.Children)
             {
@@ -167,6 +205,13 @@ public sealed class LayoutTests : IDisposable
                 Assert.True(overlap.Width <= 1f || overlap.Height <= 1f, $"{where}: \"{text.Content}\" ({text.GameObject.Path}) runs into its icon");
             }
         }
+    }
+
+    private static bool UnderMask(Transform node)
+    {
+        for (var t = node.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Mask>() is { Enabled: true } && t.Parent?.GameObject.GetComponent<ScrollRect>() != null) return true;
+        return false;
     }
 
     private static bool Inside(Rect r, Rect window) =>

@@ -7,8 +7,8 @@ namespace Gloamfort.Game;
 /// is room for it, and otherwise in a second row of the top bar, clear of the production window's
 /// side of the screen. The marker under the settings button, the info button and the battle's
 /// label layer follow the top bar's lower edge, so nothing of the field is drawn over a bar; the
-/// production window, which keeps to the left of the screen between the bars, gets a smaller title
-/// where its share of a narrow screen is too small for the full one.
+/// production and upgrade windows, which keep to the left of the screen between the bars, get smaller titles
+/// where their share of a narrow screen is too small for the full one.
 /// </summary>
 public static class HudLayout
 {
@@ -27,6 +27,7 @@ public static class HudLayout
     private const float ProduceShare = 0.342f;
     // Below this width (canvas units) the production window's title does not fit at its full size.
     private const float NarrowProduce = 500f;
+    private static readonly string[] SideWindowTitles = ["window/produce/layout/t_title", "window/upgrade/layout/t_title"];
 
     /// <summary>How far the top bar reaches down from the top of the canvas, given where the wave panel went.</summary>
     public static float TopBar(bool waveInRow) => HudWindow.TopBarHeight + (waveInRow ? WaveRow : 0f);
@@ -76,9 +77,12 @@ public static class HudLayout
         var info = ui.Find("hud_ingame/btn_info")?.GameObject.RectTransform;
         if (info != null) info.AnchoredPosition = new Vector2(-Margin, -(top + 12f));
 
-        // The production window keeps to its share of the screen; in a narrow one its title takes a smaller size to stay on one line.
-        var produceTitle = ui.Find("window/produce/layout/t_title")?.GameObject.GetComponent<Text>();
-        if (produceTitle != null) produceTitle.FontSize = canvas.X * ProduceShare < NarrowProduce ? 32 : 46;
+        // The production and upgrade windows keep to their share of the screen; in a narrow one their titles take a smaller size to stay on one line.
+        foreach (var side in SideWindowTitles)
+        {
+            var title = ui.Find(side)?.GameObject.GetComponent<Text>();
+            if (title != null) title.FontSize = canvas.X * ProduceShare < NarrowProduce ? 32 : 46;
+        }
 
         // The toast hangs under the top bar, however deep the bar is.
         var toast = ui.Find("toast/layout/btn")?.GameObject.RectTransform;

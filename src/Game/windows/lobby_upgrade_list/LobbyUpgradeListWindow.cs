@@ -17,6 +17,8 @@ public static class LobbyUpgradeListWindow
         var window = Ui.Node("lobby_upgrade", windows);
         var dimmed = Ui.Node(LobbyUpgradeListPaths.Layout, window.Transform);
         window.AddComponent<Animator>().AddWindowClips();
+        // Drawn for a full-size landscape screen; smaller or taller ones show it scaled between the bars.
+        window.AddComponent<HudBandFitter>();
         // The lobby stays in sight, dimmed; a click beside the panel reaches none of its buttons.
         Ui.Picture("dim", dimmed.Transform, "ui/white", Palette.Ink.WithAlpha(0.6f)).RaycastTarget = true;
         var layout = Ui.Node("panel", dimmed.Transform);

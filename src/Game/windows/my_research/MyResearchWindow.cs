@@ -18,6 +18,8 @@ public static class MyResearchWindow
         var window = Ui.Node(MyResearchPaths.Window["window/".Length..], windows);
         var layout = Ui.Node("layout", window.Transform);
         window.AddComponent<Animator>().AddWindowClips();
+        // Drawn for a full-size landscape screen; smaller or taller ones show it scaled between the bars.
+        window.AddComponent<HudBandFitter>();
         Ui.Picture("dim", layout.Transform, "ui/white", Palette.Ink.WithAlpha(0.6f)).RaycastTarget = true;
 
         var panel = Ui.Panel("panel", layout.Transform, Palette.NightGlass);
@@ -79,7 +81,8 @@ public static class MyResearchWindow
         var counter = Ui.Picture("tap", items.Transform, "ui/panel", Palette.Dusk.WithAlpha(0.7f));
         counter.RaycastTarget = false;
         counter.GameObject.At(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(200, CardHeight), new Vector2(0f, 0.5f));
-        var t = Ui.Label("t", counter.Transform, "", 34, Palette.Torch);
+        // 30, not more: "UNLOCKED : 12" has to fit the counter on one line.
+        var t = Ui.Label("t", counter.Transform, "", 30, Palette.Torch);
         t.Outline = Palette.Ink;
         t.GameObject.Between(Vector2.Zero, Vector2.One, new Vector4(14, 14, 14, 14));
     }

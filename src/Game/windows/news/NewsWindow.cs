@@ -20,6 +20,8 @@ public static class NewsWindow
         var window = Ui.Node("news", windows);
         var layout = Ui.Node(NewsPaths.Layout, window.Transform);
         window.AddComponent<Animator>().AddWindowClips();
+        // Drawn for a full-size landscape screen; smaller or taller ones show it scaled between the bars.
+        window.AddComponent<HudBandFitter>();
 
         var panel = WindowParts.Frame(layout.Transform, PanelOffset, PanelSize);
         WindowParts.Title(panel.Transform, "NEWS").Localize(408);

@@ -20,6 +20,8 @@ public static class QuestWindow
         var window = Ui.Node("quest", windows);
         var layout = Ui.Node(QuestPaths.Layout, window.Transform);
         window.AddComponent<Animator>().AddWindowClips();
+        // Drawn for a full-size landscape screen; smaller or taller ones show it scaled between the bars.
+        window.AddComponent<HudBandFitter>();
 
         var panel = WindowParts.Frame(layout.Transform, PanelOffset, PanelSize);
         WindowParts.Title(panel.Transform, "QUESTS").Localize(409);

@@ -13,6 +13,8 @@ public static class SettingWindow
     {
         var window = Ui.Node("setting", windows);
         window.AddComponent<Animator>().AddWindowClips();
+        // Drawn for a full-size landscape screen; smaller or taller ones show it scaled between the bars.
+        window.AddComponent<HudBandFitter>();
         var layout = Ui.Node("layout", window.Transform);
         // The dim takes every touch, so nothing behind the window answers while it is up.
         Ui.Picture("dim", layout.Transform, "ui/white", Palette.Ink).RaycastTarget = true;

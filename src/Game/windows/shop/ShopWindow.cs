@@ -19,6 +19,8 @@ public static class ShopWindow
         var window = Ui.Node("shop", windows);
         var layout = Ui.Node(ShopPaths.Layout, window.Transform);
         window.AddComponent<Animator>().AddWindowClips();
+        // Drawn for a full-size landscape screen; smaller or taller ones show it scaled between the bars.
+        window.AddComponent<HudBandFitter>();
 
         var panel = WindowParts.Frame(layout.Transform, PanelOffset, PanelSize);
         WindowParts.Title(panel.Transform, "SHOP").Localize(410);

@@ -180,7 +180,8 @@ public static class UpgradeWindow
         price.GameObject.At(new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(width, 72f), new Vector2(1f, 0.5f));
         var disc = Ui.Picture("icon", price.Transform, ResourceArt.Disc, ResourceArt.Tint(currency));
         disc.RaycastTarget = false;
-        disc.GameObject.At(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(40f, 40f));
+        // Pinned by its left edge, clear of the figure that follows it.
+        disc.GameObject.At(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(40f, 40f));
         Ui.Picture("rim", disc.Transform, ResourceArt.Rim, ResourceArt.RimTint(currency)).RaycastTarget = false;
         var figure = Ui.Label("t", price.Transform, "0", 32, Palette.Bone, TextAnchor.MiddleLeft);
         figure.Outline = Palette.Ink;
