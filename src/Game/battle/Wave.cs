@@ -105,7 +105,11 @@ public sealed class Wave : Behaviour
         tr.GameObject.AddComponent<SelfHider_window>().Init(BannerTime);
     }
 
-    /// <summary>The queue plays from the start once the tutorial is over; during it, only at the step that leads into the first battle.</summary>
+    /// <summary>
+    /// The queue plays from the start once the tutorial is over; during it, from the step that leads
+    /// into the first battle on. A player still at the battle's own steps when a wave is beaten gets
+    /// the next wave, rather than a field that waits for ever.
+    /// </summary>
     private void Begin()
     {
         if (Tutorial.isTutorialClear) isPlay = true;
@@ -114,6 +118,7 @@ public sealed class Wave : Behaviour
             isPlay = true;
             Tutorial.Show(TutorialBattleStep + 1);
         }
+        else if (Tutorial.processId > TutorialBattleStep) isPlay = true;
     }
 
     protected override void Update()

@@ -320,12 +320,14 @@ public sealed class WaveTests : IDisposable
         { true, 3, true, 3 },
         { false, 8, true, 9 },
         { false, 7, false, 7 },
-        { false, 9, false, 9 },
+        // A later wave of the tutorial's battle, with the player still at its steps: it plays, or the field would wait for ever.
+        { false, 9, true, 9 },
+        { false, 10, true, 10 },
     };
 
     [Theory]
     [MemberData(nameof(TutorialSteps))]
-    public void During_the_tutorial_the_waves_play_only_from_the_step_that_starts_the_first_battle(bool cleared, int step, bool plays, int stepAfter)
+    public void During_the_tutorial_the_waves_play_from_the_step_that_starts_the_first_battle_on(bool cleared, int step, bool plays, int stepAfter)
     {
         Tutorial.isTutorialClear = cleared;
         Tutorial.processId = step;
