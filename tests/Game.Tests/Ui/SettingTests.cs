@@ -241,6 +241,22 @@ public sealed class SettingTests : IDisposable
     }
 
     [Fact]
+    public void The_chosen_language_is_kept_at_once_and_the_next_launch_starts_in_it()
+    {
+        prefs.Set_bool(Tutorial.KEY_IS_TUTORIAL, true);
+        Open();
+        game.Click(Content + SettingPaths.Language + "/kr");
+
+        // No save event: the game is gone the way a crash takes it.
+        game.Dispose();
+        game = Boot();
+
+        Assert.Equal("kr", userData.language);
+        Assert.Equal(json_ui.data["545"]["kr"], game.Find("canvas/ui/" + LobbyPaths.Window + "/" + LobbyPaths.BtnConquest + "/t").GetComponent<Text>()!.Content);
+        Assert.Equal(json_ui.data["409"]["kr"], game.Find("canvas/ui/window/hud/menu/btn_quest/t").GetComponent<Text>()!.Content);
+    }
+
+    [Fact]
     public void Hiding_the_window_forgets_the_digits_of_the_hidden_code()
     {
         Open();

@@ -154,6 +154,8 @@ public static class Setting
         }
         Sound.Play_fx("ui_click");
         Setting_language.Set(code);
+        // Kept at once, like a choice made in any settings window: a crash later does not undo it.
+        userData.Save_sys();
         if (states.OnChangedLanguage == null) return;
         Setting_language.ApplyFont(v.trUI);
         Setting_language.ApplyFont(v.trIngame);
