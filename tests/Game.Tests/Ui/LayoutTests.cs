@@ -97,6 +97,46 @@ public sealed class LayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Shapes))]
+    public void The_upgrade_window_opens_between_the_bars_and_every_tab_of_rows_reads(int width, int height)
+    {
+        Resize(width, height);
+        userData.myUnitIds = [499, 503];
+        userData.unlocked_upgrade_itemIds = Enumerable.Range(0, 17).ToList();
+        StartBattle();
+        BattleUnits.Make(0, 499, 1f, 1f);
+        BattleUnits.Make(0, 503, 2f, 1f);
+        Units_upgrade.Show();
+        game.Step(0.5f);
+        var window = Ui + "/" + UpgradePaths.Window;
+        var hud = Ui + "/window/hud";
+        var tabs = game.Find(window + "/" + UpgradePaths.Tap + "/" + UpgradePaths.TapContent).Transform.Children
+            .Where(c => c.GameObject.ActiveSelf && c.GameObject.Name != UpgradePaths.Template).Select(c => c.GameObject).ToList();
+        Assert.Equal(3, tabs.Count);
+        foreach (var tab in tabs)
+        {
+            game.Click(tab.Path);
+            game.StepFrames(2);
+            var rows = game.Find(window + "/" + UpgradePaths.Content).Transform.Children
+                .Where(c => c.GameObject.ActiveSelf && c.GameObject.Name != UpgradePaths.Empty).ToList();
+            Assert.NotEmpty(rows);
+            // The window lifts the resource chips above itself, so the coin stays in sight; they stay in the top bar, clear of it.
+            var chips = Hud.tr_resource!.Children.Select(c => c.GameObject).Where(g => g.ActiveInHierarchy && g.GetComponent<Button>() == null);
+            AssertApart("upgrade", [game.Find(window + "/layout/bg"), .. Controls(hud + "/battle"), .. chips, game.Find(hud + "/battle/progress_wave"), game.Find(hud + "/battle/base_hp")]);
+            AssertFits("upgrade", window);
+            // A row's parts sit inside the row, none over another.
+            foreach (var row in rows)
+            {
+                var parts = new[] { UpgradePaths.RowIcon, UpgradePaths.RowName, "stat", UpgradePaths.RowValue, "price" }
+                    .Select(p => row.Find(p)!.GameObject).Where(g => g.ActiveInHierarchy).ToList();
+                AssertApart("upgrade row", parts);
+                foreach (var part in parts)
+                    Assert.True(Inside(part.RectTransform!.ScreenRect, row.GameObject.RectTransform!.ScreenRect), $"upgrade at {Screen.Width}x{Screen.Height}: {part.Path} runs out of its row");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
     public void The_result_and_the_dialogs_fit(int width, int height)
     {
         Resize(width, height);

@@ -13,7 +13,7 @@ public sealed class HudFitter : Behaviour
     {
         var canvas = GameObject.RectTransform?.Canvas;
         if (canvas == null || !v.trUI.IsAlive()) return;
-        var resource = Transform.Find("resource");
+        var resource = Transform.Find("resource") ?? Hud.tr_resource;
         var chips = 0;
         if (resource != null)
             foreach (var child in resource.Children)

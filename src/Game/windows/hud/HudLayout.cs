@@ -58,7 +58,8 @@ public static class HudLayout
     public static void Apply(Transform ui, Vector2 canvas)
     {
         var hud = ui.Find("window/hud");
-        var resource = hud?.Find("resource");
+        // The upgrade window lifts the resource bar to a layer above itself; the bar is laid out wherever it is.
+        var resource = hud?.Find("resource") ?? Hud.tr_resource;
         var wave = hud?.Find("battle/progress_wave")?.GameObject.RectTransform;
         var chipsRight = ChipsRight(resource);
         var baseHp = hud?.Find("battle/base_hp")?.GameObject.RectTransform;

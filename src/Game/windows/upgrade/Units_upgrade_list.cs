@@ -7,7 +7,6 @@ namespace Gloamfort.Game;
 /// </summary>
 public static class Units_upgrade_list
 {
-    public const float RowHeight = 104f;
     public const float RowSpacing = 10f;
     /// <summary>The columns of the item table that say for which kind of unit an item is sold in battle.</summary>
     public static readonly string[] KindColumns = ["unit", "unit_range", "unit_splash", "home"];
@@ -73,6 +72,8 @@ public static class Units_upgrade_list
         Hide_all();
         if (trContent == null) return;
         var shown = 0;
+        var narrow = UpgradeWindow.IsNarrow(CanvasWidth);
+        var height = UpgradeWindow.RowHeight(narrow);
         if (Units_upgrade_tap.selectedTapUnitId >= 0)
         {
             var kind = getUnitApType;
@@ -81,13 +82,14 @@ public static class Units_upgrade_list
             {
                 if (!unlocked.Contains(id) || json_upgrade_item.data.GetValueOrDefault(id)?.Cell(kind).Length is null or 0) continue;
                 row.SetActive(true);
-                Place(row, shown++);
+                UpgradeWindow.Lay(row, narrow);
+                Place(row, shown++, height);
                 SetUI_label(id);
             }
         }
         objEmpty?.SetActive(shown == 0);
         if (trContent is RectTransform content)
-            content.SizeDelta = new Vector2(content.SizeDelta.X, shown * (RowHeight + RowSpacing));
+            content.SizeDelta = new Vector2(content.SizeDelta.X, shown * (height + RowSpacing));
     }
 
     public static void SetUI_label(int upgradeItemId)
@@ -100,14 +102,17 @@ public static class Units_upgrade_list
         foreach (var row in upgradeItem_objs.Values) row.SetActive(false);
     }
 
-    private static void Place(GameObject row, int index)
+    /// <summary>The width of the canvas the window is on, in its own units; the rows' layout follows it.</summary>
+    public static float CanvasWidth => (trContent as RectTransform)?.Canvas?.Size.X ?? screenFitter.MinCanvasWidth;
+
+    private static void Place(GameObject row, int index, float height)
     {
         var rect = row.RectTransform;
         if (rect == null) return;
         rect.AnchorMin = new Vector2(0f, 1f);
         rect.AnchorMax = new Vector2(1f, 1f);
         rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(0f, RowHeight);
-        rect.AnchoredPosition = new Vector2(0f, -index * (RowHeight + RowSpacing));
+        rect.SizeDelta = new Vector2(0f, height);
+        rect.AnchoredPosition = new Vector2(0f, -index * (height + RowSpacing));
     }
 }

@@ -4,7 +4,9 @@ namespace Gloamfort.Game;
 /// The battle's upgrade window: the same panel down the left of the field as the production
 /// window, with a strip of unit-type tabs under its title and a list of upgrade rows below them.
 /// A row reads left to right as the player decides: the item, its level now and next, what the
-/// stat becomes, and the coin on a plate the whole row answers to.
+/// stat becomes, and the coin on a plate the whole row answers to. Where the panel's share of the
+/// screen is too narrow for that on two lines, the row takes three: the name beside the icon, the
+/// level with the price, then what the stat becomes.
 /// </summary>
 public static class UpgradeWindow
 {
@@ -16,6 +18,17 @@ public static class UpgradeWindow
     private const float TapTop = 104f;
     private const float ListTop = TapTop + TabSize + 24f;
     private const float PriceWidth = 140f;
+    private const float NarrowPriceWidth = 128f;
+    // Left, right and between the panel and its list: what the rows lose of the panel's width.
+    private const float ListInsets = 12f + 20f + 20f;
+    // The narrowest row that holds the level line, the longest "before > after" and the price side by side.
+    private const float WideRowWidth = 600f;
+
+    /// <summary>How tall a row is in the layout <see cref="IsNarrow"/> picks.</summary>
+    public static float RowHeight(bool narrow) => narrow ? 172f : 104f;
+
+    /// <summary>Whether the rows take their three-line layout on a canvas <paramref name="canvasWidth"/> units wide.</summary>
+    public static bool IsNarrow(float canvasWidth) => canvasWidth * HudWindow.SidePanelShare - ListInsets < WideRowWidth;
 
     public static void Build(Transform windows)
     {
@@ -42,6 +55,8 @@ public static class UpgradeWindow
 
         BuildTabs(layout.Transform);
         BuildList(layout.Transform);
+
+        window.AddComponent<Units_upgrade_fitter>();
 
         var travel = new Vector3(-Travel, 0f, 0f);
         var animator = window.AddComponent<Animator>();
@@ -134,7 +149,7 @@ public static class UpgradeWindow
     {
         var row = GameObject.NewUI(name, parent);
         row.Between(new Vector2(0f, 1f), new Vector2(1f, 1f)).RectTransform!.Pivot = new Vector2(0.5f, 1f);
-        row.RectTransform!.SizeDelta = new Vector2(0f, Units_upgrade_list.RowHeight);
+        row.RectTransform!.SizeDelta = new Vector2(0f, RowHeight(narrow: false));
 
         var sprites = Ui.Node("sprite", row.Transform);
         var bg = Ui.Picture("bg", sprites.Transform, "ui/button", v.color_darkGray);
@@ -144,32 +159,115 @@ public static class UpgradeWindow
         button.HoverTint = new Color(1.2f, 1.2f, 1.15f, 1f);
         var well = Ui.Picture("well", sprites.Transform, "ui/panel", Palette.Ink);
         well.RaycastTarget = false;
-        well.GameObject.At(new Vector2(0f, 0.5f), new Vector2(12f, 2f), new Vector2(84f, 84f), new Vector2(0f, 0.5f));
         var icon = Ui.Picture("icon", sprites.Transform, "ui/white", Color.White);
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
-        icon.GameObject.At(new Vector2(0f, 0.5f), new Vector2(18f, 2f), new Vector2(72f, 72f), new Vector2(0f, 0.5f));
 
-        var nameNode = Ui.Node("name", row.Transform).Between(new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector4(110f, 0f, PriceWidth + 16f, 8f));
+        var nameNode = Ui.Node("name", row.Transform);
         var itemName = Ui.Label("t_name", nameNode.Transform, "", 32, Palette.Bone, TextAnchor.MiddleLeft);
         itemName.Outline = Palette.Ink;
         itemName.Wrap = false;
 
         // The level line: "LV 3 > 4", then what the stat becomes.
-        var stat = Ui.Node("stat", row.Transform).Between(new Vector2(0f, 0f), new Vector2(1f, 0.5f), new Vector4(110f, 10f, PriceWidth + 16f, 0f));
+        var stat = Ui.Node("stat", row.Transform);
         LineLabel("t_leader", stat.Transform, "LV", 22, Palette.BoneDim, 0f, 36f).Localize(502);
         LineLabel("t_before", stat.Transform, "", 28, Palette.Bone, 36f, 58f);
         var arrow = Ui.Picture(">", stat.Transform, "ui/icon_play", Palette.Torch);
         arrow.RaycastTarget = false;
         arrow.GameObject.At(new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(20f, 20f), new Vector2(0f, 0.5f));
         LineLabel("t_after", stat.Transform, "", 28, Palette.Torch, 120f, 64f);
-        var value = Ui.Node("value", row.Transform).Between(new Vector2(0f, 0f), new Vector2(1f, 0.5f), new Vector4(300f, 10f, PriceWidth + 16f, 0f));
-        var valueText = Ui.Label("t", value.Transform, "", 24, Palette.Bone, TextAnchor.MiddleLeft);
+        var value = Ui.Node("value", row.Transform);
+        var valueText = Ui.Label("t", value.Transform, "", 22, Palette.Bone, TextAnchor.MiddleLeft);
         valueText.Outline = Palette.Ink;
         valueText.Wrap = false;
 
         PricePlate(row.Transform, "coin", PriceWidth);
+        Lay(row, narrow: false);
         return row;
+    }
+
+    /// <summary>
+    /// Places a row's parts for the wide layout (two lines beside the icon, the price at the right
+    /// end) or the narrow one (the name beside the icon, the level line with the price under it,
+    /// what the stat becomes across the bottom). Only the parts move; the row keeps its texts.
+    /// </summary>
+    public static void Lay(GameObject row, bool narrow)
+    {
+        var t = row.Transform;
+        row.RectTransform!.SizeDelta = new Vector2(row.RectTransform.SizeDelta.X, RowHeight(narrow));
+        if (t.Find(UpgradePaths.RowName)?.GameObject.GetComponent<Text>() is { } name) name.FontSize = narrow ? 28 : 32;
+        if (!narrow)
+        {
+            FromLeft(t.Find("sprite/well"), 12f, 10f, 84f, 84f);
+            FromLeft(t.Find("sprite/icon"), 18f, 16f, 72f, 72f);
+            Across(t.Find("name"), 110f, 8f, 44f, PriceWidth + 16f);
+            FromLeft(t.Find("stat"), 110f, 52f, 184f, 42f);
+            LevelLine(t.Find("stat"), 36f, 58f, 64f);
+            Across(t.Find("value"), 298f, 52f, 42f, PriceWidth + 16f);
+            Plate(t.Find("price"), PriceWidth, 16f, 72f, 40f, 32);
+            return;
+        }
+        FromLeft(t.Find("sprite/well"), 12f, 8f, 60f, 60f);
+        FromLeft(t.Find("sprite/icon"), 16f, 12f, 52f, 52f);
+        Across(t.Find("name"), 84f, 8f, 60f, 12f);
+        FromLeft(t.Find("stat"), 16f, 76f, 164f, 44f);
+        LevelLine(t.Find("stat"), 32f, 52f, 52f);
+        Plate(t.Find("price"), NarrowPriceWidth, 72f, 52f, 32f, 28);
+        Across(t.Find("value"), 16f, 128f, 38f, 12f);
+    }
+
+    // "LV", the level now, the arrow and the level next, side by side from the line's left.
+    private static void LevelLine(Transform? stat, float caption, float before, float after)
+    {
+        if (stat == null) return;
+        Span(stat.Find("t_leader"), 0f, caption);
+        Span(stat.Find("t_before"), caption, before);
+        var arrowX = caption + before + 2f;
+        if (stat.Find(">")?.GameObject.RectTransform is { } arrow) arrow.AnchoredPosition = new Vector2(arrowX, 0f);
+        Span(stat.Find("t_after"), arrowX + 24f, after);
+    }
+
+    private static void Span(Transform? label, float x, float width)
+    {
+        if (label?.GameObject.RectTransform is not { } rect) return;
+        rect.OffsetMin = new Vector2(x, rect.OffsetMin.Y);
+        rect.OffsetMax = new Vector2(x + width, rect.OffsetMax.Y);
+    }
+
+    // A part pinned by its top-left corner, measured from the row's top-left.
+    private static void FromLeft(Transform? part, float left, float top, float width, float height)
+    {
+        if (part?.GameObject.RectTransform is not { } rect) return;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.SizeDelta = new Vector2(width, height);
+        rect.AnchoredPosition = new Vector2(left, -top);
+    }
+
+    // A part that stretches with the row, <paramref name="right"/> short of its right end.
+    private static void Across(Transform? part, float left, float top, float height, float right)
+    {
+        if (part?.GameObject.RectTransform is not { } rect) return;
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.OffsetMin = new Vector2(left, -(top + height));
+        rect.OffsetMax = new Vector2(-right, -top);
+    }
+
+    private static void Plate(Transform? price, float width, float top, float height, float disc, int figureSize)
+    {
+        if (price?.GameObject.RectTransform is not { } rect) return;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(1f, 1f);
+        rect.SizeDelta = new Vector2(width, height);
+        rect.AnchoredPosition = new Vector2(-12f, -top);
+        if (price.Find("icon")?.GameObject.RectTransform is { } icon) icon.SizeDelta = new Vector2(disc, disc);
+        if (price.Find("t")?.GameObject.GetComponent<Text>() is { } figure)
+        {
+            figure.FontSize = figureSize;
+            figure.RectTransform!.OffsetMin = new Vector2(24f + disc, 0f);
+        }
     }
 
     /// <summary>The plate at a row's right end: the currency's disc and the price beside it.</summary>
