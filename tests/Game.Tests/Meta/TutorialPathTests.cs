@@ -1,3 +1,4 @@
+using Gloamfort.Engine;
 using Gloamfort.Engine.Platform;
 using Gloamfort.Engine.UI;
 
@@ -53,8 +54,11 @@ public sealed class TutorialPathTests : IDisposable
     private string StepText(int step) =>
         game.Find(Overlay + "/" + TutorialPaths.Step(step) + "/" + TutorialPaths.Bubble + "/" + TutorialPaths.Label).GetComponent<Text>()!.Content;
 
-    /// <summary>The arrow of the shown step sits over (or under) the button the step asks for.</summary>
-    private void AssertPointsAt(int step, string buttonPath)
+    /// <summary>
+    /// The arrow of the shown step sits over (or under) the button the step asks for, and the
+    /// bubble covers neither of them; neither covers the texts in <paramref name="mustRead"/>.
+    /// </summary>
+    private void AssertPointsAt(int step, string buttonPath, params string[] mustRead)
     {
         Assert.True(StepShown(step), $"step {step} is not on show");
         var arrow = game.Find(Overlay + "/" + TutorialPaths.Step(step) + "/" + TutorialPaths.Arrow).RectTransform!;
@@ -65,7 +69,16 @@ public sealed class TutorialPathTests : IDisposable
         Assert.True(tip.Y > button.YMax || tip.Y < button.Y, $"step {step}'s arrow covers its button");
         Assert.InRange(MathF.Min(MathF.Abs(tip.Y - button.YMax), MathF.Abs(tip.Y - button.Y)), 0f, 120f);
         Assert.Contains(json_tutorial.desc(step), StepText(step));
+        var bubble = game.Find(Overlay + "/" + TutorialPaths.Step(step) + "/" + TutorialPaths.Bubble).RectTransform!.CanvasRect;
+        var covered = mustRead.Select(path => (path, rect: game.Find(path).RectTransform!.CanvasRect))
+            .Append((buttonPath, button)).Append(("the arrow", arrow.CanvasRect));
+        foreach (var (path, rect) in covered)
+            Assert.False(Overlap(bubble, rect), $"step {step}'s bubble covers {path}");
+        foreach (var path in mustRead)
+            Assert.False(Overlap(arrow.CanvasRect, game.Find(path).RectTransform!.CanvasRect), $"step {step}'s arrow covers {path}");
     }
+
+    private static bool Overlap(Rect a, Rect b) => a.Intersect(b) is { Width: > 1f, Height: > 1f };
 
     private string FirstTech(Func<int, bool> which) =>
         game.Find(TechRows).Transform.Children.Select(c => c.GameObject).Where(g => g.ActiveSelf && g.Name != "item")
@@ -93,10 +106,10 @@ public sealed class TutorialPathTests : IDisposable
         game.StepFrames(1);
 
         var tech = FirstTech(price => price <= Resource.idea);
-        AssertPointsAt(1, TechRows + tech);
+        AssertPointsAt(1, TechRows + tech, Ui + Lobby_tech_listPaths.Window + "/" + Lobby_tech_listPaths.Title);
         Click(TechRows + tech);
         Assert.Equal(2, Tutorial.processId);
-        AssertPointsAt(2, DialogButtons + DialogPaths.Buy);
+        AssertPointsAt(2, DialogButtons + DialogPaths.Buy, Ui + DialogPaths.Window + "/" + DialogPaths.DescPath, DialogButtons + DialogPaths.Cancel);
 
         Click(DialogButtons + DialogPaths.Buy);
         Assert.Equal(3, Tutorial.processId);

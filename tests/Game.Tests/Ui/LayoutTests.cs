@@ -184,6 +184,7 @@ public sealed class LayoutTests : IDisposable
         open();
         game.Step(0.5f);
         AssertFits(window, Ui + "/" + window);
+        AssertModal(window, Ui + "/" + window);
     }
 
     // ---- what is checked ----
@@ -245,6 +246,19 @@ public sealed class LayoutTests : IDisposable
                 Assert.True(overlap.Width <= 1f || overlap.Height <= 1f, $"{where}: \"{text.Content}\" ({text.GameObject.Path}) runs into its icon");
             }
         }
+    }
+
+    /// <summary>The window's dim covers the whole window, the HUD's bars too, and a click on a bar's button under it reaches nothing.</summary>
+    private void AssertModal(string screen, string root)
+    {
+        var where = $"{screen} at {Screen.Width}x{Screen.Height}";
+        var dim = game.Find(root + "/" + HudBandFitter.DimPath).RectTransform!.ScreenRect;
+        Assert.True(Inside(new Rect(0f, 0f, Screen.Width, Screen.Height), dim), $"{where}: the dim {dim} leaves part of the window bright");
+        Tutorial.isTutorialClear = true;
+        var (button, key) = screen == ShopPaths.Window ? (HudPaths.Quest, Quest.Key) : (HudPaths.Shop, Shop.Key);
+        game.Click(Ui + "/window/hud/menu/" + button);
+        game.Step(0.3f);
+        Assert.False(states.isOpened(key), $"{where}: {button} answered a click under the window");
     }
 
     private static bool UnderMask(Transform node)

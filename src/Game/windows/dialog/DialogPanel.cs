@@ -19,7 +19,8 @@ public static class DialogPanel
         var dialog = Ui.Node(DialogPaths.Window, ui);
         Ui.Picture(DialogPaths.Dim, dialog.Transform, "ui/white", Palette.Ink.WithAlpha(Dialog.DimAlpha)).RaycastTarget = true;
 
-        var layout = Ui.Panel(DialogPaths.Layout, dialog.Transform, Palette.NightGlass);
+        // Opaque: the window it asks about would show through and cross its question.
+        var layout = Ui.Panel(DialogPaths.Layout, dialog.Transform, Palette.Night);
         layout.RaycastTarget = true;
         layout.GameObject.At(Centre, Vector2.Zero, new Vector2(1040, 560));
 

@@ -13,6 +13,8 @@ public sealed class HudBandFitter : Behaviour
 {
     private const float DrawnWidth = 1920f;
     private const float DrawnHeight = 1080f;
+    /// <summary>Where a modal window keeps its dim, from the window.</summary>
+    public const string DimPath = "layout/dim";
     private Vector2 fittedTo = new(-1f, -1f);
 
     protected override void OnEnable() => Fit();
@@ -51,5 +53,12 @@ public sealed class HudBandFitter : Behaviour
         }
         rect.SizeDelta = new Vector2(size.X / s, height);
         rect.LocalScale = new Vector3(s, s, 1f);
+        // The window's dim reaches past its band to the canvas's edges: a bar left bright under a
+        // modal window looks as if it still answered.
+        if (GameObject.Transform.Find(DimPath) is RectTransform dim)
+        {
+            dim.OffsetMin = new Vector2(0f, -rect.AnchoredPosition.Y / s);
+            dim.OffsetMax = new Vector2(0f, (size.Y - rect.AnchoredPosition.Y) / s - height);
+        }
     }
 }

@@ -8,7 +8,8 @@ public static class LobbyTechListWindow
 {
     public const float CardWidth = 300f;
     public const float CardHeight = 470f;
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 PanelOffset = new(0f, -20f);
+    private static readonly Vector2 PanelSize = new(1640f, 700f);
 
     public static void Build(Transform windows)
     {
@@ -17,43 +18,12 @@ public static class LobbyTechListWindow
         var window = Ui.Node(Lobby_tech_listPaths.Window["window/".Length..], windows);
         var layout = Ui.Node("layout", window.Transform);
         window.AddComponent<Animator>().AddWindowClips();
-        Ui.Picture("dim", layout.Transform, "ui/white", Palette.Ink.WithAlpha(0.55f)).RaycastTarget = true;
-
-        var panel = Ui.Panel("panel", layout.Transform, Palette.NightGlass);
-        panel.RaycastTarget = true;
-        panel.GameObject.At(Centre, new Vector2(0, -20), new Vector2(1640, 700));
-        var title = Ui.Label("t_title", panel.Transform, "CHOOSE A RESEARCH", 52, Palette.Torch).Localize(570);
-        title.Outline = Palette.Ink;
-        title.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(1200, 80), new Vector2(0.5f, 1f));
-
-        var scrollView = Ui.Node("scrollView", layout.Transform).At(Centre, new Vector2(0, -60), new Vector2(1580, CardHeight + 40));
-        var scroll = scrollView.AddComponent<ScrollRect>();
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        var viewport = Ui.Node("viewport", scrollView.Transform);
-        viewport.AddComponent<Mask>().ShowMaskGraphic = false;
-        viewport.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
-        scroll.Viewport = viewport.RectTransform;
-        var content = Ui.Node("content", viewport.Transform);
-        var rect = content.RectTransform!;
-        rect.AnchorMin = new Vector2(0f, 0f);
-        rect.AnchorMax = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = Vector2.Zero;
-        var row = content.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 22f;
-        row.PaddingLeft = row.PaddingRight = 10f;
-        row.ChildAlignment = TextAnchor.MiddleLeft;
-        scroll.Content = rect;
-
-        var empty = Ui.Label("t_empty", content.Transform, "NOTHING TO RESEARCH YET", 40, Palette.BoneDim).Localize(571);
+        var panel = WindowParts.Frame(layout.Transform, PanelOffset, PanelSize);
+        WindowParts.Title(panel.Transform, "CHOOSE A RESEARCH").Localize(570);
+        var content = WindowParts.CardRow(layout.Transform, PanelOffset, PanelSize, 22f, Card("item", null));
+        var empty = Ui.Label("t_empty", content, "NOTHING TO RESEARCH YET", 40, Palette.BoneDim).Localize(571);
         empty.GameObject.At(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(900, 100), new Vector2(0f, 0.5f));
-        Card("item", content.Transform).SetActive(false);
-
-        var close = Ui.Button("btn_close", layout.Transform, "", Palette.Dusk);
-        close.GameObject.At(Centre, new Vector2(790, 300), new Vector2(92, 88));
-        Ui.Picture("icon", close.Transform, "ui/icon_close", Palette.Bone)
-            .GameObject.At(Centre, new Vector2(0f, 3f), new Vector2(44f, 44f)).GetComponent<Image>()!.RaycastTarget = false;
+        WindowParts.CloseButton(layout.Transform, PanelOffset, PanelSize);
     }
 
     /// <summary>One tech on offer; the list writes its texts and pictures.</summary>

@@ -7,6 +7,7 @@ public static class Lobby_tech_listPaths
     public const string Content = "layout/scrollView/viewport/content";
     public const string ScrollView = "layout/scrollView";
     public const string Close = "layout/btn_close";
+    public const string Title = "layout/bg/t_title";
     public const string Empty = Content + "/t_empty";
     public const string ItemTemplate = "ui/lobby_tech_list_item";
 

@@ -19,7 +19,7 @@ public static class SettingWindow
         // The dim takes every touch, so nothing behind the window answers while it is up.
         Ui.Picture("dim", layout.Transform, "ui/white", Palette.Ink).RaycastTarget = true;
 
-        var panel = Ui.Panel("panel", layout.Transform, Palette.NightGlass);
+        var panel = Ui.Panel("panel", layout.Transform, Palette.Night);
         panel.GameObject.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040, 946));
         var heading = Ui.Label("t_title", panel.Transform, "SETTINGS", 60, Palette.Torch).Localize(320);
         heading.Outline = Palette.Ink;
