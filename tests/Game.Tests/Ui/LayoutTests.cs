@@ -136,6 +136,27 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1920, 1080, 800, 600)]
+    [InlineData(800, 600, 1920, 1080)]
+    public void The_open_upgrade_window_lays_its_rows_out_again_when_the_window_is_resized(int width, int height, int toWidth, int toHeight)
+    {
+        Resize(width, height);
+        userData.myUnitIds = [499];
+        userData.unlocked_upgrade_itemIds = Enumerable.Range(0, 17).ToList();
+        StartBattle();
+        BattleUnits.Make(0, 499, 1f, 1f);
+        Units_upgrade.Show();
+        game.Step(0.5f);
+        var row = game.Find(Ui + "/" + UpgradePaths.Window + "/" + UpgradePaths.Content + "/0").RectTransform!;
+        var before = row.SizeDelta.Y;
+
+        // A 1920-wide canvas has room for the wide rows; an 800x600 window's does not.
+        Resize(toWidth, toHeight);
+        Assert.NotEqual(before, row.SizeDelta.Y);
+        AssertFits("upgrade", Ui + "/" + UpgradePaths.Window);
+    }
+
+    [Theory]
     [MemberData(nameof(Shapes))]
     public void The_result_and_the_dialogs_fit(int width, int height)
     {
