@@ -196,6 +196,8 @@ public static class UpgradeWindow
         var t = row.Transform;
         row.RectTransform!.SizeDelta = new Vector2(row.RectTransform.SizeDelta.X, RowHeight(narrow));
         if (t.Find(UpgradePaths.RowName)?.GameObject.GetComponent<Text>() is { } name) name.FontSize = narrow ? 28 : 32;
+        // The narrow row gives the stat a line of its own, wide enough for a larger figure.
+        if (t.Find(UpgradePaths.RowValue)?.GameObject.GetComponent<Text>() is { } value) value.FontSize = narrow ? 26 : 22;
         if (!narrow)
         {
             FromLeft(t.Find("sprite/well"), 12f, 10f, 84f, 84f);
