@@ -33,10 +33,8 @@ public static class LeaderInfoWindow
         title.Outline = Palette.Ink;
         title.GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, PanelSize.Y / 2f - 100f), new Vector2(1100f, 70f));
 
-        var close = Ui.Button("btn_close", layout.Transform, "", Palette.Dusk);
-        close.GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(PanelSize.X / 2f - 20f, PanelSize.Y / 2f - 20f), new Vector2(92f, 88f), new Vector2(1f, 1f));
-        Ui.Picture("icon", close.Transform, "ui/icon_close", Palette.Bone)
-            .GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 3f), new Vector2(44f, 44f)).GetComponent<Image>()!.RaycastTarget = false;
+        WindowParts.CloseButton(layout.Transform).GameObject
+            .At(new Vector2(0.5f, 0.5f), new Vector2(PanelSize.X / 2f - 20f, PanelSize.Y / 2f - 20f), new Vector2(92f, 88f), new Vector2(1f, 1f));
 
         var scrollView = Ui.Node("scrollView", layout.Transform)
             .At(new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(PanelSize.X - 80f, PanelSize.Y - 220f));

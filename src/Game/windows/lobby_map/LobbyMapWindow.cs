@@ -30,37 +30,18 @@ public static class LobbyMapWindow
         title.Outline = Palette.Ink;
         title.GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 262f), new Vector2(1200f, 70f));
 
-        var close = Ui.Button("btn_close", layout.Transform, "", Palette.Dusk);
-        close.GameObject.At(new Vector2(1f, 0.5f), new Vector2(-60f, 300f), new Vector2(92f, 88f), new Vector2(1f, 1f));
-        Ui.Picture("icon", close.Transform, "ui/icon_close", Palette.Bone)
-            .GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 3f), new Vector2(44f, 44f)).GetComponent<Image>()!.RaycastTarget = false;
+        WindowParts.CloseButton(layout.Transform).GameObject.At(new Vector2(1f, 0.5f), new Vector2(-60f, 300f), new Vector2(92f, 88f), new Vector2(1f, 1f));
 
         var hint = Ui.Label("t_hint", layout.Transform, "Win a battle to open the next field.", 28, Palette.BoneDim).Localize(623);
         hint.GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, -278f), new Vector2(1200f, 44f));
 
         var scrollView = Ui.Node("scrollView", layout.Transform).Between(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector4(70f, -250f, 70f, -215f));
-        var scroll = scrollView.AddComponent<ScrollRect>();
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        var viewport = Ui.Node("viewport", scrollView.Transform);
-        viewport.AddComponent<Mask>().ShowMaskGraphic = false;
-        // Invisible, but it catches the pointer between the cards so a drag there scrolls too.
-        viewport.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
-        scroll.Viewport = viewport.RectTransform;
+        var scroll = WindowParts.Scroll(scrollView, horizontal: true);
+        // Centred: a few maps stand in the middle of the band, not at its left end.
+        var content = WindowParts.Row(scroll.Viewport!.Transform, "content", Spacing, 8f, anchorX: 0.5f);
+        scroll.Content = content;
 
-        var content = Ui.Node("content", viewport.Transform);
-        var contentRect = content.RectTransform!;
-        contentRect.AnchorMin = new Vector2(0.5f, 0f);
-        contentRect.AnchorMax = new Vector2(0.5f, 1f);
-        contentRect.Pivot = new Vector2(0.5f, 1f);
-        contentRect.SizeDelta = Vector2.Zero;
-        var row = content.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = Spacing;
-        row.PaddingLeft = row.PaddingRight = 8f;
-        row.ChildAlignment = TextAnchor.MiddleLeft;
-        scroll.Content = contentRect;
-
-        Card(content.Transform).SetActive(false);
+        Card(content).SetActive(false);
     }
 
     private static GameObject Card(Transform? parent)

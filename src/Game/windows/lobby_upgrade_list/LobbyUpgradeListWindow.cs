@@ -26,35 +26,14 @@ public static class LobbyUpgradeListWindow
             new Vector2(Width, 1080f - HudWindow.TopBarHeight - HudWindow.BottomBarHeight - 30f), new Vector2(0.5f, 0f));
         Ui.Panel("bg", layout.Transform, Palette.NightGlass).RaycastTarget = true;
 
-        var title = Ui.Label("t_title", layout.Transform, "LEADER UPGRADES", 46, Palette.Torch, TextAnchor.MiddleLeft).Localize(610);
-        title.Outline = Palette.Ink;
-        title.GameObject.Between(new Vector2(0f, 1f), new Vector2(1f, 1f)).RectTransform!.Pivot = new Vector2(0.5f, 1f);
-        title.RectTransform.OffsetMin = new Vector2(36f, -96f);
-        title.RectTransform.OffsetMax = new Vector2(-120f, -16f);
-
-        var close = Ui.Button("btn_close", layout.Transform, "", Palette.Dusk);
-        close.GameObject.At(new Vector2(1f, 1f), new Vector2(-16f, -14f), new Vector2(92f, 88f), new Vector2(1f, 1f));
-        Ui.Picture("icon", close.Transform, "ui/icon_close", Palette.Bone)
-            .GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 3f), new Vector2(44f, 44f)).GetComponent<Image>()!.RaycastTarget = false;
+        WindowParts.Heading(layout.Transform, "LEADER UPGRADES", 36f).Localize(610);
 
         var scrollView = Ui.Node("scrollView", layout.Transform).Between(Vector2.Zero, Vector2.One, new Vector4(20, 20, 20, 112));
-        var scroll = scrollView.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        var viewport = Ui.Node("viewport", scrollView.Transform);
-        viewport.AddComponent<Mask>().ShowMaskGraphic = false;
-        // Invisible, but it catches the pointer between the rows so a drag there scrolls too.
-        viewport.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
-        scroll.Viewport = viewport.RectTransform;
-        var content = Ui.Node("content", viewport.Transform);
-        var rect = content.RectTransform!;
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = new Vector2(1f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = Vector2.Zero;
-        scroll.Content = rect;
-        Row(LobbyUpgradeListPaths.Template, content.Transform).SetActive(false);
-        Ui.Label(LobbyUpgradeListPaths.Empty, content.Transform, "", 30, Palette.BoneDim).GameObject.SetActive(false);
+        var scroll = WindowParts.Scroll(scrollView, horizontal: false);
+        var content = WindowParts.Column(scroll.Viewport!.Transform);
+        scroll.Content = content;
+        Row(LobbyUpgradeListPaths.Template, content).SetActive(false);
+        Ui.Label(LobbyUpgradeListPaths.Empty, content, "", 30, Palette.BoneDim).GameObject.SetActive(false);
     }
 
     /// <summary>One row; the list writes its texts, its picture and its colour.</summary>

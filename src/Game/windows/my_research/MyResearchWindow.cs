@@ -35,21 +35,12 @@ public static class MyResearchWindow
         Tab(tap.Transform, MyResearchPaths.Locked, "LOCK", 582, 2);
 
         var scrollView = Ui.Node("scrollView", layout.Transform).At(Centre, new Vector2(0, -60), new Vector2(1700, CardHeight + 130));
-        var scroll = scrollView.AddComponent<ScrollRect>();
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        var viewport = Ui.Node("viewport", scrollView.Transform);
-        viewport.AddComponent<Mask>().ShowMaskGraphic = false;
-        viewport.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
-        scroll.Viewport = viewport.RectTransform;
-        var content = Ui.Node("content", viewport.Transform);
+        var scroll = WindowParts.Scroll(scrollView, horizontal: true);
+        var content = Ui.Node("content", scroll.Viewport!.Transform);
         foreach (var section in MyResearchPaths.Sections) Section(content.Transform, section);
         scroll.Content = (RectTransform)content.Transform.Find(MyResearchPaths.Complete + "/items")!;
 
-        var close = Ui.Button("btn_close", layout.Transform, "", Palette.Dusk);
-        close.GameObject.At(Centre, new Vector2(830, 380), new Vector2(92, 88));
-        Ui.Picture("icon", close.Transform, "ui/icon_close", Palette.Bone)
-            .GameObject.At(Centre, new Vector2(0f, 3f), new Vector2(44f, 44f)).GetComponent<Image>()!.RaycastTarget = false;
+        WindowParts.CloseButton(layout.Transform).GameObject.At(Centre, new Vector2(830, 380), new Vector2(92, 88));
     }
 
     private static void Tab(Transform tap, string name, string label, int textId, int index)
@@ -67,18 +58,9 @@ public static class MyResearchWindow
     private static void Section(Transform content, string name)
     {
         var section = Ui.Node(name, content);
-        var items = Ui.Node("items", section.Transform);
-        var rect = items.RectTransform!;
-        rect.AnchorMin = new Vector2(0f, 0f);
-        rect.AnchorMax = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = Vector2.Zero;
-        var row = items.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 18f;
-        row.PaddingLeft = row.PaddingRight = 12f;
-        row.ChildAlignment = TextAnchor.MiddleLeft;
+        var items = WindowParts.Row(section.Transform, "items", 18f, 12f);
 
-        var counter = Ui.Picture("tap", items.Transform, "ui/panel", Palette.Dusk.WithAlpha(0.7f));
+        var counter = Ui.Picture("tap", items, "ui/panel", Palette.Dusk.WithAlpha(0.7f));
         counter.RaycastTarget = false;
         counter.GameObject.At(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(200, CardHeight), new Vector2(0f, 0.5f));
         // 30, not more: "UNLOCKED : 12" has to fit the counter on one line.

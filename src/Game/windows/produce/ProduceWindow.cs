@@ -30,40 +30,14 @@ public static class ProduceWindow
         // The panel takes the touches that land on it, so nothing on the field under it answers.
         Ui.Panel("bg", layout.Transform, Palette.NightGlass).RaycastTarget = true;
 
-        var title = Ui.Label(ProducePaths.Title, layout.Transform, "PRODUCE UNIT", 46, Palette.Torch, TextAnchor.MiddleLeft);
-        title.Outline = Palette.Ink;
-        title.GameObject.Between(new Vector2(0f, 1f), new Vector2(1f, 1f)).RectTransform!.Pivot = new Vector2(0.5f, 1f);
-        title.RectTransform.OffsetMin = new Vector2(32f, -96f);
-        title.RectTransform.OffsetMax = new Vector2(-120f, -16f);
-
-        var close = Ui.Button(ProducePaths.Close, layout.Transform, "", Palette.Dusk);
-        close.GameObject.At(new Vector2(1f, 1f), new Vector2(-16f, -14f), new Vector2(92f, 88f), new Vector2(1f, 1f));
-        Ui.Picture("icon", close.Transform, "ui/icon_close", Palette.Bone)
-            .GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 3f), new Vector2(44f, 44f)).GetComponent<Image>()!.RaycastTarget = false;
+        WindowParts.Heading(layout.Transform, "PRODUCE UNIT", 32f);
 
         var scrollView = Ui.Node(ProducePaths.ScrollView, layout.Transform).Between(Vector2.Zero, Vector2.One, new Vector4(20, 22, 20, 116));
-        var scroll = scrollView.AddComponent<ScrollRect>();
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        var viewport = Ui.Node(ProducePaths.Viewport, scrollView.Transform);
-        viewport.AddComponent<Mask>().ShowMaskGraphic = false;
-        // Invisible, but it catches the pointer between the cards so a drag there scrolls too.
-        viewport.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
-        scroll.Viewport = viewport.RectTransform;
+        var scroll = WindowParts.Scroll(scrollView, horizontal: true);
+        var content = WindowParts.Row(scroll.Viewport!.Transform, ProducePaths.Content, CardSpacing, 8f);
+        scroll.Content = content;
 
-        var content = Ui.Node(ProducePaths.Content, viewport.Transform);
-        var contentRect = content.RectTransform!;
-        contentRect.AnchorMin = new Vector2(0f, 0f);
-        contentRect.AnchorMax = new Vector2(0f, 1f);
-        contentRect.Pivot = new Vector2(0f, 1f);
-        contentRect.SizeDelta = Vector2.Zero;
-        var row = content.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = CardSpacing;
-        row.PaddingLeft = row.PaddingRight = 8f;
-        row.ChildAlignment = TextAnchor.MiddleLeft;
-        scroll.Content = contentRect;
-
-        Card(ProducePaths.Item, content.Transform).SetActive(false);
+        Card(ProducePaths.Item, content).SetActive(false);
 
         var travel = new Vector3(-Travel, 0f, 0f);
         var animator = window.AddComponent<Animator>();

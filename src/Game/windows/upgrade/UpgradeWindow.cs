@@ -42,16 +42,7 @@ public static class UpgradeWindow
         // The panel takes the touches that land on it, so nothing on the field under it answers.
         Ui.Panel("bg", layout.Transform, Palette.NightGlass).RaycastTarget = true;
 
-        var title = Ui.Label("t_title", layout.Transform, "UPGRADE UNITS", 46, Palette.Torch, TextAnchor.MiddleLeft).Localize(500);
-        title.Outline = Palette.Ink;
-        title.GameObject.Between(new Vector2(0f, 1f), new Vector2(1f, 1f)).RectTransform!.Pivot = new Vector2(0.5f, 1f);
-        title.RectTransform.OffsetMin = new Vector2(32f, -96f);
-        title.RectTransform.OffsetMax = new Vector2(-120f, -16f);
-
-        var close = Ui.Button("btn_close", layout.Transform, "", Palette.Dusk);
-        close.GameObject.At(new Vector2(1f, 1f), new Vector2(-16f, -14f), new Vector2(92f, 88f), new Vector2(1f, 1f));
-        Ui.Picture("icon", close.Transform, "ui/icon_close", Palette.Bone)
-            .GameObject.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 3f), new Vector2(44f, 44f)).GetComponent<Image>()!.RaycastTarget = false;
+        WindowParts.Heading(layout.Transform, "UPGRADE UNITS", 32f).Localize(500);
 
         BuildTabs(layout.Transform);
         BuildList(layout.Transform);
@@ -75,56 +66,24 @@ public static class UpgradeWindow
         var tap = Ui.Node("tap", layout).Between(new Vector2(0f, 1f), new Vector2(1f, 1f));
         tap.RectTransform!.OffsetMin = new Vector2(20f, -(TapTop + TabSize));
         tap.RectTransform.OffsetMax = new Vector2(-20f, -TapTop);
-        var scroll = tap.AddComponent<ScrollRect>();
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        var viewport = Viewport(tap.Transform);
-        scroll.Viewport = viewport.RectTransform;
-
-        var content = Ui.Node("content", viewport.Transform);
-        var rect = content.RectTransform!;
-        rect.AnchorMin = new Vector2(0f, 0f);
-        rect.AnchorMax = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = Vector2.Zero;
-        var row = content.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 12f;
-        row.ChildAlignment = TextAnchor.MiddleLeft;
-        scroll.Content = rect;
-        Tab(UpgradePaths.Template, content.Transform).SetActive(false);
+        var scroll = WindowParts.Scroll(tap, horizontal: true);
+        var content = WindowParts.Row(scroll.Viewport!.Transform, "content", 12f, 0f);
+        scroll.Content = content;
+        Tab(UpgradePaths.Template, content).SetActive(false);
     }
 
     /// <summary>The rows, read from the top; the wheel or a drag scrolls a long list.</summary>
     private static void BuildList(Transform layout)
     {
         var scrollView = Ui.Node("scrollView", layout).Between(Vector2.Zero, Vector2.One, new Vector4(20, 20, 20, ListTop));
-        var scroll = scrollView.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        var viewport = Viewport(scrollView.Transform);
-        scroll.Viewport = viewport.RectTransform;
+        var scroll = WindowParts.Scroll(scrollView, horizontal: false);
+        var content = WindowParts.Column(scroll.Viewport!.Transform);
+        scroll.Content = content;
+        Row(UpgradePaths.Template, content).SetActive(false);
 
-        var content = Ui.Node("content", viewport.Transform);
-        var rect = content.RectTransform!;
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = new Vector2(1f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = Vector2.Zero;
-        scroll.Content = rect;
-        Row(UpgradePaths.Template, content.Transform).SetActive(false);
-
-        var empty = Ui.Label(UpgradePaths.Empty, content.Transform, "NOTHING TO UPGRADE FOR THIS UNIT YET", 30, Palette.BoneDim).Localize(501);
+        var empty = Ui.Label(UpgradePaths.Empty, content, "NOTHING TO UPGRADE FOR THIS UNIT YET", 30, Palette.BoneDim).Localize(501);
         empty.GameObject.At(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(560f, 120f), new Vector2(0.5f, 1f));
         empty.GameObject.SetActive(false);
-    }
-
-    private static GameObject Viewport(Transform scrollView)
-    {
-        var viewport = Ui.Node("viewport", scrollView);
-        viewport.AddComponent<Mask>().ShowMaskGraphic = false;
-        // Invisible, but it catches the pointer between the entries so a drag there scrolls too.
-        viewport.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
-        return viewport;
     }
 
     /// <summary>One tab: a plate the window lights for the chosen type, and the type's picture.</summary>
