@@ -4,6 +4,7 @@ using Gloamfort.Desktop;
 using Gloamfort.Engine;
 using Gloamfort.Engine.Logging;
 using Gloamfort.Engine.UI;
+using Gloamfort.Game;
 using Raylib_cs;
 
 namespace Gloamfort.Benchmarks;
@@ -31,6 +32,8 @@ public static class DrawRun
             foreach (var units in sizes)
             {
                 var world = BattleField.StartBattle(units);
+                // The player sees a battle with every window closed, as the lobby's start button leaves it.
+                states.Raise(states.OnHideWindowsAll);
                 world.Screen.Width = Width;
                 world.Screen.Height = Height;
                 using var atlas = new SpriteAtlas(world.Resources.AllSprites());

@@ -9,8 +9,9 @@ namespace Gloamfort.Desktop;
 /// <summary>
 /// Every sprite packed into a few 2048×2048 textures, so that a battle draws in few batches. Sprites
 /// go onto shelves tallest first; each keeps a 2 px rim that repeats its edge pixels, so bilinear
-/// filtering at an edge never picks up a neighbour. A sprite that cannot be read is logged once and
-/// drawn as nothing; one registered after start is added on its first draw.
+/// filtering at an edge never picks up a neighbour, and remembers the part of it that holds anything
+/// to see, which is all its quad covers. A sprite that cannot be read is logged once and drawn as
+/// nothing; one registered after start is added on its first draw.
 /// </summary>
 internal sealed unsafe class SpriteAtlas : IDisposable
 {
@@ -101,6 +102,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
         if (cell.Length < cellW * cellH) cell = new RlColor[cellW * cellH];
         var source = Raylib.LoadImageColors(image);
+        (int X, int Y, int Width, int Height) opaque;
         try
         {
             for (int cy = 0; cy < cellH; cy++)
@@ -109,10 +111,41 @@ internal sealed unsafe class SpriteAtlas : IDisposable
                 for (int cx = 0; cx < cellW; cx++)
                     cell[cy * cellW + cx] = source[sy * w + Math.Clamp(cx - Padding, 0, w - 1)];
             }
+            opaque = OpaqueBounds(new ReadOnlySpan<RlColor>(source, w * h), w, h);
         }
         finally { Raylib.UnloadImageColors(source); }
         Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, cellW, cellH), new ReadOnlySpan<RlColor>(cell, 0, cellW * cellH));
-        return new AtlasRegion(page.Texture, new Rectangle(x + Padding, y + Padding, w, h));
+        float left = x + Padding, top = y + Padding;
+        return new AtlasRegion(page.Texture, new Rectangle(left, top, w, h),
+            new Rectangle(left + opaque.X, top + opaque.Y, opaque.Width, opaque.Height));
+    }
+
+    /// <summary>
+    /// The smallest rectangle of the image that holds every pixel with any opacity, grown by one
+    /// clear pixel on each side where the image has one, so that bilinear filtering at its edge
+    /// blends with clear pixels as the whole image would. Empty for an image with nothing to see.
+    /// </summary>
+    internal static (int X, int Y, int Width, int Height) OpaqueBounds(ReadOnlySpan<RlColor> pixels, int w, int h)
+    {
+        int x0 = w, y0 = h, x1 = -1, y1 = -1;
+        for (int y = 0; y < h; y++)
+        {
+            var row = pixels.Slice(y * w, w);
+            for (int x = 0; x < w; x++)
+            {
+                if (row[x].A == 0) continue;
+                if (x < x0) x0 = x;
+                if (x > x1) x1 = x;
+                if (y < y0) y0 = y;
+                y1 = y;
+            }
+        }
+        if (x1 < 0) return (0, 0, 0, 0);
+        x0 = Math.Max(0, x0 - 1);
+        y0 = Math.Max(0, y0 - 1);
+        x1 = Math.Min(w - 1, x1 + 1);
+        y1 = Math.Min(h - 1, y1 + 1);
+        return (x0, y0, x1 - x0 + 1, y1 - y0 + 1);
     }
 
     private (Page page, int x, int y) FindRoom(int w, int h)

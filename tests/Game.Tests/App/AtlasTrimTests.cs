@@ -1,0 +1,62 @@
+using System.Numerics;
+using Gloamfort.Desktop;
+using Raylib_cs;
+
+namespace Gloamfort.Game.Tests.App;
+
+/// <summary>A sprite is drawn over the part of its image that holds anything to see, and lands exactly where the whole image would.</summary>
+public sealed class AtlasTrimTests
+{
+    // A 6×4 image: '#' opaque, '.' half clear, ' ' clear.
+    private static Color[] Pixels(params string[] rows) =>
+        rows.SelectMany(r => r.Select(c => new Color((byte)255, (byte)255, (byte)255, c switch { '#' => (byte)255, '.' => (byte)1, _ => (byte)0 }))).ToArray();
+
+    public static TheoryData<string, string[], (int, int, int, int)> Images => new()
+    {
+        { "a figure in the middle keeps one clear pixel round it", ["      ", "  #   ", "   .  ", "      "], (1, 0, 4, 4) },
+        { "a figure at the edge is cut on the other sides only", ["##    ", "#     ", "      ", "      "], (0, 0, 3, 3) },
+        { "a faint pixel counts as something to see", ["      ", "      ", "      ", "     ."], (4, 2, 2, 2) },
+        { "a full image is kept whole", ["######", "######", "######", "######"], (0, 0, 6, 4) },
+        { "a clear image has nothing to draw", ["      ", "      ", "      ", "      "], (0, 0, 0, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Images))]
+    public void The_part_to_see_is_found(string what, string[] rows, (int, int, int, int) expected)
+    {
+        Assert.True(expected == SpriteAtlas.OpaqueBounds(Pixels(rows), 6, 4), what);
+    }
+
+    // The whole image is 100×50 texels at (10, 20) of its page; the part to see lies 20 texels in from
+    // the left, 10 from the right, 5 from the top and 15 from the bottom.
+    private static readonly AtlasRegion Region = new(default, new Rectangle(10, 20, 100, 50), new Rectangle(30, 25, 70, 30));
+
+    public static TheoryData<string, bool, bool, Vector2> Flips => new()
+    {
+        // Drawn at twice the size: 200×100 pixels, the pivot at the middle of the bottom edge.
+        { "as drawn", false, false, new Vector2(100 - 40, 100 - 10) },
+        { "mirrored: the right margin is on the left", true, false, new Vector2(100 - 20, 100 - 10) },
+        { "upside down: the bottom margin is on top", false, true, new Vector2(100 - 40, 100 - 30) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Flips))]
+    public void The_smaller_quad_covers_the_same_place(string what, bool flipX, bool flipY, Vector2 origin)
+    {
+        var (source, size, from) = Region.Fit(new Rectangle(500, 300, 200, 100), new Vector2(100, 100), flipX, flipY);
+        Assert.True(source.Equals(Region.Opaque), what);
+        Assert.Equal(new Vector2(140, 60), size);
+        Assert.True(origin == from, $"{what}: origin {from}");
+    }
+
+    [Fact]
+    public void A_part_of_a_region_is_drawn_whole()
+    {
+        // Slices and fills measure themselves against the whole image, so they are never cut.
+        var slice = Region.Sub(0, 0, 30, 50);
+        var (source, size, from) = slice.Fit(new Rectangle(0, 0, 60, 100), new Vector2(5, 5), false, false);
+        Assert.True(source.Equals(new Rectangle(10, 20, 30, 50)));
+        Assert.Equal(new Vector2(60, 100), size);
+        Assert.Equal(new Vector2(5, 5), from);
+    }
+}
