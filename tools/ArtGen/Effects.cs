@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloamfort.Game;
 using static ArtGen.Kit;
 
 namespace ArtGen;
@@ -14,7 +15,9 @@ static class Effects
 
     public static IEnumerable<Sprite> All()
     {
-        yield return Picture("fx/shadow", 96, 40, c => c.Cover(p => Rgba.Black.WithAlpha(0.55f * MathX.Falloff(((p - V(48, 20)) / V(48, 20)).Length(), 2.2f))));
+        yield return Picture("fx/shadow", 96, 40, c => c.Cover(p => Shadow(p, V(48, 20))));
+        yield return Ground(BattleArt.AllyGround, BattleArt.AllyTeam);
+        yield return Ground(BattleArt.EnemyGround, BattleArt.EnemyTeam);
         yield return Picture("fx/selector", 128, 56, c => Ring(c, V(64, 28), V(58, 23), 5, Team));
         yield return Picture("fx/spawn", 128, 128, c =>
         {
@@ -111,6 +114,26 @@ static class Effects
         var g = new Drawing();
         draw(g);
         return new Sprite(name, g.Render(w, h), Ppu: Figure.Ppu);
+    }
+
+    /// <summary>A soft dark pool filling the picture, <paramref name="half"/> its half size.</summary>
+    private static Rgba Shadow(Vector2 p, Vector2 half) => Rgba.Black.WithAlpha(0.55f * MathX.Falloff(((p - half) / half).Length(), 2.2f));
+
+    /// <summary>
+    /// The ground under a unit in one picture: the shadow with the team's ring laid over it as the
+    /// two were once drawn one on the other, the ring a band from 53 to 63 sixty-fourths of its
+    /// radius (the plain ring's), tinted with the team's colour. A crowd's feet then cost one quad each.
+    /// </summary>
+    private static Sprite Ground(string name, Gloamfort.Engine.Color team)
+    {
+        const int w = 256;
+        var h = (int)MathF.Round(w * BattleArt.ShadowSpan.Y / BattleArt.ShadowSpan.X);
+        var c = new Canvas(w, h);
+        var half = V(w / 2f, h / 2f);
+        c.Cover(p => Shadow(p, half));
+        var radii = half * BattleArt.RingSpan / BattleArt.ShadowSpan;
+        c.Fill(Shape.Ellipse(half, radii * (63f / 64f)) - Shape.Ellipse(half, radii * (53f / 64f)), new Rgba(team.R, team.G, team.B, team.A));
+        return new Sprite(name, c, Ppu: Figure.Ppu);
     }
 
     /// <summary>A ring on the ground: a flattened ellipse with a dark edge so it shows on light and dark grass.</summary>

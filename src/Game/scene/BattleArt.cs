@@ -10,9 +10,14 @@ public static class BattleArt
     public static string EnemyBody(int id) => "enemy/" + tool.StrN(id);
     public static string BaseBody(int id) => "base/" + tool.StrN(id);
 
+    /// <summary>A plain shadow, under a unit that has fallen and lost its team's ring.</summary>
     public const string Shadow = "fx/shadow";
-    /// <summary>A plain ring, so that either team's colour can tint it.</summary>
-    public const string TeamRing = "ui/ring";
+    /// <summary>The ground under a living unit: its shadow with its team's ring, in one picture.</summary>
+    public const string AllyGround = "fx/ground_ally";
+    public const string EnemyGround = "fx/ground_enemy";
+    /// <summary>How far the shadow and the ring in it reach, in widths of the unit's body.</summary>
+    public static readonly Vector2 ShadowSpan = new(0.95f, 0.34f);
+    public static readonly Vector2 RingSpan = new(0.85f, 0.3f);
     public const string Selector = "fx/selector";
     public const string Hold = "fx/hold";
     public const string SpawnGlow = "fx/spawn";

@@ -2,8 +2,8 @@ namespace Gloamfort.Game;
 
 /// <summary>
 /// The templates of the allies, the enemies and the bases. Every unit is built the same way:
-/// a "sprite" branch that draws as one (shadow and team ring on the ground, the body on an
-/// animated "root"), the points the battle code reads, the hidden selection ring and hold icon,
+/// a "sprite" branch that draws as one (the ground under it, shadow and team ring in one picture,
+/// the body on an animated "root"), the points the battle code reads, the hidden selection ring and hold icon,
 /// the colliders, and an animator whose clips give each state its motion.
 /// </summary>
 public static class UnitTemplates
@@ -23,9 +23,13 @@ public static class UnitTemplates
     ];
 
     private const string Root = "sprite/root";
+    private const string Ground = "sprite/shadow_team";
+    private const string PlainShadow = "sprite/shadow";
     private const string Body = "sprite/root/body";
     private const int OrderShadow = 0;
-    private const int OrderTeam = 1;
+    // The plain shadow only shows once a unit falls: its ring fades and leaves the shadow alone.
+    private const float FallenShadow = 0.4f;
+    private const float RingFade = 0.3f;
     private const int OrderDirt = 5;
     private const int OrderBody = 10;
 
@@ -35,7 +39,7 @@ public static class UnitTemplates
     public static void Register(Templates templates)
     {
         foreach (var id in EnemyIds)
-            templates.Register(EnemyPrefix + tool.StrN(id), () => MakeFighter(id, BattleArt.EnemyBody(id), BattleArt.EnemyTeam, Motions.Zombie));
+            templates.Register(EnemyPrefix + tool.StrN(id), () => MakeFighter(id, BattleArt.EnemyBody(id), BattleArt.EnemyGround, Motions.Zombie));
         foreach (var id in BaseIds)
             templates.Register(BasePrefix + tool.StrN(id), () => MakeBase(id));
         RegisterAllies(templates);
@@ -50,13 +54,13 @@ public static class UnitTemplates
     private static void RegisterAllies(Templates templates)
     {
         foreach (var id in AllyIds())
-            templates.Register(AllyPrefix + tool.StrN(id), () => MakeFighter(id, BattleArt.AllyBody(id), BattleArt.AllyTeam, Motions.Ally));
+            templates.Register(AllyPrefix + tool.StrN(id), () => MakeFighter(id, BattleArt.AllyBody(id), BattleArt.AllyGround, Motions.Ally));
     }
 
-    private static GameObject MakeFighter(int id, string bodySprite, Color team, AnimationClip[] motion)
+    private static GameObject MakeFighter(int id, string bodySprite, string ground, AnimationClip[] motion)
     {
         var unit = new GameObject(tool.StrN(id));
-        var (size, top) = Build(unit.Transform, bodySprite, team, Vector2.Zero);
+        var (size, top) = Build(unit.Transform, bodySprite, ground, Vector2.Zero);
         var w = size.X;
 
         WorldSprites.Point(unit.Transform, "pos_center", new Vector2(0f, top * 0.5f));
@@ -84,7 +88,7 @@ public static class UnitTemplates
         var sprite = World.Current.Resources.LoadSprite(BattleArt.BaseBody(id));
         var height = sprite?.WorldSize.Y ?? 2f;
         var feet = new Vector2(0f, -height * 0.3f);
-        var (size, top) = Build(unit.Transform, BattleArt.BaseBody(id), BattleArt.AllyTeam, feet);
+        var (size, top) = Build(unit.Transform, BattleArt.BaseBody(id), BattleArt.AllyGround, feet);
         var w = size.X;
         unit.Transform.Find("sprite")!.GameObject.GetComponent<SortingGroup>()!.SortingOrder = SpriteOrders.OrderAt(feet.Y);
 
@@ -104,7 +108,7 @@ public static class UnitTemplates
     }
 
     /// <summary>The "sprite" branch; gives the body's size and the height of its top above the feet.</summary>
-    private static (Vector2 size, float top) Build(Transform unit, string bodySprite, Color team, Vector2 feet)
+    private static (Vector2 size, float top) Build(Transform unit, string bodySprite, string ground, Vector2 feet)
     {
         var sprite = new GameObject("sprite", unit);
         sprite.AddComponent<SortingGroup>();
@@ -119,8 +123,8 @@ public static class UnitTemplates
         var top = size.Y * (1f - pivotY);
 
         var w = size.X;
-        WorldSprites.Piece(sprite.Transform, "shadow", BattleArt.Shadow, feet, new Vector2(w * 0.95f, w * 0.34f), BattleArt.AsDrawn, OrderShadow);
-        WorldSprites.Piece(sprite.Transform, "shadow_team", BattleArt.TeamRing, feet, new Vector2(w * 0.85f, w * 0.3f), team, OrderTeam);
+        WorldSprites.Piece(sprite.Transform, "shadow", BattleArt.Shadow, feet, w * BattleArt.ShadowSpan, BattleArt.AsDrawn.WithAlpha(0f), OrderShadow);
+        WorldSprites.Piece(sprite.Transform, "shadow_team", ground, feet, w * BattleArt.ShadowSpan, BattleArt.AsDrawn, OrderShadow);
         Dirt(root.Transform, new Vector2(-w * 0.2f, 0.02f));
         return (size, top);
     }
@@ -213,8 +217,10 @@ public static class UnitTemplates
                 .Scale(Root, (0f, S(1f, 1f)), (0.12f, S(0.95f, 1.06f)), (0.4f, S(1.3f, 0.3f)), (1f, S(1.35f, 0.25f)))
                 // The fallen body stays in sight, fading a little, until it rises from the fog.
                 .Alpha(Body, (0f, 1f), (0.4f, 1f), (1f, 0.7f))
-                .Alpha("sprite/shadow", (0f, BattleArt.AsDrawn.A), (1f, 0.4f * BattleArt.AsDrawn.A))
-                .Alpha("sprite/shadow_team", (0f, BattleArt.TeamAlpha), (0.3f, 0f));
+                // The ground with its ring gives way to the plain shadow, which goes on fading as the
+                // shadow with the ring would have: a fall costs a second quad for a moment only.
+                .Alpha(Ground, (0f, 1f), (RingFade, 0f))
+                .Alpha(PlainShadow, (0f, 0f), (RingFade, 1f - (1f - FallenShadow) * RingFade), (1f, FallenShadow));
             return [idle, run, hit, attack, die];
         }
 

@@ -335,6 +335,23 @@ public sealed class PresentationTests : IDisposable
     }
 
     [Fact]
+    public void A_fallen_ally_lies_on_its_shadow_without_its_team_ring()
+    {
+        var ally = Make(0);
+        game.StepFrames(1);
+        float Alpha(string piece) => ally.Transform.Find(piece)!.GameObject.GetComponent<SpriteRenderer>()!.Color.A;
+        Assert.Equal((1f, 0f), (Alpha("sprite/shadow_team"), Alpha("sprite/shadow")));
+
+        ally.Die(null);
+        game.Step(0.15f);
+        Assert.InRange(Alpha("sprite/shadow_team"), 0.3f, 0.7f);
+        Assert.InRange(Alpha("sprite/shadow"), 0.3f, 0.7f);
+        game.Step(1f);
+        Assert.Equal(0f, Alpha("sprite/shadow_team"));
+        Assert.Equal(0.4f, Alpha("sprite/shadow"), 2);
+    }
+
+    [Fact]
     public void A_second_hit_within_the_flash_does_not_restart_it()
     {
         var unit = Make(1);
