@@ -54,6 +54,17 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>
+    /// Puts the part at the back of the frame's order, where a part added now would go: a pooled
+    /// part taken up again then updates after everything that joined before this moment, exactly
+    /// as a fresh one would, so reusing parts leaves the order of the frame's work as it was. Moved
+    /// during the walk, it is passed by for the rest of that walk, as a part added then would be.
+    /// </summary>
+    protected void MoveToBack()
+    {
+        if (IsAttached && !IsDestroyed) GameObject.World.MoveToBack(this);
+    }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

@@ -232,6 +232,22 @@ public sealed class World
         else Wake(b);
     }
 
+    internal void MoveToBack(Behaviour b)
+    {
+        var (update, late) = Overrides(b.GetType());
+        if (update)
+        {
+            updaters.Remove(b);
+            updaters.Add(b, false);
+        }
+        if (late)
+        {
+            lateUpdaters.Remove(b);
+            lateUpdaters.Add(b, false);
+        }
+        RefreshReady(b);
+    }
+
     private void Wake(Behaviour b)
     {
         if (!b.awoken)

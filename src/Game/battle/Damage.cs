@@ -3,11 +3,17 @@ using System.Globalization;
 namespace Gloamfort.Game;
 
 /// <summary>
-/// One hit on its way to the unit whose object carries it: it waits out the flight or swing,
-/// then deals the hit and any splash around the spot where the defender stood when it was sent.
-/// The attacker is remembered by its ids and found again by its object's name, so a hit from a
-/// unit that has left play in the meantime is simply lost.
+/// One hit on its way to a unit: it waits out the flight or swing, then deals the hit and any
+/// splash around the spot where the defender stood when it was sent. The attacker is remembered
+/// by its ids and found again by its object's name, so a hit from a unit that has left play in
+/// the meantime is simply lost, and so is a hit on a unit that has left play.
 /// </summary>
+/// <remarks>
+/// A crowd deals hundreds of hits a second, so the hits are not made and thrown away: they are
+/// parts of one object of the in-game root, each taken up again when its hit is done. A hit taken
+/// up goes to the back of the frame's order, where a new part would go, so the hits land in the
+/// order and at the moments they always have, and every roll they make comes in its old turn.
+/// </remarks>
 public sealed class Damage : Behaviour
 {
     public const string KeyTeamId = "teamId";
@@ -37,17 +43,87 @@ public sealed class Damage : Behaviour
     public int attackerUnitId;
     public bool isCritical;
 
+    /// <summary>The object under the in-game root that carries the hits in flight.</summary>
+    public const string CarrierName = "hits";
+
     // Hits land one at a time on the main thread and nothing keeps these, so one of each serves every hit.
     private static Dictionary<string, int> freshInfo = new(StringComparer.Ordinal);
     private static List<Collider2D> hits = new();
     private static List<Unit> splashTargets = new();
+    private static GameObject? carrier;
+    // Hits that have landed or were dropped, ready for the next one.
+    private static Stack<Damage> idle = new();
+    private static int made;
 
     public static void Reset()
     {
         freshInfo = new Dictionary<string, int>(StringComparer.Ordinal);
         hits = new List<Collider2D>();
         splashTargets = new List<Unit>();
+        carrier = null;
+        idle = new Stack<Damage>();
+        made = 0;
+        sent = 0;
     }
+
+    /// <summary>How many hit parts this battle has ever made: as many as were once in flight together, not one per hit.</summary>
+    public static int Made => made;
+
+    private bool inFlight;
+
+    /// <summary>Sends a hit on its way to <paramref name="defender"/>; it lands after <paramref name="interval"/> seconds of battle.</summary>
+    public static Damage? Send(GameObject defender, Dictionary<string, int> attackerInfo, float interval, float dmgValue, bool isCritical)
+    {
+        var hit = Take();
+        if (hit == null) return null;
+        hit.Set(defender, attackerInfo, interval, dmgValue, isCritical);
+        return hit.inFlight ? hit : null;
+    }
+
+    /// <summary>The hits in flight to <paramref name="defender"/>, in the order they were sent.</summary>
+    public static List<Damage> PendingOn(GameObject defender)
+    {
+        var pending = new List<Damage>();
+        if (!carrier.IsAlive()) return pending;
+        foreach (var hit in carrier!.GetComponents<Damage>())
+            if (hit.inFlight && hit.defenderObj == defender) pending.Add(hit);
+        pending.Sort((a, b) => a.sentAt.CompareTo(b.sentAt));
+        return pending;
+    }
+
+    /// <summary>The battle is over: every hit still in flight is dropped.</summary>
+    public static void End()
+    {
+        if (!carrier.IsAlive()) return;
+        foreach (var hit in carrier!.GetComponents<Damage>())
+            if (hit.inFlight) hit.Drop();
+    }
+
+    private static Damage? Take()
+    {
+        var root = v.trIngame;
+        if (!carrier.IsAlive() || carrier!.World != World.Current || carrier.Transform.Parent != root)
+        {
+            carrier = root.Find(CarrierName)?.GameObject ?? new GameObject(CarrierName, root);
+            idle.Clear();
+            foreach (var part in carrier.GetComponents<Damage>())
+                if (!part.inFlight) idle.Push(part);
+        }
+        while (idle.TryPop(out var hit))
+        {
+            if (!hit.IsAlive() || hit.inFlight) continue;
+            // Where a new part would go: behind every part that joined before this hit was sent.
+            hit.MoveToBack();
+            return hit;
+        }
+        made++;
+        return carrier.AddComponent<Damage>();
+    }
+
+    private GameObject? defenderObj;
+    // The order hits were sent in, for those that ask which are in flight.
+    private long sentAt;
+    private static long sent;
 
     /// <summary>The three ids of an attacker's info; false (logged) when one is missing.</summary>
     public static bool Read_attacker(Dictionary<string, int>? info, out int teamId, out int uniqueId, out int unitId)
@@ -63,8 +139,12 @@ public sealed class Damage : Behaviour
     public static GameObject? Find_attacker(int teamId, int uniqueId, int unitId) =>
         GameObject.Find(Unit.ObjectName(uniqueId, teamId, unitId));
 
-    public void Set(Dictionary<string, int> attackerInfo, float interval, float dmgValue, bool isCritical)
+    private void Set(GameObject defender, Dictionary<string, int> attackerInfo, float interval, float dmgValue, bool isCritical)
     {
+        inFlight = true;
+        WantsUpdate = true;
+        defenderObj = defender;
+        sentAt = ++sent;
         if (!Read_attacker(attackerInfo, out attackerTeamId, out attackerUniqueId, out attackerUnitId))
         {
             Drop();
@@ -74,7 +154,7 @@ public sealed class Damage : Behaviour
         name_attacker = Unit.ObjectName(attackerUniqueId, attackerTeamId, attackerUnitId);
         attacker = GameObject.Find(name_attacker);
         unit_attacker = attacker?.GetComponent<Unit>();
-        unit_defender = GetComponent<Unit>();
+        unit_defender = defender.GetComponent<Unit>();
         if (unit_attacker == null)
         {
             debug.show("#attacker not found : " + name_attacker);
@@ -83,14 +163,14 @@ public sealed class Damage : Behaviour
         }
         if (unit_defender == null)
         {
-            Log.Warn($"! {GameObject.Path} was hit but is no unit; the hit is dropped");
+            Log.Warn($"! {defender.Path} was hit but is no unit; the hit is dropped");
             Drop();
             return;
         }
 
         unitId_attacker = unit_attacker.unitId;
         unitId_defender = unit_defender.unitId;
-        name_defender = GameObject.Name;
+        name_defender = defender.Name;
         pos_attacker = unit_attacker.pos;
         pos_dmgCenter = unit_defender.pos;
         isAIAttacker = unit_attacker.isAI;
@@ -103,18 +183,30 @@ public sealed class Damage : Behaviour
 
     protected override void Update()
     {
+        if (!inFlight) return;
+        // The unit this hit was for has been parked: the hit goes with it.
+        if (!InPlay(defenderObj))
+        {
+            Drop();
+            return;
+        }
         if (!isTimer || !states.isIngamePlay) return;
         timer -= Time.DeltaTime;
         if (timer > 0f) return;
         isTimer = false;
-        if (GetComponent<Unit>() == null) Drop();
+        if (defenderObj!.GetComponent<Unit>() == null) Drop();
         else ProcessDmg();
     }
 
-    // The unit this hit was for has been parked: the hit goes with it.
-    protected override void OnDisable() => Drop();
+    private static bool InPlay(GameObject? obj) => obj.IsAlive() && !obj!.IsDestroying && obj.ActiveInHierarchy;
 
-    public void ProcessDmg()
+    // The battlefield itself left play: nothing in flight lands later.
+    protected override void OnDisable()
+    {
+        if (inFlight) Drop();
+    }
+
+    private void ProcessDmg()
     {
         var defender = unit_defender;
         if (defender.IsAlive())
@@ -182,13 +274,17 @@ public sealed class Damage : Behaviour
 
     private static string Num(float value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Forgets everything and goes.</summary>
+    /// <summary>Forgets everything and waits for the next hit.</summary>
     private void Drop()
     {
         isTimer = false;
         attacker = null;
         unit_attacker = null;
         unit_defender = null;
-        if (!IsDestroyed) Destroy(this);
+        defenderObj = null;
+        if (!inFlight) return;
+        inFlight = false;
+        WantsUpdate = false;
+        if (!IsDestroyed) idle.Push(this);
     }
 }

@@ -20,9 +20,18 @@ public sealed class Fx_dropResource : Behaviour
     public bool isLife;
     public string type = "";
     public int rewardValue;
+    // Paid and done: the part rests on its pooled drop until the next kill drops it again.
+    private bool done;
 
     public void Init(string t, int r)
     {
+        if (done)
+        {
+            // Where a new part would go, so drops pay and fly in the order they always did.
+            done = false;
+            MoveToBack();
+            WantsUpdate = true;
+        }
         type = t;
         rewardValue = r;
         var coin = Transform.Find("coin")?.GameObject;
@@ -43,7 +52,7 @@ public sealed class Fx_dropResource : Behaviour
 
     protected override void Update()
     {
-        if (!states.isIngamePlay) return;
+        if (!states.isIngamePlay || done) return;
         if (isLife)
         {
             timer += Time.DeltaTime;
@@ -53,7 +62,7 @@ public sealed class Fx_dropResource : Behaviour
                 Credit();
                 // A drop that never set off for the HUD goes back to the pool from where it lies.
                 if (GetComponent<SelfMover>() is not { isMove: true }) Pool.Keep(GameObject);
-                Destroy(this);
+                Rest();
                 return;
             }
         }
@@ -69,7 +78,13 @@ public sealed class Fx_dropResource : Behaviour
         if (!isLife || isFly) return;
         isLife = false;
         Credit();
-        Destroy(this);
+        Rest();
+    }
+
+    private void Rest()
+    {
+        done = true;
+        WantsUpdate = false;
     }
 
     private void Credit()

@@ -1,24 +1,21 @@
 namespace Gloamfort.Game;
 
-/// <summary>Added to a unit that a shot missed: a "MISS" bubble pops up over it, then the part goes.</summary>
-public sealed class Fx_miss : Behaviour
+/// <summary>A shot that missed: a "MISS" bubble pops up over the unit it was aimed at.</summary>
+public static class Fx_miss
 {
     public const int TextId = 495;
     public static string Text => json.strUI(TextId, "MISS");
     public const float Life = 0.75f;
     public const float Jitter = 0.1f;
 
-    protected override void Awake()
+    public static void Show(GameObject target)
     {
         Sound.Playsfx("miss");
         var bubble = Pool.Get("fx", "tSpeech");
-        if (bubble != null)
-        {
-            var anchor = Transform.Find("pos_damageNum") ?? Transform;
-            var at = anchor.Position;
-            WorldLabels.Pop(bubble, tool.JitterPos(at.X, at.Y, at.Z, Jitter), Text, TextId);
-            (bubble.GetComponent<SelfHider>() ?? bubble.AddComponent<SelfHider>()).Init(Life);
-        }
-        Destroy(this);
+        if (bubble == null) return;
+        var anchor = target.Transform.Find("pos_damageNum") ?? target.Transform;
+        var at = anchor.Position;
+        WorldLabels.Pop(bubble, tool.JitterPos(at.X, at.Y, at.Z, Jitter), Text, TextId);
+        Unit_attack.HideAfter(bubble, Life);
     }
 }

@@ -87,6 +87,7 @@ public static class Pool
 
     public static void End()
     {
+        Damage.End();
         DestroyBelow(v.trPools);
         // Projectiles in flight sit under the in-game root itself, beside its layout.
         var ingame = v.trIngame;

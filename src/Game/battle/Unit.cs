@@ -200,8 +200,6 @@ public sealed class Unit : Component
         }
         isKept = true;
 
-        var pending = GetComponent<Damage>();
-        if (pending != null) pending.isTimer = false;
         if (info != null)
         {
             info.Reset();

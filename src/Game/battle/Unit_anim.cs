@@ -156,7 +156,7 @@ public sealed class Unit_anim : Behaviour, IAnimationEventReceiver
         var fromRight = cam != null && cam.WorldToViewportPoint(new Vector3(pos_attacker, 0f)).X > cam.WorldToViewportPoint(Transform.Position).X;
         blood.Transform.LocalScale = new Vector3(fromRight ? -1f : 1f, 1f, 1f);
         blood.SetActive(true);
-        (blood.GetComponent<SelfHider>() ?? blood.AddComponent<SelfHider>()).Init(BloodLife);
+        Unit_attack.HideAfter(blood, BloodLife);
     }
 
     public void Make_damageNum(string type, float dmg)

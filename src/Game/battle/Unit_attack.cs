@@ -167,7 +167,7 @@ public sealed class Unit_attack : Behaviour
         var targetUnit = target?.GetComponent<Unit>();
         if (targetUnit == null || !targetUnit.isLife) return;
         if (Random.Value <= unit!.var.hit_rate) Send_damage(target!, delay);
-        else target!.AddComponent<Fx_miss>();
+        else Fx_miss.Show(target!);
     }
 
     public void Send_damage(GameObject target, float delay)
@@ -177,7 +177,7 @@ public sealed class Unit_attack : Behaviour
         var dmg = stats.ap;
         var isCritical = roll <= stats.critical_rate;
         if (isCritical) dmg = stats.ap + stats.critical_damage;
-        target.AddComponent<Damage>().Set(attackerInfo, delay, dmg, isCritical);
+        Damage.Send(target, attackerInfo, delay, dmg, isCritical);
     }
 
     public void Make_bullet(GameObject target, float flyingTime, float dmg)

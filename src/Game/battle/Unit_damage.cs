@@ -33,7 +33,7 @@ public sealed class Unit_damage : Component
             // Only the player's fighters show that they stepped aside; the horde's misses pass unseen.
             if (!u.isAI && check.isUnit(u.unitId))
             {
-                debug.show("# ---------------- dodge rate : " + tool.StrF2(dodge));
+                if (Log.Verbose) debug.show("# ---------------- dodge rate : " + tool.StrF2(dodge));
                 u.anim.Play_dodge();
             }
             return "";

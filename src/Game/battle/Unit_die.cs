@@ -99,6 +99,6 @@ public sealed class Unit_die : Behaviour
         fog.Name = "fx_fog_virus";
         fog.SetActive(true);
         fog.GetComponent<SpriteOrders>()?.Init();
-        (fog.GetComponent<SelfHider>() ?? fog.AddComponent<SelfHider>()).Init(FogLife);
+        Unit_attack.HideAfter(fog, FogLife);
     }
 }

@@ -16,7 +16,8 @@ public static class Unit_reward
         drop.SetActive(true);
         var p = defenseUnit.Transform.Position;
         drop.Transform.Position = p;
-        debug.show("---------------------- reward pos : (" + tool.StrF2(p.X) + ", " + tool.StrF2(p.Y) + ")");
+        // Battle commentary, written only with --verbose: not worth a string per kill otherwise.
+        if (Log.Verbose) debug.show("---------------------- reward pos : (" + tool.StrF2(p.X) + ", " + tool.StrF2(p.Y) + ")");
         drop.Name = "fx_resource";
 
         var type = Random.Value < GemChance ? "gem" : "coin";

@@ -16,6 +16,7 @@ public sealed class FrameLoopTests : IDisposable
     private sealed class Resting : Probe
     {
         public bool Rest { set => WantsUpdate = !value; }
+        public void Back() => MoveToBack();
     }
 
     private static void Switch(Resting part, string how, bool on)
@@ -109,5 +110,34 @@ public sealed class FrameLoopTests : IDisposable
         Assert.Equal(["u37.Start", "fresh.Start"], Probe.Journal.Where(l => l.EndsWith(".Start")));
         var expected = Enumerable.Range(0, 40).Where(i => i % 4 == 0).Select(i => $"u{i}.Update").Append("u37.Update").Append("fresh.Update");
         Assert.Equal(expected, Probe.Journal.Where(l => l.EndsWith(".Update")));
+    }
+
+    // A pooled part taken up again must take the turn a fresh part would: behind every part that
+    // joined before it, and not in the walk it was taken up in.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_part_moved_to_the_back_updates_where_a_part_added_then_would(bool duringTheWalk)
+    {
+        var reused = Part("reused");
+        var hook = new GameObject("hook").AddComponent<Hook>();
+        var older = Part("older");
+        world.Step(Frames.Sixtieth);
+        reused.Rest = true;
+        Assert.Equal(["older.Update"], UpdatesOfNextFrame());
+
+        Resting? fresh = null;
+        void TakeUp()
+        {
+            reused.Rest = false;
+            reused.Back();
+            fresh = Part("fresh");
+        }
+        if (duringTheWalk) hook.OnUpdate = () => { TakeUp(); hook.OnUpdate = null; };
+        else TakeUp();
+        string[] all = ["older.Update", "reused.Update", "fresh.Update"];
+        Assert.Equal(duringTheWalk ? ["older.Update"] : all, UpdatesOfNextFrame());
+        Assert.Equal(all, UpdatesOfNextFrame());
+        Assert.NotNull(fresh);
     }
 }

@@ -148,7 +148,7 @@ public sealed class AttackTests : IDisposable
 
         game.Step(ShootDelay - 0.05f);
         Assert.True(ally.attack.isDelayToShoot);
-        Assert.Null(zombie.GetComponent<Damage>());
+        Assert.Empty(Damage.PendingOn(zombie.GameObject));
         if (targetLeaves) zombie.Keep();
 
         for (var frames = 0; ally.attack.isDelayToShoot && frames < 10; frames++) game.StepFrames(1);
@@ -158,8 +158,7 @@ public sealed class AttackTests : IDisposable
         Assert.Equal(targetLeaves ? "idle" : "attack", ally.state);
         if (targetLeaves) return;
 
-        var blow = zombie.GetComponent<Damage>();
-        Assert.NotNull(blow);
+        var blow = Assert.Single(Damage.PendingOn(zombie.GameObject));
         Assert.Equal(ally.uniqueId, blow.attackerUniqueId);
         Assert.Equal(ally.var.ap, blow.dmg);
         Assert.False(blow.isCritical);
@@ -180,7 +179,7 @@ public sealed class AttackTests : IDisposable
         ally.attack!.Hit(Unit_attack.DirectHitDelay);
 
         Assert.Equal(1, random.Left);
-        Assert.Null(zombie.GetComponent<Damage>());
+        Assert.Empty(Damage.PendingOn(zombie.GameObject));
     }
 
     [Fact]

@@ -207,7 +207,7 @@ public sealed class DamageTests : IDisposable
         var full = bystander.var.hp;
         Script(0.9f, 0.9f);
 
-        defender.AddComponent<Damage>().Set(InfoOf(attacker), Unit_attack.DirectHitDelay, 10f, false);
+        Damage.Send(defender.GameObject, InfoOf(attacker), Unit_attack.DirectHitDelay, 10f, false);
         game.Step(0.1f);
 
         Assert.Equal(full - 10f, defender.var.hp);
@@ -235,7 +235,7 @@ public sealed class DamageTests : IDisposable
         // Regeneration must not hide a hit on the nearby ally.
         nearAlly.GetComponent<Unit_hp_regen>()!.Enabled = false;
 
-        defender.AddComponent<Damage>().Set(InfoOf(attacker), Unit_attack.DirectHitDelay, 10f, false);
+        Damage.Send(defender.GameObject, InfoOf(attacker), Unit_attack.DirectHitDelay, 10f, false);
         game.Step(0.1f);
 
         Assert.Equal(allyFull, nearAlly.var.hp);
@@ -249,11 +249,11 @@ public sealed class DamageTests : IDisposable
         var full = defender.var.hp;
         var stranger = new Dictionary<string, int> { [Damage.KeyTeamId] = 0, [Damage.KeyUniqueId] = 4242, [Damage.KeyUnitId] = Clubman };
 
-        defender.AddComponent<Damage>().Set(stranger, Unit_attack.DirectHitDelay, 10f, false);
+        Damage.Send(defender.GameObject, stranger, Unit_attack.DirectHitDelay, 10f, false);
         game.Step(0.1f);
 
         Assert.Contains(game.LogLines, l => l.Contains("#attacker not found : unit_4242_0_499"));
-        Assert.Null(defender.GetComponent<Damage>());
+        Assert.Empty(Damage.PendingOn(defender.GameObject));
         Assert.Equal(full, defender.var.hp);
     }
 
@@ -264,13 +264,13 @@ public sealed class DamageTests : IDisposable
         var defender = Make(1, Zombie, 0.5f, 0f);
         Engage(attacker, defender);
         var full = defender.var.hp;
-        defender.AddComponent<Damage>().Set(InfoOf(attacker), 0.5f, 10f, false);
+        Damage.Send(defender.GameObject, InfoOf(attacker), 0.5f, 10f, false);
 
         attacker.Keep();
         game.Step(0.6f);
 
         Assert.Equal(full, defender.var.hp);
-        Assert.Null(defender.GetComponent<Damage>());
+        Assert.Empty(Damage.PendingOn(defender.GameObject));
     }
 
     [Fact]
@@ -278,12 +278,12 @@ public sealed class DamageTests : IDisposable
     {
         var attacker = Make(0, Clubman, 0f, 0f);
         var defender = Make(1, Zombie, 0.5f, 0f);
-        defender.AddComponent<Damage>().Set(InfoOf(attacker), 0.5f, 10f, false);
+        Damage.Send(defender.GameObject, InfoOf(attacker), 0.5f, 10f, false);
 
         defender.Keep();
         game.Step(0.6f);
 
-        Assert.Null(defender.GetComponent<Damage>());
+        Assert.Empty(Damage.PendingOn(defender.GameObject));
         Assert.Empty(Labels("tDamage"));
     }
 
@@ -295,7 +295,7 @@ public sealed class DamageTests : IDisposable
         var defender = Make(1, Zombie, 0.5f, 0f);
         Engage(attacker, defender);
         var full = defender.var.hp;
-        defender.AddComponent<Damage>().Set(InfoOf(attacker), 0.2f, 10f, false);
+        Damage.Send(defender.GameObject, InfoOf(attacker), 0.2f, 10f, false);
 
         states.isIngamePlay = false;
         game.Step(1f);
@@ -326,11 +326,10 @@ public sealed class DamageTests : IDisposable
     {
         var target = Make(1, Zombie, 0f, 0f);
 
-        target.AddComponent<Fx_miss>();
+        Fx_miss.Show(target.GameObject);
         var bubble = Assert.Single(Labels("tSpeech"));
         Assert.Equal("MISS", LabelText(bubble));
         game.StepFrames(1);
-        Assert.Null(target.GetComponent<Fx_miss>());
 
         game.Step(0.68f);
         Assert.True(bubble.ActiveSelf);

@@ -141,7 +141,7 @@ public sealed class DeathTests : IDisposable
         Engage(ally, struck);
         victim.var.hp = 1f;
 
-        struck.AddComponent<Damage>().Set(InfoOf(ally), Unit_attack.DirectHitDelay, 10f, false);
+        Damage.Send(struck.GameObject, InfoOf(ally), Unit_attack.DirectHitDelay, 10f, false);
         game.Step(0.1f);
 
         Assert.False(victim.isLife);

@@ -63,7 +63,7 @@ public sealed class PresentationTests : IDisposable
     {
         var unit = Make(1);
         for (var i = 0; i < 4; i++) unit.anim.Make_damageNum("tDamage", 12f);
-        unit.GameObject.AddComponent<Fx_miss>();
+        Fx_miss.Show(unit.GameObject);
         game.StepFrames(1);
 
         var shown = Labels("tDamage").Concat(Labels("tSpeech")).Select(ScreenOf).ToList();
@@ -610,7 +610,6 @@ public sealed class PresentationTests : IDisposable
         states.isIngamePlay = true;
         game.Step(0.6f);
         Assert.False(fx.ActiveSelf);
-        Assert.Null(fx.GetComponent<SelfHider>());
     }
 
     [Fact]

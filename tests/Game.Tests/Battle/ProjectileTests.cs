@@ -104,8 +104,7 @@ public sealed class ProjectileTests : IDisposable
         var down = new Vector2(bullet.Transform.Position.X, bullet.Transform.Position.Y);
         Assert.True(Vector2.Distance(down, aimedAt) < 0.25f, $"landed at {down}, aimed at {aimedAt}");
         Assert.True(top > aimedAt.Y + 0.5f, $"the arc only rose to {top}");
-        var hit = target.GetComponent<Damage>();
-        Assert.NotNull(hit);
+        var hit = Assert.Single(Damage.PendingOn(target.GameObject));
         Assert.Equal(thrower.uniqueId, hit.attackerUniqueId);
         Assert.Equal(0f, hit.timer);
 
@@ -134,7 +133,7 @@ public sealed class ProjectileTests : IDisposable
         FlyUntilLanded(bullet);
         game.StepFrames(2);
 
-        Assert.Null(target.GetComponent<Damage>());
+        Assert.Empty(Damage.PendingOn(target.GameObject));
         Assert.Equal(target.var.hp_max, target.var.hp);
         Assert.NotNull(Shown("fx_hitGround"));
         Assert.DoesNotContain(game.LogLines.Skip(logged), l => l.Contains("Exception") || l.Contains("error"));

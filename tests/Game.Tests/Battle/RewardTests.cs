@@ -133,7 +133,7 @@ public sealed class RewardTests : IDisposable
         Assert.Equal(40, StageManager.coin);
 
         game.StepFrames(1);
-        Assert.Null(drop.GetComponent<Fx_dropResource>());
+        Assert.False(fx.isLife);
         if (type == "gem")
         {
             Assert.Equal(100 + value, userData.gem);
