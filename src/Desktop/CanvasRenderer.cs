@@ -220,6 +220,7 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
         int rows = Joinable(srcY, dstY) ? 1 : 3, cols = Joinable(srcX, dstX) ? 1 : 3;
         if (rows == 1) { srcY[1] = srcY[3]; dstY[1] = dstY[3]; }
         if (cols == 1) { srcX[1] = srcX[3]; dstX[1] = dstX[3]; }
+        if (DrawBaked(sprite, srcX[..(cols + 1)], srcY[..(rows + 1)], dstX[..(cols + 1)], dstY[..(rows + 1)], color)) return;
         for (int row = 0; row < rows; row++)
         for (int col = 0; col < cols; col++)
         {
@@ -230,6 +231,24 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
             if (w <= 0 || h <= 0 || sw <= 0 || sh <= 0) continue;
             region.Sub(srcX[col], srcY[row], sw, sh).Draw(new Rectangle(dstX[col], dstY[row], w, h), Vector2.Zero, 0f, color);
         }
+    }
+
+    /// <summary>The slices in one quad, from a copy baked at this size; false when there is none to be had.</summary>
+    private bool DrawBaked(Sprite sprite, ReadOnlySpan<float> srcX, ReadOnlySpan<float> srcY, Span<float> dstX, Span<float> dstY, Color color)
+    {
+        float x = dstX[0], y = dstY[0];
+        for (int i = 0; i < dstX.Length; i++) dstX[i] -= x;
+        for (int i = 0; i < dstY.Length; i++) dstY[i] -= y;
+        var found = atlas.Baked(sprite, srcX, srcY, dstX, dstY);
+        if (found is not { } region)
+        {
+            for (int i = 0; i < dstX.Length; i++) dstX[i] += x;
+            for (int i = 0; i < dstY.Length; i++) dstY[i] += y;
+            return false;
+        }
+        float w = dstX[^1], h = dstY[^1];
+        region.Sub(0, 0, w, h).Draw(new Rectangle(x, y, w, h), Vector2.Zero, 0f, color);
+        return true;
     }
 
     // No middle in either the image or the rectangle, and both ends scaled by the same factor.

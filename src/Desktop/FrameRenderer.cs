@@ -19,6 +19,7 @@ internal sealed class FrameRenderer(SpriteAtlas atlas, FontLibrary fonts)
 
     public void Draw(World world)
     {
+        atlas.BeginFrame();
         Raylib.ClearBackground((Camera.Main?.BackgroundColor ?? NoCameraBackground).ToRaylib());
         try
         {

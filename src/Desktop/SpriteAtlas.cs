@@ -22,6 +22,13 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private readonly List<Page> pages = new();
     private readonly Dictionary<string, AtlasRegion?> regions = new(StringComparer.Ordinal);
     private RlColor[] cell = new RlColor[256 * 256];
+    // Wider or taller than this, a sliced image is a window or a panel: drawn slice by slice, as few
+    // and as large as they are, it gains nothing from a baked copy but the room it would take.
+    private const int MaxBakedWidth = 512, MaxBakedHeight = 256;
+    private readonly Dictionary<SliceKey, AtlasRegion> baked = new();
+    private readonly Dictionary<string, (RlColor[] pixels, int w, int h)?> sources = new(StringComparer.Ordinal);
+    private Page? bakedPage;
+    private bool bakedFull;
 
     /// <summary>A white pixel, for plain rectangles.</summary>
     public AtlasRegion White { get; }
@@ -59,6 +66,10 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         foreach (var page in pages) Raylib.UnloadTexture(page.Texture);
         pages.Clear();
         regions.Clear();
+        if (bakedPage != null) Raylib.UnloadTexture(bakedPage.Texture);
+        bakedPage = null;
+        baked.Clear();
+        sources.Clear();
     }
 
     private static RlImage? LoadPixels(Sprite sprite)
@@ -97,28 +108,143 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private AtlasRegion Place(RlImage image)
     {
         int w = image.Width, h = image.Height;
-        int cellW = w + 2 * Padding, cellH = h + 2 * Padding;
-        var (page, x, y) = FindRoom(cellW, cellH);
-
-        if (cell.Length < cellW * cellH) cell = new RlColor[cellW * cellH];
         var source = Raylib.LoadImageColors(image);
-        (int X, int Y, int Width, int Height) opaque;
         try
         {
-            for (int cy = 0; cy < cellH; cy++)
-            {
-                var sy = Math.Clamp(cy - Padding, 0, h - 1);
-                for (int cx = 0; cx < cellW; cx++)
-                    cell[cy * cellW + cx] = source[sy * w + Math.Clamp(cx - Padding, 0, w - 1)];
-            }
-            opaque = OpaqueBounds(new ReadOnlySpan<RlColor>(source, w * h), w, h);
+            var (page, x, y) = FindRoom(w + 2 * Padding, h + 2 * Padding);
+            return Upload(page, x, y, new ReadOnlySpan<RlColor>(source, w * h), w, h);
         }
         finally { Raylib.UnloadImageColors(source); }
+    }
+
+    /// <summary>Writes an image with its rim into the cell at (<paramref name="x"/>, <paramref name="y"/>) of a page.</summary>
+    private AtlasRegion Upload(Page page, int x, int y, ReadOnlySpan<RlColor> source, int w, int h)
+    {
+        int cellW = w + 2 * Padding, cellH = h + 2 * Padding;
+        if (cell.Length < cellW * cellH) cell = new RlColor[cellW * cellH];
+        for (int cy = 0; cy < cellH; cy++)
+        {
+            var sy = Math.Clamp(cy - Padding, 0, h - 1);
+            for (int cx = 0; cx < cellW; cx++)
+                cell[cy * cellW + cx] = source[sy * w + Math.Clamp(cx - Padding, 0, w - 1)];
+        }
+        var opaque = OpaqueBounds(source, w, h);
         Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, cellW, cellH), new ReadOnlySpan<RlColor>(cell, 0, cellW * cellH));
         float left = x + Padding, top = y + Padding;
         return new AtlasRegion(page.Texture, new Rectangle(left, top, w, h),
             new Rectangle(left + opaque.X, top + opaque.Y, opaque.Width, opaque.Height));
     }
+
+    // ---- sliced images, baked at the size they are drawn ----
+
+    /// <summary>
+    /// A sliced image as <see cref="CanvasRenderer"/> would draw it slice by slice, baked once into a
+    /// page of its own at the size it is drawn: a bar or a bubble drawn at one size frame after frame
+    /// then costs one quad. <paramref name="srcX"/> and <paramref name="srcY"/> are the slice edges in
+    /// the image's pixels, <paramref name="dstX"/> and <paramref name="dstY"/> where they land, in
+    /// pixels from the rectangle's corner. Null when the image is too large to be worth it, cannot be
+    /// read, or the page is full this frame (it is emptied before the next).
+    /// </summary>
+    public AtlasRegion? Baked(Sprite sprite, ReadOnlySpan<float> srcX, ReadOnlySpan<float> srcY, ReadOnlySpan<float> dstX, ReadOnlySpan<float> dstY)
+    {
+        var w = (int)MathF.Ceiling(dstX[^1] - 0.01f);
+        var h = (int)MathF.Ceiling(dstY[^1] - 0.01f);
+        if (w <= 0 || h <= 0 || w > MaxBakedWidth || h > MaxBakedHeight) return null;
+        var key = new SliceKey(sprite.Name, Quarter(dstX), Quarter(dstY), Quarter(srcX), Quarter(srcY));
+        if (baked.TryGetValue(key, out var region)) return region;
+        if (bakedFull || SourceOf(sprite) is not { } source) return null;
+
+        bakedPage ??= new Page(PageSize, PageSize);
+        if (!bakedPage.TryPlace(w + 2 * Padding, h + 2 * Padding, out var x, out var y))
+        {
+            bakedFull = true;
+            return null;
+        }
+        var pixels = new RlColor[w * h];
+        BakeSlices(source.pixels, source.w, source.h, srcX, srcY, dstX, dstY, pixels, w, h);
+        var made = Upload(bakedPage, x, y, pixels, w, h);
+        baked[key] = made;
+        return made;
+
+        static (int, int, int, int) Quarter(ReadOnlySpan<float> edges) =>
+            ((int)MathF.Round(edges[1] * 4f), (int)MathF.Round(edges[^2] * 4f), (int)MathF.Round(edges[^1] * 4f), edges.Length);
+    }
+
+    /// <summary>
+    /// Before a frame is drawn: a full page of baked slices starts empty again. Never during a frame,
+    /// while quads already handed over may still read the old pixels.
+    /// </summary>
+    public void BeginFrame()
+    {
+        if (!bakedFull || bakedPage == null) return;
+        Raylib.UnloadTexture(bakedPage.Texture);
+        bakedPage = null;
+        baked.Clear();
+        bakedFull = false;
+    }
+
+    /// <summary>
+    /// Draws the slices into <paramref name="target"/> as a bilinear sampler with clamped edges draws
+    /// them: each pixel takes the slice its centre falls in and reads the image at the matching point.
+    /// </summary>
+    internal static void BakeSlices(ReadOnlySpan<RlColor> source, int sw, int sh, ReadOnlySpan<float> srcX, ReadOnlySpan<float> srcY,
+        ReadOnlySpan<float> dstX, ReadOnlySpan<float> dstY, Span<RlColor> target, int w, int h)
+    {
+        for (int y = 0; y < h; y++)
+        {
+            var v = Along(y + 0.5f, dstY, srcY);
+            for (int x = 0; x < w; x++)
+            {
+                var u = Along(x + 0.5f, dstX, srcX);
+                target[y * w + x] = float.IsNaN(u) || float.IsNaN(v) ? default : Sample(source, sw, sh, u - 0.5f, v - 0.5f);
+            }
+        }
+
+        // Where a drawn point falls in the image, or NaN outside every slice.
+        static float Along(float at, ReadOnlySpan<float> dst, ReadOnlySpan<float> src)
+        {
+            for (int i = 0; i + 1 < dst.Length; i++)
+                if (at >= dst[i] && at < dst[i + 1])
+                    return src[i] + (at - dst[i]) / (dst[i + 1] - dst[i]) * (src[i + 1] - src[i]);
+            return float.NaN;
+        }
+    }
+
+    private static RlColor Sample(ReadOnlySpan<RlColor> pixels, int w, int h, float x, float y)
+    {
+        x = Math.Clamp(x, 0f, w - 1);
+        y = Math.Clamp(y, 0f, h - 1);
+        int x0 = (int)x, y0 = (int)y;
+        int x1 = Math.Min(x0 + 1, w - 1), y1 = Math.Min(y0 + 1, h - 1);
+        float fx = x - x0, fy = y - y0;
+        var a = Mix(pixels[y0 * w + x0], pixels[y0 * w + x1], fx);
+        var b = Mix(pixels[y1 * w + x0], pixels[y1 * w + x1], fx);
+        var c = a + (b - a) * fy;
+        return new RlColor((byte)MathF.Round(c.X), (byte)MathF.Round(c.Y), (byte)MathF.Round(c.Z), (byte)MathF.Round(c.W));
+
+        static System.Numerics.Vector4 Mix(RlColor p, RlColor q, float t) =>
+            new System.Numerics.Vector4(p.R + (q.R - p.R) * t, p.G + (q.G - p.G) * t, p.B + (q.B - p.B) * t, p.A + (q.A - p.A) * t);
+    }
+
+    private (RlColor[] pixels, int w, int h)? SourceOf(Sprite sprite)
+    {
+        if (sources.TryGetValue(sprite.Name, out var known)) return known;
+        (RlColor[], int, int)? source = null;
+        if (LoadPixels(sprite) is { } image)
+        {
+            var colors = Raylib.LoadImageColors(image);
+            try { source = (new ReadOnlySpan<RlColor>(colors, image.Width * image.Height).ToArray(), image.Width, image.Height); }
+            finally
+            {
+                Raylib.UnloadImageColors(colors);
+                Raylib.UnloadImage(image);
+            }
+        }
+        sources[sprite.Name] = source;
+        return source;
+    }
+
+    private readonly record struct SliceKey(string Sprite, (int, int, int, int) X, (int, int, int, int) Y, (int, int, int, int) SrcX, (int, int, int, int) SrcY);
 
     /// <summary>
     /// The smallest rectangle of the image that holds every pixel with any opacity, grown by one

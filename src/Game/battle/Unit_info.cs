@@ -2,8 +2,8 @@ namespace Gloamfort.Game;
 
 /// <summary>
 /// The marks around a unit: the selection ring and the hold icon (copies of the unit's own
-/// hidden children, drawn above everything), the health bar after a hit and the bar that fills
-/// up to the next attack.
+/// hidden children, drawn above everything), the health bar after a hit and, over the player's
+/// fighters, the bar that fills up to the next attack.
 /// </summary>
 public sealed class Unit_info : Behaviour
 {
@@ -40,7 +40,7 @@ public sealed class Unit_info : Behaviour
         trPos_progressCoolAttack = Transform.Find("pos_progressCoolAttack");
         trSelector = Transform.Find("selector");
         trHold = Transform.Find("hold");
-        TakeCoolBar();
+        if (isAllyFighter) TakeCoolBar();
         if (objProgress_coolAttack != null)
         {
             if (imgBar_progressCoolAttack != null) imgBar_progressCoolAttack.FillAmount = 0f;
@@ -159,8 +159,11 @@ public sealed class Unit_info : Behaviour
         Track(objSelector, trSelector);
         Track(objHold, trHold);
 
+        // Only the player's own fighters show the wait for their next blow: it tells whether a unit
+        // is busy fighting, which is what an order to it depends on. Over the other side's crowd a
+        // bar per zombie would only hide the field.
         var charging = false;
-        if (isFighter && unit.ai != null)
+        if (isAllyFighter && unit.ai != null)
         {
             var timerAttack = unit.ai.timer_attack;
             var apSpeed = unit.var.ap_speed;

@@ -4,7 +4,10 @@ using Raylib_cs;
 
 namespace Gloamfort.Game.Tests.App;
 
-/// <summary>A sprite is drawn over the part of its image that holds anything to see, and lands exactly where the whole image would.</summary>
+/// <summary>
+/// Drawing fewer pixels and quads for the same picture: a sprite covers only the part of its image
+/// that holds anything to see, and a sliced image is baked at the size it is drawn.
+/// </summary>
 public sealed class AtlasTrimTests
 {
     // A 6×4 image: '#' opaque, '.' half clear, ' ' clear.
@@ -58,5 +61,17 @@ public sealed class AtlasTrimTests
         Assert.True(source.Equals(new Rectangle(10, 20, 30, 50)));
         Assert.Equal(new Vector2(60, 100), size);
         Assert.Equal(new Vector2(5, 5), from);
+    }
+
+    [Theory]
+    [InlineData("drawn at its own size, the bake is the image", 4, new[] { 10, 20, 30, 40 })]
+    [InlineData("stretched, the ends keep their pixels and the middle spreads", 8, new[] { 10, 17, 20, 23, 27, 30, 33, 40 })]
+    public void A_sliced_bar_is_baked_as_its_slices_would_draw(string what, int width, int[] expected)
+    {
+        // One row of four pixels, one-pixel caps at each end.
+        var source = new[] { 10, 20, 30, 40 }.Select(r => new Color((byte)r, (byte)0, (byte)0, (byte)255)).ToArray();
+        var baked = new Color[width];
+        SpriteAtlas.BakeSlices(source, 4, 1, [0, 1, 3, 4], [0, 1], [0, 1, width - 1, width], [0, 1], baked, width, 1);
+        Assert.True(expected.SequenceEqual(baked.Select(c => (int)c.R)), $"{what}: {string.Join(", ", baked.Select(c => c.R))}");
     }
 }

@@ -525,6 +525,21 @@ public sealed class PresentationTests : IDisposable
         Assert.Same(v.trPools, bar.Transform.Parent);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void Only_the_players_fighters_show_the_wait_for_their_next_attack(int team, bool shown)
+    {
+        var unit = Make(team);
+        game.StepFrames(1);
+
+        unit.ai.timer_attack = unit.var.ap_speed / 2f;
+        game.StepFrames(1);
+
+        Assert.Equal(shown, unit.info.objProgress_coolAttack is { ActiveSelf: true });
+        Assert.Equal(shown ? 1 : 0, Labels("progress_coolAttack").Count);
+    }
+
     [Fact]
     public void The_selection_ring_is_a_copy_above_every_unit_that_follows_the_unit()
     {
