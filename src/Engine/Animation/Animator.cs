@@ -210,25 +210,25 @@ public sealed class Animator : Behaviour
 
     // Kept inline in the clip's array, read in place: a crowd's animators each apply their clip
     // every frame, and a separate object per track would be one more place in memory to visit.
+    // The movements (scale, offset, turn) are most of the tracks and need nothing but the target;
+    // what a colour track needs waits in an object of its own, out of their way.
     private struct Binding(AnimationTrack track)
     {
         public AnimationTrack Track { get; } = track;
         public Transform? Target { get; set; }
-        private SpriteRenderer? sprite;
-        private Graphic? graphic;
-        private CanvasGroup? group;
+        private Colouring? colouring;
         private Vector3 appliedOffset;
-        private Color baseColor = Color.White;
 
         public void Capture()
         {
             appliedOffset = Vector3.Zero;
-            if (Target == null) return;
-            var go = Target.GameObject;
-            sprite = go.GetComponent<SpriteRenderer>();
-            graphic = go.GetComponent<Graphic>();
-            group = go.GetComponent<CanvasGroup>();
-            if (ReadColor() is { } c) baseColor = c;
+            if (Target == null || Track.Property is not (AnimatedProperty.Tint or AnimatedProperty.Alpha))
+            {
+                colouring = null;
+                return;
+            }
+            if (colouring?.Owner != Target.GameObject) colouring = new Colouring(Target.GameObject);
+            colouring.Capture();
         }
 
         public void Apply(float time)
@@ -251,11 +251,11 @@ public sealed class Animator : Behaviour
                     appliedOffset = offset;
                     break;
                 case AnimatedProperty.Tint:
-                    WriteColor(baseColor * new Color(v.X, v.Y, v.Z, v.W));
+                    colouring!.Write(colouring.BaseColor * new Color(v.X, v.Y, v.Z, v.W));
                     break;
                 case AnimatedProperty.Alpha:
-                    if (group.IsAlive()) group!.Alpha = v.X;
-                    else if (ReadColor() is { } c) WriteColor(c.WithAlpha(v.X));
+                    if (colouring!.Group.IsAlive()) colouring.Group!.Alpha = v.X;
+                    else if (colouring.Read() is { } c) colouring.Write(c.WithAlpha(v.X));
                     break;
                 case AnimatedProperty.Rotation:
                     if (Target!.LocalEulerZ != v.X) Target.LocalEulerZ = v.X;
@@ -267,14 +267,33 @@ public sealed class Animator : Behaviour
         {
             if (!Target.IsAlive()) return;
             if (Track.Property == AnimatedProperty.Offset) Target!.LocalPosition -= appliedOffset;
-            else if (Track.Property == AnimatedProperty.Tint) WriteColor(baseColor);
+            else if (Track.Property == AnimatedProperty.Tint) colouring?.Write(colouring.BaseColor);
             appliedOffset = Vector3.Zero;
         }
+    }
 
-        private Color? ReadColor() =>
-            sprite.IsAlive() ? sprite!.Color : graphic.IsAlive() ? graphic!.Color : null;
+    /// <summary>The sprite, graphic or group a colour track of one object tints, and its colour before the clip.</summary>
+    private sealed class Colouring(GameObject owner)
+    {
+        private SpriteRenderer? sprite;
+        private Graphic? graphic;
 
-        private void WriteColor(Color c)
+        public GameObject Owner { get; } = owner;
+        public CanvasGroup? Group { get; private set; }
+        public Color BaseColor { get; private set; } = Color.White;
+
+        /// <summary>Finds the parts again and takes their colour as it is now, as a clip starts.</summary>
+        public void Capture()
+        {
+            sprite = Owner.GetComponent<SpriteRenderer>();
+            graphic = Owner.GetComponent<Graphic>();
+            Group = Owner.GetComponent<CanvasGroup>();
+            if (Read() is { } c) BaseColor = c;
+        }
+
+        public Color? Read() => sprite.IsAlive() ? sprite!.Color : graphic.IsAlive() ? graphic!.Color : null;
+
+        public void Write(Color c)
         {
             if (sprite.IsAlive()) sprite!.Color = c;
             else if (graphic.IsAlive()) graphic!.Color = c;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Gloamfort.Engine;
 
@@ -57,6 +58,19 @@ internal sealed class FrameQueue(FrameQueue.Phase phase, int capacity)
     {
         var at = ready.AsSpan(from, end - from).IndexOf(true);
         return at < 0 ? end : from + at;
+    }
+
+    /// <summary>
+    /// Asks the processor to fetch the behaviour in <paramref name="slot"/> while the ones before it
+    /// run. A crowd's parts lie scattered over the heap and each is a wait for main memory when the
+    /// walk reaches it; fetched a few slots ahead, the waits overlap with the work.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public unsafe void Prefetch(int slot)
+    {
+        if (!Sse.IsSupported || (uint)slot >= (uint)count) return;
+        var address = Unsafe.As<Behaviour?, nint>(ref items[slot]);
+        if (address != 0) Sse.Prefetch0((void*)address);
     }
 
     /// <summary>Squeezes out the slots of entries that left, keeping the order of the rest; only between walks.</summary>

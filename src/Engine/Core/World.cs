@@ -75,6 +75,9 @@ public sealed class World
 
     /// <summary>The length of one step of the game, whatever the frame rate of the screen.</summary>
     public const float FixedStep = 1f / 60f;
+    // How far ahead of the walk a behaviour is fetched: near enough that it is still in the cache
+    // when its turn comes, far enough that the fetch is over by then (measured at 20,000 units).
+    private const int PrefetchDistance = 8;
 
     /// <summary>
     /// The most steps one displayed frame catches up: past it the game slows down rather than taking
@@ -132,13 +135,19 @@ public sealed class World
         // Parts that join during the walk wait for the next frame.
         int count = updaters.Count;
         for (int i = updaters.NextReady(0, count); i < count; i = updaters.NextReady(i + 1, count))
+        {
+            updaters.Prefetch(i + PrefetchDistance);
             RunUpdate(updaters[i], late: false);
+        }
 
         Scheduler.Tick();
 
         count = lateUpdaters.Count;
         for (int i = lateUpdaters.NextReady(0, count); i < count; i = lateUpdaters.NextReady(i + 1, count))
+        {
+            lateUpdaters.Prefetch(i + PrefetchDistance);
             RunUpdate(lateUpdaters[i], late: true);
+        }
 
         FlushDestruction();
         crowd?.EndFrame();

@@ -301,9 +301,13 @@ public sealed class Unit_ai : Behaviour
         }
     }
 
-    /// <summary>The last base in the target registry.</summary>
+    /// <summary>The last base in the target registry: the one made last, unless it has left.</summary>
     private static GameObject? FindBase()
     {
+        // Every zombie that stands idle long enough asks; a walk over the whole registry each time
+        // would cost a crowd as much as its size.
+        var home = Units.home;
+        if (home.IsAlive() && Units.pool_obj.TryGetValue(home!.uniqueId, out var registered) && registered == home.GameObject) return registered;
         GameObject? found = null;
         foreach (var obj in Units.pool_obj.Values)
         {

@@ -14,7 +14,9 @@ public static class Units
     public static Dictionary<int, Unit> pool_ally = new();
     public static Dictionary<int, Unit> pool_enemy = new();
     public static Dictionary<int, Unit> pool_base = new();
-    public static Dictionary<int, GameObject> pool_obj = new();
+    public static TargetRegistry pool_obj = new();
+    /// <summary>The base made last.</summary>
+    public static Unit? home;
 
     public static void Reset()
     {
@@ -23,7 +25,8 @@ public static class Units
         pool_ally = new Dictionary<int, Unit>();
         pool_enemy = new Dictionary<int, Unit>();
         pool_base = new Dictionary<int, Unit>();
-        pool_obj = new Dictionary<int, GameObject>();
+        pool_obj = new TargetRegistry();
+        home = null;
     }
 
     public static void New()
@@ -49,6 +52,7 @@ public static class Units
         var uId = UniqueIds.get_newId;
         var unit = obj.GetComponent<Unit>() ?? obj.AddComponent<Unit>();
         SetTargetObj(uId, obj);
+        home = unit;
         Units_roster.Join(unit);
         unit.Init(uId, 0, id);
     }
@@ -207,6 +211,7 @@ public static class Units
         pool_enemy.Clear();
         pool_base.Clear();
         pool_obj.Clear();
+        home = null;
         Units_upgrade.End();
         selectedUnits.Clear();
         isHoldAll = false;
