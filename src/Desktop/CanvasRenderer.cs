@@ -25,6 +25,7 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
     private readonly Dictionary<Graphic, Color> buttonTints = new();
     private readonly List<Rectangle> clips = new();
     private readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
+    private readonly List<(AtlasRegion region, Vector2 offset)> outlined = new();
     private float screenWidth, screenHeight, scaleFactor;
 
     /// <summary>
@@ -363,18 +364,17 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
 
         if (text.Outline is { } outline)
         {
+            if (DrawOutlined(glyphs, face, outline, tint, alpha, dest)) return;
+            // The built-in font, or no room left this frame: the outline in eight copies under the glyphs.
             var rim = outline.WithAlpha(outline.A * color.A).ToRaylib();
-            if (!DrawRims(glyphs, face, rim, dest))
-            {
-                var d = Math.Max(1f, text.FontSize * scaleFactor * press / 16f);
-                foreach (var (ox, oy) in OutlineDirections)
-                    foreach (ref readonly var g in glyphs)
-                        if (!g.Blank)
-                        {
-                            Raylib.DrawTexturePro(face.Texture(g.Size), g.Source, Offset(g.Dest, dest.X + ox * d, dest.Y + oy * d), Vector2.Zero, 0f, rim);
-                            DrawStats.Quads++;
-                        }
-            }
+            var d = Math.Max(1f, text.FontSize * scaleFactor * press / 16f);
+            foreach (var (ox, oy) in OutlineDirections)
+                foreach (ref readonly var g in glyphs)
+                    if (!g.Blank)
+                    {
+                        Raylib.DrawTexturePro(face.Texture(g.Size), g.Source, Offset(g.Dest, dest.X + ox * d, dest.Y + oy * d), Vector2.Zero, 0f, rim);
+                        DrawStats.Quads++;
+                    }
         }
         foreach (ref readonly var g in glyphs)
         {
@@ -385,20 +385,35 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
     }
 
     /// <summary>
-    /// Every glyph's outline in one quad, from the font's atlas of outlines, under all the glyphs as
-    /// the copies used to lie. False, with nothing drawn, when a size has no such atlas.
+    /// Every glyph in its fill over its outline in one quad, from pictures made at the size drawn.
+    /// False, with nothing drawn, when any glyph cannot be had.
     /// </summary>
-    private static bool DrawRims(ReadOnlySpan<TextLayout.PlacedGlyph> glyphs, FontFace face, Raylib_cs.Color rim, Rectangle dest)
+    private bool DrawOutlined(ReadOnlySpan<TextLayout.PlacedGlyph> glyphs, FontFace face, Color outline, Color tint, float opacity, Rectangle dest)
     {
-        foreach (ref readonly var g in glyphs)
-            if (!g.Blank && face.Rims(g.Size) == null) return false;
+        if (!face.CanOutline) return false;
+        outlined.Clear();
         foreach (ref readonly var g in glyphs)
         {
             if (g.Blank) continue;
-            Raylib.DrawTexturePro(face.Rims(g.Size)!.Value, g.Source, Offset(g.Dest, dest.X, dest.Y), Vector2.Zero, 0f, rim);
-            DrawStats.Quads++;
+            var fill = (g.Color * tint).WithAlpha(1f);
+            if (atlas.Outlined(face, g.Codepoint, PixelsOf(g), fill, outline) is not { } found) return false;
+            outlined.Add(found);
+        }
+        var i = 0;
+        foreach (ref readonly var g in glyphs)
+        {
+            if (g.Blank) continue;
+            var (region, offset) = outlined[i++];
+            var k = g.PixelSize / PixelsOf(g);
+            // The pen, at the top of the line, from where the layout put the glyph of the base size.
+            float penX = dest.X + g.Dest.X - g.Quad.OffsetX, penY = dest.Y + g.Dest.Y - g.Quad.OffsetY;
+            var source = region.Source;
+            var alpha = (g.Color * tint).A * opacity;
+            region.Draw(new Rectangle(penX + offset.X * k, penY + offset.Y * k, source.Width * k, source.Height * k), Vector2.Zero, 0f, Color.White.WithAlpha(alpha));
         }
         return true;
+
+        static int PixelsOf(in TextLayout.PlacedGlyph g) => Math.Max(1, (int)MathF.Round(g.PixelSize));
     }
 
     private static Raylib_cs.Color GlyphColor(in TextLayout.PlacedGlyph g, Color tint, float alpha)

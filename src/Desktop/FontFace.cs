@@ -1,28 +1,30 @@
 using Raylib_cs;
-using RlImage = Raylib_cs.Image;
+using System.Numerics;
 
 namespace Gloamfort.Desktop;
 
 /// <summary>
 /// One font rasterised at a few base sizes; a draw picks the nearest base size at or above the
-/// size it needs, so large titles stay sharp and small labels do not shimmer. Outlined text draws
-/// each glyph's outline from a second atlas of outlines.
+/// size it needs, so large titles stay sharp and small labels do not shimmer. An outlined glyph is
+/// rasterised again at the size it is drawn, with its outline, into one picture.
 /// </summary>
 internal sealed unsafe class FontFace
 {
     private readonly Font[] fonts;
-    private readonly RlImage[]? atlases;
+    private readonly byte[]? file;
     private readonly Dictionary<int, int>[] glyphIndex;
-    private Texture2D?[]? rims;
     private readonly bool owned;
 
     /// <summary>Extra room between letters, in pixels per pixel of size (raylib's built-in font needs some).</summary>
     public float LetterSpacing { get; }
 
-    internal FontFace(Font[] fonts, RlImage[]? atlases, bool owned, float letterSpacing)
+    /// <summary>Whether <see cref="Outlined"/> can draw this font's glyphs: the built-in font has no file to read them from.</summary>
+    public bool CanOutline => file != null;
+
+    internal FontFace(Font[] fonts, byte[]? file, bool owned, float letterSpacing)
     {
         this.fonts = fonts;
-        this.atlases = atlases;
+        this.file = file;
         this.owned = owned;
         LetterSpacing = letterSpacing;
         glyphIndex = new Dictionary<int, int>[fonts.Length];
@@ -44,57 +46,77 @@ internal sealed unsafe class FontFace
 
     public Texture2D Texture(int size) => fonts[size].Texture;
 
-    /// <summary>
-    /// How far the outline reaches round a glyph rasterised at <paramref name="baseSize"/>, in its
-    /// pixels: a sixteenth of the size, as the outline is drawn at every size.
-    /// </summary>
-    public static int OutlineRadius(int baseSize) => Math.Max(1, baseSize / 16);
+    /// <summary>How far an outline reaches round a glyph drawn <paramref name="pixelSize"/> high: a sixteenth of it.</summary>
+    public static float OutlineRadius(float pixelSize) => Math.Max(1f, pixelSize / 16f);
 
     /// <summary>
-    /// The atlas of <paramref name="size"/> with each glyph's outline in place of the glyph: white, in
-    /// the coverage of the glyph pushed out in the eight directions the outline is drawn in, made on
-    /// first use. Tinted with the outline's colour and drawn under the glyph, it draws the outline of
-    /// a glyph in one quad. Null for a font without one (the built-in font), whose outline is drawn
-    /// glyph copy by glyph copy.
+    /// The glyph of <paramref name="codepoint"/> rasterised <paramref name="pixelSize"/> pixels high,
+    /// in <paramref name="fill"/> over its outline in <paramref name="outline"/> (the glyph pushed out by
+    /// <see cref="OutlineRadius"/> in eight directions, as eight copies would lie), as straight-alpha
+    /// pixels; <c>offset</c> is where the picture's corner lies from the pen at the top of the line.
+    /// Made at the size it is drawn, it is drawn pixel for pixel: an outline baked large and drawn
+    /// small would mix into the fill. Null when the font cannot give the glyph.
     /// </summary>
-    public Texture2D? Rims(int size)
+    public (Raylib_cs.Color[] pixels, int w, int h, Vector2 offset)? Outlined(int codepoint, int pixelSize, Gloamfort.Engine.Color fill, Gloamfort.Engine.Color outline)
     {
-        if (atlases == null) return null;
-        rims ??= new Texture2D?[fonts.Length];
-        return rims[size] ??= Bake(atlases[size], OutlineRadius(fonts[size].BaseSize));
+        if (file == null || pixelSize <= 0) return null;
+        GlyphInfo* glyphs;
+        var points = stackalloc int[1];
+        points[0] = codepoint;
+        fixed (byte* data = file)
+            glyphs = Raylib.LoadFontData(data, file.Length, pixelSize, points, 1, FontType.Default);
+        if (glyphs == null) return null;
+        try
+        {
+            var info = glyphs[0];
+            int gw = info.Image.Width, gh = info.Image.Height;
+            var coverage = info.Image.Data == null ? ReadOnlySpan<byte>.Empty : new ReadOnlySpan<byte>(info.Image.Data, gw * gh);
+            var radius = OutlineRadius(pixelSize);
+            var pad = (int)MathF.Ceiling(radius) + 1;
+            int w = gw + 2 * pad, h = gh + 2 * pad;
+            var pixels = new Raylib_cs.Color[w * h];
+            for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                // The pixel's centre, in the glyph's own pixels.
+                float gx = x - pad + 0.5f, gy = y - pad + 0.5f;
+                var clear = 1f;
+                for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                    if ((dx | dy) != 0) clear *= 1f - Cover(coverage, gw, gh, gx - dx * radius, gy - dy * radius);
+                var rim = (1f - clear) * outline.A;
+                var ink = Cover(coverage, gw, gh, gx, gy) * fill.A;
+                // The fill laid over the outline, as the glyph over its outline's copies.
+                var a = ink + rim * (1f - ink);
+                if (a <= 0f) continue;
+                float r = (fill.R * ink + outline.R * rim * (1f - ink)) / a;
+                float g = (fill.G * ink + outline.G * rim * (1f - ink)) / a;
+                float b = (fill.B * ink + outline.B * rim * (1f - ink)) / a;
+                pixels[y * w + x] = new Raylib_cs.Color(Byte(r), Byte(g), Byte(b), Byte(a));
+            }
+            return (pixels, w, h, new Vector2(info.OffsetX - pad, info.OffsetY - pad));
+        }
+        finally { Raylib.UnloadFontData(glyphs, 1); }
+
+        static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
     }
 
-    // The eight copies are laid over each other as alpha blending would lay them. Glyphs sit far
-    // enough apart in the atlas that no outline reaches into a neighbour's square.
-    private static Texture2D? Bake(RlImage atlas, int radius)
+    // The glyph's coverage at a point of its own pixels (a pixel's centre at +0.5), read between pixels as a bilinear sampler would, clear outside.
+    private static float Cover(ReadOnlySpan<byte> coverage, int w, int h, float x, float y)
     {
-        var coverage = Raylib.ImageCopy(atlas);
-        Raylib.ImageFormat(ref coverage, PixelFormat.UncompressedGrayAlpha);
-        int w = coverage.Width, h = coverage.Height;
-        var alpha = new float[w * h];
-        var src = (byte*)coverage.Data;
-        for (int i = 0; i < alpha.Length; i++) alpha[i] = src[2 * i + 1] / 255f;
-        Raylib.UnloadImage(coverage);
+        if (coverage.IsEmpty) return 0f;
+        x -= 0.5f;
+        y -= 0.5f;
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        float a = At(coverage, w, h, x0, y0), b = At(coverage, w, h, x0 + 1, y0);
+        float c = At(coverage, w, h, x0, y0 + 1), d = At(coverage, w, h, x0 + 1, y0 + 1);
+        var top = a + (b - a) * fx;
+        var bottom = c + (d - c) * fx;
+        return top + (bottom - top) * fy;
 
-        var baked = Raylib.GenImageColor(w, h, new Raylib_cs.Color(255, 255, 255, 0));
-        var dst = (Raylib_cs.Color*)baked.Data;
-        for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            var clear = 1f;
-            for (int dy = -1; dy <= 1; dy++)
-            for (int dx = -1; dx <= 1; dx++)
-            {
-                int sx = x - dx * radius, sy = y - dy * radius;
-                if ((dx | dy) != 0 && sx >= 0 && sy >= 0 && sx < w && sy < h) clear *= 1f - alpha[sy * w + sx];
-            }
-            if (clear < 1f) dst[y * w + x].A = (byte)MathF.Round((1f - clear) * 255f);
-        }
-        var texture = Raylib.LoadTextureFromImage(baked);
-        Raylib.UnloadImage(baked);
-        if (texture.Id == 0) return null;
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
+        static float At(ReadOnlySpan<byte> coverage, int w, int h, int px, int py) =>
+            px < 0 || py < 0 || px >= w || py >= h ? 0f : coverage[py * w + px] / 255f;
     }
 
     /// <summary>
@@ -125,11 +147,6 @@ internal sealed unsafe class FontFace
 
     internal void Unload()
     {
-        foreach (var texture in rims ?? [])
-            if (texture is { } t) Raylib.UnloadTexture(t);
-        rims = null;
-        if (atlases != null)
-            foreach (var atlas in atlases) Raylib.UnloadImage(atlas);
         if (!owned) return;
         foreach (var font in fonts) Raylib.UnloadFont(font);
     }

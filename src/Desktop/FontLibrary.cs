@@ -3,7 +3,6 @@ using System.Text.Json;
 using Gloamfort.Engine;
 using Gloamfort.Engine.Logging;
 using Raylib_cs;
-using RlImage = Raylib_cs.Image;
 
 namespace Gloamfort.Desktop;
 
@@ -41,7 +40,7 @@ public sealed unsafe class FontLibrary
         faces.Clear();
     }
 
-    private FontFace BuiltIn => builtIn ??= new FontFace([Raylib.GetFontDefault()], atlases: null, owned: false, letterSpacing: 0.1f);
+    private FontFace BuiltIn => builtIn ??= new FontFace([Raylib.GetFontDefault()], file: null, owned: false, letterSpacing: 0.1f);
 
     private FontFace? Load(string name)
     {
@@ -56,42 +55,32 @@ public sealed unsafe class FontLibrary
             return null;
         }
         var fonts = new Font[BaseSizes.Length];
-        var atlases = new RlImage[BaseSizes.Length];
         for (int i = 0; i < BaseSizes.Length; i++)
         {
-            if (!LoadAt(file, BaseSizes[i], codepoints, out fonts[i], out atlases[i]))
+            if (!LoadAt(file, BaseSizes[i], codepoints, out fonts[i]))
             {
-                for (int j = 0; j < i; j++)
-                {
-                    Raylib.UnloadFont(fonts[j]);
-                    Raylib.UnloadImage(atlases[j]);
-                }
+                for (int j = 0; j < i; j++) Raylib.UnloadFont(fonts[j]);
                 Log.Warn($"font '{name}': cannot read {asset.SourcePath}; the built-in font is used");
                 return null;
             }
             Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
         }
         Log.Info($"font '{name}': {fonts[0].GlyphCount} characters at sizes {string.Join(", ", BaseSizes)}");
-        return new FontFace(fonts, atlases, owned: true, letterSpacing: 0f);
+        return new FontFace(fonts, file, owned: true, letterSpacing: 0f);
     }
 
-    /// <summary>
-    /// A font at one size, as raylib would load it, but with room enough round every glyph for the
-    /// outline that <see cref="FontFace"/> bakes into a second copy of the atlas (kept here in
-    /// <paramref name="atlas"/>): an outlined label then costs one quad per glyph instead of nine.
-    /// </summary>
-    private static bool LoadAt(byte[] file, int size, int[] codepoints, out Font font, out RlImage atlas)
+    /// <summary>A font at one size, as raylib would load it, with a clear rim round every glyph for the filtering at its edges.</summary>
+    private static bool LoadAt(byte[] file, int size, int[] codepoints, out Font font)
     {
         font = default;
-        atlas = default;
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* points = codepoints)
             glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
         if (glyphs == null) return false;
-        var padding = FontFace.OutlineRadius(size) + 2;
+        const int padding = 2;
         Rectangle* recs = null;
-        atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
         font = new Font
         {
             BaseSize = size,
@@ -101,9 +90,9 @@ public sealed unsafe class FontLibrary
             Recs = recs,
             Texture = Raylib.LoadTextureFromImage(atlas),
         };
+        Raylib.UnloadImage(atlas);
         if (font.Texture.Id != 0) return true;
         Raylib.UnloadFont(font);
-        Raylib.UnloadImage(atlas);
         return false;
     }
 

@@ -1,8 +1,10 @@
+using System.Numerics;
 using Gloamfort.Engine;
 using Gloamfort.Engine.Logging;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlImage = Raylib_cs.Image;
+using Color = Gloamfort.Engine.Color;
 
 namespace Gloamfort.Desktop;
 
@@ -26,6 +28,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     // and as large as they are, it gains nothing from a baked copy but the room it would take.
     private const int MaxBakedWidth = 512, MaxBakedHeight = 256;
     private readonly Dictionary<SliceKey, AtlasRegion> baked = new();
+    private readonly Dictionary<GlyphKey, (AtlasRegion, Vector2)> glyphs = new();
     private readonly Dictionary<string, (RlColor[] pixels, int w, int h)?> sources = new(StringComparer.Ordinal);
     private Page? bakedPage;
     private bool bakedFull;
@@ -69,6 +72,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         if (bakedPage != null) Raylib.UnloadTexture(bakedPage.Texture);
         bakedPage = null;
         baked.Clear();
+        glyphs.Clear();
         sources.Clear();
     }
 
@@ -154,15 +158,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         if (baked.TryGetValue(key, out var region)) return region;
         if (bakedFull || SourceOf(sprite) is not { } source) return null;
 
-        bakedPage ??= new Page(PageSize, PageSize);
-        if (!bakedPage.TryPlace(w + 2 * Padding, h + 2 * Padding, out var x, out var y))
-        {
-            bakedFull = true;
-            return null;
-        }
         var pixels = new RlColor[w * h];
         BakeSlices(source.pixels, source.w, source.h, srcX, srcY, dstX, dstY, pixels, w, h);
-        var made = Upload(bakedPage, x, y, pixels, w, h);
+        if (PlaceBaked(pixels, w, h) is not { } made) return null;
         baked[key] = made;
         return made;
 
@@ -171,7 +169,32 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     }
 
     /// <summary>
-    /// Before a frame is drawn: a full page of baked slices starts empty again. Never during a frame,
+    /// A glyph in its fill over its outline, rasterised at the size it is drawn (see
+    /// <see cref="FontFace.Outlined"/>) and kept with the slices: its region and where its corner lies
+    /// from the pen. Null when the font cannot give it or the page is full this frame.
+    /// </summary>
+    public (AtlasRegion region, Vector2 offset)? Outlined(FontFace face, int codepoint, int pixelSize, Color fill, Color outline)
+    {
+        var key = new GlyphKey(face, codepoint, pixelSize, fill, outline);
+        if (glyphs.TryGetValue(key, out var known)) return known;
+        if (bakedFull || face.Outlined(codepoint, pixelSize, fill, outline) is not { } glyph) return null;
+        if (PlaceBaked(glyph.pixels, glyph.w, glyph.h) is not { } region) return null;
+        return glyphs[key] = (region, glyph.offset);
+    }
+
+    private AtlasRegion? PlaceBaked(RlColor[] pixels, int w, int h)
+    {
+        bakedPage ??= new Page(PageSize, PageSize);
+        if (!bakedPage.TryPlace(w + 2 * Padding, h + 2 * Padding, out var x, out var y))
+        {
+            bakedFull = true;
+            return null;
+        }
+        return Upload(bakedPage, x, y, pixels, w, h);
+    }
+
+    /// <summary>
+    /// Before a frame is drawn: a full page of baked slices and glyphs starts empty again. Never during a frame,
     /// while quads already handed over may still read the old pixels.
     /// </summary>
     public void BeginFrame()
@@ -180,6 +203,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         Raylib.UnloadTexture(bakedPage.Texture);
         bakedPage = null;
         baked.Clear();
+        glyphs.Clear();
         bakedFull = false;
     }
 
@@ -222,8 +246,8 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         var c = a + (b - a) * fy;
         return new RlColor((byte)MathF.Round(c.X), (byte)MathF.Round(c.Y), (byte)MathF.Round(c.Z), (byte)MathF.Round(c.W));
 
-        static System.Numerics.Vector4 Mix(RlColor p, RlColor q, float t) =>
-            new System.Numerics.Vector4(p.R + (q.R - p.R) * t, p.G + (q.G - p.G) * t, p.B + (q.B - p.B) * t, p.A + (q.A - p.A) * t);
+        static Vector4 Mix(RlColor p, RlColor q, float t) =>
+            new Vector4(p.R + (q.R - p.R) * t, p.G + (q.G - p.G) * t, p.B + (q.B - p.B) * t, p.A + (q.A - p.A) * t);
     }
 
     private (RlColor[] pixels, int w, int h)? SourceOf(Sprite sprite)
@@ -244,6 +268,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         return source;
     }
 
+    private readonly record struct GlyphKey(FontFace Face, int Codepoint, int Size, Color Fill, Color Outline);
     private readonly record struct SliceKey(string Sprite, (int, int, int, int) X, (int, int, int, int) Y, (int, int, int, int) SrcX, (int, int, int, int) SrcY);
 
     /// <summary>

@@ -19,12 +19,14 @@ internal sealed class TextLayout
     internal struct PlacedGlyph
     {
         public int Size;
+        public int Codepoint;
         public Rectangle Source;
         public Rectangle Dest;
         public Color Color;
         public bool Blank;
-        internal float X, Advance, PixelSize;
-        internal GlyphQuad Quad;
+        internal float X, Advance;
+        public float PixelSize;
+        public GlyphQuad Quad;
     }
 
     private readonly record struct Line(int Start, int End, float Size);
@@ -78,7 +80,7 @@ internal sealed class TextLayout
                 var blank = Rune.IsWhiteSpace(rune);
                 if (!blank && x + quad.Advance > maxWidth && glyphs.Count > lineStart)
                     EndLine(breakAt > lineStart ? breakAt : glyphs.Count);
-                glyphs.Add(new PlacedGlyph { Size = size, Source = quad.Source, Color = run.Color, Blank = blank, X = x, Advance = quad.Advance, PixelSize = px, Quad = quad });
+                glyphs.Add(new PlacedGlyph { Size = size, Codepoint = rune.Value, Source = quad.Source, Color = run.Color, Blank = blank, X = x, Advance = quad.Advance, PixelSize = px, Quad = quad });
                 x += quad.Advance;
                 if (blank || BreaksAfter(rune)) breakAt = glyphs.Count;
             }
