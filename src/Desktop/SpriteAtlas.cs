@@ -29,6 +29,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private const int MaxBakedWidth = 512, MaxBakedHeight = 256;
     private readonly Dictionary<SliceKey, AtlasRegion> baked = new();
     private readonly Dictionary<GlyphKey, (AtlasRegion, Vector2)> glyphs = new();
+    private HashSet<SliceKey> seenBefore = new(), seenNow = new();
     private readonly Dictionary<string, (RlColor[] pixels, int w, int h)?> sources = new(StringComparer.Ordinal);
     private Page? bakedPage;
     private bool bakedFull;
@@ -146,8 +147,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     /// page of its own at the size it is drawn: a bar or a bubble drawn at one size frame after frame
     /// then costs one quad. <paramref name="srcX"/> and <paramref name="srcY"/> are the slice edges in
     /// the image's pixels, <paramref name="dstX"/> and <paramref name="dstY"/> where they land, in
-    /// pixels from the rectangle's corner. Null when the image is too large to be worth it, cannot be
-    /// read, or the page is full this frame (it is emptied before the next).
+    /// pixels from the rectangle's corner. Null when the image is too large to be worth it, was not
+    /// drawn at this size the frame before, cannot be read, or the page is full this frame (it is
+    /// emptied before the next).
     /// </summary>
     public AtlasRegion? Baked(Sprite sprite, ReadOnlySpan<float> srcX, ReadOnlySpan<float> srcY, ReadOnlySpan<float> dstX, ReadOnlySpan<float> dstY)
     {
@@ -156,7 +158,10 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         if (w <= 0 || h <= 0 || w > MaxBakedWidth || h > MaxBakedHeight) return null;
         var key = new SliceKey(sprite.Name, Quarter(dstX), Quarter(dstY), Quarter(srcX), Quarter(srcY));
         if (baked.TryGetValue(key, out var region)) return region;
-        if (bakedFull || SourceOf(sprite) is not { } source) return null;
+        // A size seen for the first time may be a frame of an animation (a window popping open, a
+        // button pressed) that never comes again: only a size asked for two frames running is baked.
+        seenNow.Add(key);
+        if (!seenBefore.Contains(key) || bakedFull || SourceOf(sprite) is not { } source) return null;
 
         var pixels = new RlColor[w * h];
         BakeSlices(source.pixels, source.w, source.h, srcX, srcY, dstX, dstY, pixels, w, h);
@@ -199,6 +204,8 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     /// </summary>
     public void BeginFrame()
     {
+        (seenBefore, seenNow) = (seenNow, seenBefore);
+        seenNow.Clear();
         if (!bakedFull || bakedPage == null) return;
         Raylib.UnloadTexture(bakedPage.Texture);
         bakedPage = null;
