@@ -35,7 +35,7 @@ internal sealed class WorldRenderer(SpriteAtlas atlas)
     /// Screen pixels per particle drawn: a crowd kicks up dust under every foot, and past this
     /// density more specks add nothing to see but cost a quad each. Beyond it every n-th is drawn.
     /// </summary>
-    public const float PixelsPerParticle = 2400f;
+    public const float PixelsPerParticle = 4800f;
 
     private readonly List<Item> items = new(1024);
     private int treeIndex;
