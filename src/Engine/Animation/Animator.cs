@@ -23,7 +23,12 @@ public sealed class Animator : Behaviour
     private string? firstMappedParameter;
 
     private AnimationClip? current;
-    private Binding[] active = [];
+    // The playing clip's bindings. Most clips drive one or two properties: those two are copied into
+    // the animator itself, so that a crowd's animators, which all apply every frame, read their own
+    // object and their targets and nothing else; a longer clip's others are read from its array.
+    private Binding active0, active1;
+    private Binding[] activeList = [];
+    private int activeCount;
     private float time;
     private bool finished;
     private bool justStarted;
@@ -65,7 +70,10 @@ public sealed class Animator : Behaviour
         WantsUpdate = true;
         justStarted = true;
         playCount++;
-        active = Bind(clip);
+        activeList = Bind(clip);
+        activeCount = activeList.Length;
+        if (activeCount > 0) active0 = activeList[0];
+        if (activeCount > 1) active1 = activeList[1];
         Apply();
     }
 
@@ -196,20 +204,27 @@ public sealed class Animator : Behaviour
 
     private void Apply()
     {
-        var bound = active;
-        for (var i = 0; i < bound.Length; i++) bound[i].Apply(time);
+        var n = activeCount;
+        if (n == 0) return;
+        active0.Apply(time);
+        if (n == 1) return;
+        active1.Apply(time);
+        for (var i = 2; i < n; i++) activeList[i].Apply(time);
     }
 
     /// <summary>Takes back what the clip being left added: its offsets and its tints.</summary>
     private void Release()
     {
-        var bound = active;
-        for (var i = 0; i < bound.Length; i++) bound[i].Release();
-        active = [];
+        if (activeCount > 0) active0.Release();
+        if (activeCount > 1) active1.Release();
+        for (var i = 2; i < activeCount; i++) activeList[i].Release();
+        activeList = [];
+        activeCount = 0;
     }
 
-    // Kept inline in the clip's array, read in place: a crowd's animators each apply their clip
-    // every frame, and a separate object per track would be one more place in memory to visit.
+    // A value, kept in the clip's array and in the animator's own two slots: a crowd's animators each
+    // apply their clip every frame, and a separate object per track would be one more place in
+    // memory to visit.
     // The movements (scale, offset, turn) are most of the tracks and need nothing but the target;
     // what a colour track needs waits in an object of its own, out of their way.
     private struct Binding(AnimationTrack track)

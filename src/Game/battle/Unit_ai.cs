@@ -343,8 +343,11 @@ public sealed class Unit_ai : Behaviour
     {
         if (agent == null || !isFighter) return;
         var velocity = agent.Velocity;
-        if (velocity.LengthSquared() > TurnSpeed * TurnSpeed)
-            unit!.trSprite.LocalScale = velocity.X < 0f ? FaceLeft : FaceRight;
+        if (velocity.LengthSquared() <= TurnSpeed * TurnSpeed) return;
+        var facing = velocity.X < 0f ? FaceLeft : FaceRight;
+        // A walker faces the same way frame after frame; writing it again would tell its whole branch it moved.
+        var sprite = unit!.trSprite;
+        if (sprite.LocalScale != facing) sprite.LocalScale = facing;
     }
 
     private void ParkMarker()
