@@ -90,6 +90,7 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
 
         // Opacity only multiplies down the tree: nothing below a fully faded group can show.
         if (alpha <= 0f) return;
+        if (rect != null && mask == null && TryDrawFlat(node, rect, alpha, press)) return;
         if (rect != null)
         {
             var screen = press.Apply(ScreenRect(rect));
@@ -164,11 +165,13 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
     {
         if (dest.Width <= 0 || dest.Height <= 0 || color.A <= 0) return;
         // The bars of units beyond the edge of the view would only be clipped away.
-        if (dest.X >= screenWidth || dest.Y >= screenHeight || dest.X + dest.Width <= 0 || dest.Y + dest.Height <= 0) return;
+        if (!collecting && (dest.X >= screenWidth || dest.Y >= screenHeight || dest.X + dest.Width <= 0 || dest.Y + dest.Height <= 0)) return;
         AtlasRegion region;
         if (image.Sprite == null) region = atlas.White;
         else if (atlas.Find(image.Sprite) is { } found) region = found;
         else return;
+        flatSprite = image.Sprite;
+        flatBase = region.Source;
 
         switch (image.Type)
         {
@@ -183,7 +186,7 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
                 break;
             default:
                 if (image.PreserveAspect && image.Sprite != null) dest = Fit(dest, region.Source.Width / region.Source.Height);
-                region.Draw(dest, Vector2.Zero, 0f, color);
+                Quad(region, dest, color);
                 break;
         }
     }
@@ -221,7 +224,7 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
         int rows = Joinable(srcY, dstY) ? 1 : 3, cols = Joinable(srcX, dstX) ? 1 : 3;
         if (rows == 1) { srcY[1] = srcY[3]; dstY[1] = dstY[3]; }
         if (cols == 1) { srcX[1] = srcX[3]; dstX[1] = dstX[3]; }
-        if (DrawBaked(sprite, srcX[..(cols + 1)], srcY[..(rows + 1)], dstX[..(cols + 1)], dstY[..(rows + 1)], color)) return;
+        if (!collecting && DrawBaked(sprite, srcX[..(cols + 1)], srcY[..(rows + 1)], dstX[..(cols + 1)], dstY[..(rows + 1)], color)) return;
         for (int row = 0; row < rows; row++)
         for (int col = 0; col < cols; col++)
         {
@@ -230,7 +233,7 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
             var sw = srcX[col + 1] - srcX[col];
             var sh = srcY[row + 1] - srcY[row];
             if (w <= 0 || h <= 0 || sw <= 0 || sh <= 0) continue;
-            region.Sub(srcX[col], srcY[row], sw, sh).Draw(new Rectangle(dstX[col], dstY[row], w, h), Vector2.Zero, 0f, color);
+            Quad(region.Sub(srcX[col], srcY[row], sw, sh), new Rectangle(dstX[col], dstY[row], w, h), color);
         }
     }
 
@@ -261,7 +264,7 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
     }
 
     /// <summary>A bar: the part of the image from the origin side up to the fill amount.</summary>
-    private static void DrawLinearFill(AtlasRegion region, Rectangle dest, Color color, float amount, bool vertical, bool fromFarSide)
+    private void DrawLinearFill(AtlasRegion region, Rectangle dest, Color color, float amount, bool vertical, bool fromFarSide)
     {
         if (amount <= 0) return;
         var src = region.Source;
@@ -270,7 +273,7 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
             float w = dest.Width * amount, sw = src.Width * amount;
             var dx = fromFarSide ? dest.Width - w : 0f;
             var sx = fromFarSide ? src.Width - sw : 0f;
-            region.Sub(sx, 0, sw, src.Height).Draw(new Rectangle(dest.X + dx, dest.Y, w, dest.Height), Vector2.Zero, 0f, color);
+            Quad(region.Sub(sx, 0, sw, src.Height), new Rectangle(dest.X + dx, dest.Y, w, dest.Height), color);
         }
         else
         {
@@ -278,7 +281,7 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
             float h = dest.Height * amount, sh = src.Height * amount;
             var dy = fromFarSide ? 0f : dest.Height - h;
             var sy = fromFarSide ? 0f : src.Height - sh;
-            region.Sub(0, sy, src.Width, sh).Draw(new Rectangle(dest.X, dest.Y + dy, dest.Width, h), Vector2.Zero, 0f, color);
+            Quad(region.Sub(0, sy, src.Width, sh), new Rectangle(dest.X, dest.Y + dy, dest.Width, h), color);
         }
     }
 
@@ -286,9 +289,15 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
     /// A clock face: a fan from the centre over <paramref name="amount"/> of a full turn, starting
     /// <paramref name="origin"/> quarter turns clockwise from the top, clipped to the rectangle.
     /// </summary>
-    private static void DrawRadial(AtlasRegion region, Rectangle dest, Color color, float amount, int origin, bool clockwise)
+    private void DrawRadial(AtlasRegion region, Rectangle dest, Color color, float amount, int origin, bool clockwise)
     {
         if (amount <= 0) return;
+        // A fan is no quad: a branch that holds one is drawn piece by piece.
+        if (collecting)
+        {
+            flatFailed = true;
+            return;
+        }
         float hw = dest.Width / 2f, hh = dest.Height / 2f;
         var center = new Vector2(dest.X + hw, dest.Y + hh);
         // Angles are counter-clockwise with y up, as on a drawing; raylib's y runs down.
@@ -346,6 +355,103 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, FontLibrary fonts)
             Rlgl.TexCoord2f((src.X + (p.X - dest.X) / dest.Width * src.Width) / tex.Width, (src.Y + (p.Y - dest.Y) / dest.Height * src.Height) / tex.Height);
             Rlgl.Vertex2f(p.X, p.Y);
         }
+    }
+
+    /// <summary>A quad of an image: drawn, or kept for the picture of its branch while one is being made.</summary>
+    private void Quad(AtlasRegion region, Rectangle dest, Color color)
+    {
+        if (!collecting)
+        {
+            region.Draw(dest, Vector2.Zero, 0f, color);
+            return;
+        }
+        if (color.Glows()) flatFailed = true;
+        var src = region.Source;
+        flat.Add(new FlatQuad(flatSprite, new Rectangle(src.X - flatBase.X, src.Y - flatBase.Y, src.Width, src.Height), dest, color));
+    }
+
+    // ---- small branches of images, drawn as one picture ----
+
+    // Larger than this, a branch is a panel or a window: few of them, and large pictures to keep.
+    private const float MaxFlatWidth = 512f, MaxFlatHeight = 256f;
+    private readonly List<FlatQuad> flat = new();
+    private bool collecting, flatFailed;
+    private Sprite? flatSprite;
+    private Rectangle flatBase;
+
+    /// <summary>One quad of a branch's picture: the part of the sprite's image (its own pixels), where it lands on the screen, its colour.</summary>
+    internal readonly record struct FlatQuad(Sprite? Sprite, Rectangle Source, Rectangle Dest, Color Color);
+
+    /// <summary>
+    /// A small branch of nothing but images (a bar: its back and its fill) drawn as one quad, from a
+    /// picture of it made once and kept while it looks the same (<see cref="SpriteAtlas.Flat"/>):
+    /// a battle shows a bar over most units. False, with nothing drawn, for any other branch.
+    /// </summary>
+    private bool TryDrawFlat(Transform node, RectTransform rect, float alpha, PressMap press)
+    {
+        if (node.Children.Count == 0) return false;
+        var box = ToRaylib(press.Apply(ScreenRect(rect)));
+        if (box.Width <= 0 || box.Height <= 0 || box.Width > MaxFlatWidth || box.Height > MaxFlatHeight) return false;
+        flat.Clear();
+        collecting = true;
+        flatFailed = false;
+        try { Collect(node, press, root: true); }
+        finally { collecting = false; }
+        if (flatFailed || flat.Count < 2) return false;
+
+        var first = new HashCode();
+        var second = new HashCode();
+        second.Add(0x9e3779b9u);
+        foreach (var q in flat)
+        {
+            // Outside its branch's rectangle a piece would be cut from the picture.
+            if (q.Dest.X < box.X - 0.5f || q.Dest.Y < box.Y - 0.5f || q.Dest.X + q.Dest.Width > box.X + box.Width + 0.5f
+                || q.Dest.Y + q.Dest.Height > box.Y + box.Height + 0.5f) return false;
+            Add(ref first, q);
+            Add(ref second, q);
+        }
+        var key = ((ulong)(uint)first.ToHashCode() << 32) | (uint)second.ToHashCode();
+        int w = (int)MathF.Ceiling(box.Width - 0.01f), h = (int)MathF.Ceiling(box.Height - 0.01f);
+        if (atlas.Flat(key, w, h, flat, box) is not { } region) return false;
+        if (box.X >= screenWidth || box.Y >= screenHeight || box.X + box.Width <= 0 || box.Y + box.Height <= 0) return true;
+        region.Sub(0, 0, box.Width, box.Height).Draw(box, Vector2.Zero, 0f, Color.White.WithAlpha(alpha));
+        return true;
+
+        // The picture depends on where the pieces lie in the branch, not where the branch is.
+        void Add(ref HashCode hash, in FlatQuad q)
+        {
+            hash.Add(q.Sprite?.Name);
+            hash.Add(Half(q.Source.X)); hash.Add(Half(q.Source.Y)); hash.Add(Half(q.Source.Width)); hash.Add(Half(q.Source.Height));
+            hash.Add(Half(q.Dest.X - box.X)); hash.Add(Half(q.Dest.Y - box.Y)); hash.Add(Half(q.Dest.Width)); hash.Add(Half(q.Dest.Height));
+            hash.Add(q.Color.ToRaylib().GetHashCode());
+        }
+
+        static int Half(float v) => (int)MathF.Round(v * 2f);
+    }
+
+    private void Collect(Transform node, PressMap press, bool root)
+    {
+        var go = node.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        var rect = node as RectTransform;
+        var components = go.Components;
+        for (int i = 0; i < components.Count && !flatFailed; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas or Mask { Enabled: true }:
+                case CanvasGroup { Enabled: true } or Button { Enabled: true } when !root:
+                case Graphic { Enabled: true } and not Image:
+                    flatFailed = true;
+                    break;
+                case Image { Enabled: true } image when rect != null:
+                    if (buttonTints.ContainsKey(image)) flatFailed = true;
+                    else DrawImage(image, ToRaylib(press.Apply(ScreenRect(rect))), image.Color, press.Scale);
+                    break;
+            }
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count && !flatFailed; i++) Collect(children[i], press, root: false);
     }
 
     // ---- text ----

@@ -30,6 +30,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private readonly Dictionary<SliceKey, AtlasRegion> baked = new();
     private readonly Dictionary<GlyphKey, (AtlasRegion, Vector2)> glyphs = new();
     private HashSet<SliceKey> seenBefore = new(), seenNow = new();
+    private readonly Dictionary<ulong, AtlasRegion> flats = new();
+    private HashSet<ulong> flatsSeenBefore = new(), flatsSeenNow = new();
+    private static readonly RlColor[] WhitePixel = [RlColor.White];
     private readonly Dictionary<string, (RlColor[] pixels, int w, int h)?> sources = new(StringComparer.Ordinal);
     private Page? bakedPage;
     private bool bakedFull;
@@ -74,6 +77,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         bakedPage = null;
         baked.Clear();
         glyphs.Clear();
+        flats.Clear();
         sources.Clear();
     }
 
@@ -187,6 +191,63 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         return glyphs[key] = (region, glyph.offset);
     }
 
+    /// <summary>
+    /// The picture of a branch of images under <paramref name="key"/>, made from its quads (in screen
+    /// pixels; <paramref name="box"/> is the branch's rectangle) once the same picture was asked for
+    /// the frame before: a bar filling up at one pace over a crowd passes every level in turn, and
+    /// each level is made once for all the bars. Null until then, or while the page is full.
+    /// </summary>
+    public AtlasRegion? Flat(ulong key, int w, int h, IReadOnlyList<CanvasRenderer.FlatQuad> quads, Rectangle box)
+    {
+        if (flats.TryGetValue(key, out var region)) return region;
+        flatsSeenNow.Add(key);
+        if (!flatsSeenBefore.Contains(key) || bakedFull) return null;
+        var picture = new Vector4[w * h];
+        foreach (var q in quads)
+        {
+            var source = q.Sprite == null ? (WhitePixel, 1, 1) : SourceOf(q.Sprite);
+            if (source is not { } image) return null;
+            Lay(picture, w, h, image.pixels, image.w, image.h, q, box);
+        }
+        var pixels = new RlColor[w * h];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            var p = picture[i];
+            if (p.W <= 0f) continue;
+            pixels[i] = new RlColor(Byte(p.X / p.W), Byte(p.Y / p.W), Byte(p.Z / p.W), Byte(p.W));
+        }
+        if (PlaceBaked(pixels, w, h) is not { } made) return null;
+        flats[key] = made;
+        return made;
+
+        static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+    }
+
+    /// <summary>One quad laid over the picture (premultiplied), each pixel reading the image where its centre falls, as a bilinear sampler would.</summary>
+    internal static void Lay(Vector4[] picture, int w, int h, RlColor[] pixels, int sw, int sh, in CanvasRenderer.FlatQuad q, Rectangle box)
+    {
+        float dx = q.Dest.X - box.X, dy = q.Dest.Y - box.Y;
+        int x0 = Math.Max(0, (int)MathF.Floor(dx)), x1 = Math.Min(w, (int)MathF.Ceiling(dx + q.Dest.Width));
+        int y0 = Math.Max(0, (int)MathF.Floor(dy)), y1 = Math.Min(h, (int)MathF.Ceiling(dy + q.Dest.Height));
+        var tint = new Vector4(q.Color.R, q.Color.G, q.Color.B, q.Color.A);
+        for (int y = y0; y < y1; y++)
+        {
+            var cy = y + 0.5f;
+            if (cy < dy || cy >= dy + q.Dest.Height) continue;
+            var v = q.Source.Y + (cy - dy) / q.Dest.Height * q.Source.Height;
+            for (int x = x0; x < x1; x++)
+            {
+                var cx = x + 0.5f;
+                if (cx < dx || cx >= dx + q.Dest.Width) continue;
+                var u = q.Source.X + (cx - dx) / q.Dest.Width * q.Source.Width;
+                var texel = Sample(pixels, sw, sh, u - 0.5f, v - 0.5f);
+                var c = new Vector4(texel.R, texel.G, texel.B, texel.A) / 255f * tint;
+                ref var dst = ref picture[y * w + x];
+                dst = new Vector4(c.X * c.W, c.Y * c.W, c.Z * c.W, c.W) + dst * (1f - c.W);
+            }
+        }
+    }
+
     private AtlasRegion? PlaceBaked(RlColor[] pixels, int w, int h)
     {
         bakedPage ??= new Page(PageSize, PageSize);
@@ -199,18 +260,21 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     }
 
     /// <summary>
-    /// Before a frame is drawn: a full page of baked slices and glyphs starts empty again. Never during a frame,
+    /// Before a frame is drawn: a full page of baked slices, glyphs and pictures starts empty again. Never during a frame,
     /// while quads already handed over may still read the old pixels.
     /// </summary>
     public void BeginFrame()
     {
         (seenBefore, seenNow) = (seenNow, seenBefore);
         seenNow.Clear();
+        (flatsSeenBefore, flatsSeenNow) = (flatsSeenNow, flatsSeenBefore);
+        flatsSeenNow.Clear();
         if (!bakedFull || bakedPage == null) return;
         Raylib.UnloadTexture(bakedPage.Texture);
         bakedPage = null;
         baked.Clear();
         glyphs.Clear();
+        flats.Clear();
         bakedFull = false;
     }
 

@@ -2,8 +2,8 @@ namespace Gloamfort.Game;
 
 /// <summary>
 /// The marks around a unit: the selection ring and the hold icon (copies of the unit's own
-/// hidden children, drawn above everything), the health bar after a hit and, over the player's
-/// fighters, the bar that fills up to the next attack.
+/// hidden children, drawn above everything), the health bar after a hit and, over the fighters the
+/// player has selected, the bar that fills up to the next attack.
 /// </summary>
 public sealed class Unit_info : Behaviour
 {
@@ -159,11 +159,11 @@ public sealed class Unit_info : Behaviour
         Track(objSelector, trSelector);
         Track(objHold, trHold);
 
-        // Only the player's own fighters show the wait for their next blow: it tells whether a unit
-        // is busy fighting, which is what an order to it depends on. Over the other side's crowd a
-        // bar per zombie would only hide the field.
+        // The wait for the next blow shows over the fighters the player has selected: it tells
+        // whether a unit about to be given an order is busy fighting. Over every fighter of a crowd
+        // a bar each would only hide the field.
         var charging = false;
-        if (isAllyFighter && unit.ai != null)
+        if (isAllyFighter && objSelector != null && unit.ai != null)
         {
             var timerAttack = unit.ai.timer_attack;
             var apSpeed = unit.var.ap_speed;
@@ -173,10 +173,11 @@ public sealed class Unit_info : Behaviour
                 Show_progress_coolAttack();
                 SetFill(imgBar_progressCoolAttack, timerAttack / apSpeed);
             }
-            // Between attacks the bar only hides: it stays with the unit until the unit falls, since
-            // parking it and taking it back on every blow moved it along a layer of thousands of labels.
-            else if (objProgress_coolAttack != null && objProgress_coolAttack.ActiveSelf) objProgress_coolAttack.SetActive(false);
         }
+        // Between attacks, or once the unit is let go, the bar only hides: it stays with the unit until
+        // the unit falls, since parking it and taking it back on every blow moved it along a layer of
+        // thousands of labels.
+        if (!charging && objProgress_coolAttack != null && objProgress_coolAttack.ActiveSelf) objProgress_coolAttack.SetActive(false);
         // Nothing shown and no attack charging: the part rests until a mark or a bar is asked for or
         // a new wait starts.
         if (!isShow && objSelector == null && objHold == null && !charging) WantsUpdate = false;

@@ -493,6 +493,7 @@ public sealed class PresentationTests : IDisposable
     {
         var unit = Make(0);
         game.StepFrames(1);
+        unit.info.Show_selector();
         var apSpeed = unit.var.ap_speed;
         unit.ai.timer_attack = apSpeed / 2f;
         game.StepFrames(1);
@@ -526,18 +527,26 @@ public sealed class PresentationTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    public void Only_the_players_fighters_show_the_wait_for_their_next_attack(int team, bool shown)
+    [InlineData(0, true, true)]
+    [InlineData(0, false, false)]
+    [InlineData(1, true, false)]
+    public void Only_the_players_selected_fighters_show_the_wait_for_their_next_attack(int team, bool selected, bool shown)
     {
         var unit = Make(team);
         game.StepFrames(1);
+        if (selected) unit.info.Show_selector();
 
         unit.ai.timer_attack = unit.var.ap_speed / 2f;
         game.StepFrames(1);
 
         Assert.Equal(shown, unit.info.objProgress_coolAttack is { ActiveSelf: true });
         Assert.Equal(shown ? 1 : 0, Labels("progress_coolAttack").Count);
+        if (!shown) return;
+
+        // Let go, the unit's bar hides while the attack still charges.
+        unit.info.Hide_selector();
+        game.StepFrames(1);
+        Assert.Empty(Labels("progress_coolAttack"));
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace Gloamfort.Game.Tests.App;
 /// Drawing fewer pixels and quads for the same picture: a sprite covers only the part of its image
 /// that holds anything to see, and a sliced image is baked at the size it is drawn.
 /// </summary>
-public sealed class AtlasTrimTests
+public sealed class AtlasBakingTests
 {
     // A 6×4 image: '#' opaque, '.' half clear, ' ' clear.
     private static Color[] Pixels(params string[] rows) =>
@@ -73,5 +73,26 @@ public sealed class AtlasTrimTests
         var baked = new Color[width];
         SpriteAtlas.BakeSlices(source, 4, 1, [0, 1, 3, 4], [0, 1], [0, 1, width - 1, width], [0, 1], baked, width, 1);
         Assert.True(expected.SequenceEqual(baked.Select(c => (int)c.R)), $"{what}: {string.Join(", ", baked.Select(c => c.R))}");
+    }
+
+    [Fact]
+    public void A_bar_is_laid_into_one_picture_as_its_back_and_its_fill_would_draw()
+    {
+        // A 10×4 bar: an opaque dark back over the whole, a white fill tinted green over the left 6×2 of its middle.
+        var box = new Rectangle(100.25f, 50f, 10f, 4f);
+        var dark = Enumerable.Repeat(new Color((byte)20, (byte)20, (byte)20, (byte)255), 4).ToArray();
+        var white = new[] { new Color((byte)255, (byte)255, (byte)255, (byte)255) };
+        var picture = new System.Numerics.Vector4[10 * 4];
+        SpriteAtlas.Lay(picture, 10, 4, dark, 2, 2, new CanvasRenderer.FlatQuad(null, new Rectangle(0, 0, 2, 2), box, Gloamfort.Engine.Color.White), box);
+        SpriteAtlas.Lay(picture, 10, 4, white, 1, 1, new CanvasRenderer.FlatQuad(null, new Rectangle(0, 0, 1, 1), new Rectangle(100.25f, 51f, 6f, 2f), new Gloamfort.Engine.Color(0f, 1f, 0f, 0.5f)), box);
+
+        string At(int x, int y) => picture[y * 10 + x] switch { var p when p.W < 0.99f => "hole", var p when p.Y > 0.5f => "fill", _ => "back" };
+        Assert.Equal("back", At(0, 0));
+        Assert.Equal("fill", At(0, 1));
+        Assert.Equal("fill", At(5, 2));
+        Assert.Equal("back", At(6, 2));
+        Assert.Equal("back", At(9, 3));
+        // Half the fill's green over the dark back, premultiplied.
+        Assert.Equal(0.5f + 0.5f * 20f / 255f, picture[1 * 10 + 2].Y, 3);
     }
 }
