@@ -182,6 +182,49 @@ public sealed class AttackTests : IDisposable
         Assert.Empty(Damage.PendingOn(zombie.GameObject));
     }
 
+    // A crowd deals hundreds of hits a second: a part made per hit, per miss or per splash of
+    // blood would leave the collector a heap of them every frame.
+    [Fact]
+    public void A_long_fight_takes_its_hits_and_blood_hiders_up_again_and_adds_no_part_to_the_units_it_strikes()
+    {
+        SetAlly(Clubman, "hit_rate", "0.6");
+        SetAlly(Clubman, "hp", "100000");
+        var ally = Make(0, Clubman, 0f, 0f, thinks: true);
+        var zombie = Make(1, Zombie, 1.2f, 0f, thinks: true);
+        // Counted once the two have closed in and struck: walking gives a unit its path agent.
+        (int ally, int zombie)? parts = null;
+        var hits = new HashSet<Damage>();
+        var hiders = new HashSet<SelfHider>();
+        var splashes = new HashSet<GameObject>();
+        int landed = 0, most = 0;
+        var hp = (ally: ally.var.hp, zombie: zombie.var.hp);
+
+        for (var frame = 0; frame < 30 * 60; frame++)
+        {
+            game.StepFrames(1);
+            hits.UnionWith(Damage.PendingOn(ally.GameObject));
+            hits.UnionWith(Damage.PendingOn(zombie.GameObject));
+            foreach (var fx in v.trFxs.Children)
+            {
+                if (fx.GameObject.Name != "blood" || !fx.GameObject.ActiveSelf) continue;
+                splashes.Add(fx.GameObject);
+                hiders.UnionWith(fx.GameObject.GetComponents<SelfHider>());
+            }
+            if (ally.var.hp < hp.ally) landed++;
+            if (zombie.var.hp < hp.zombie) landed++;
+            hp = (ally.var.hp, zombie.var.hp);
+            if (landed == 0) continue;
+            parts ??= (ally.GameObject.Components.Count, zombie.GameObject.Components.Count);
+            most = Math.Max(most, Math.Max(ally.GameObject.Components.Count - parts.Value.ally, zombie.GameObject.Components.Count - parts.Value.zombie));
+        }
+
+        Assert.True(landed >= 10, $"only {landed} hits landed");
+        Assert.InRange(hits.Count, 1, 2);
+        Assert.InRange(Damage.Made, 1, 2);
+        Assert.True(hiders.Count <= splashes.Count, $"{hiders.Count} hiders for {splashes.Count} splashes of blood");
+        Assert.Equal(0, most);
+    }
+
     [Fact]
     public void A_base_swings_toward_the_side_its_target_stands_on()
     {
