@@ -184,9 +184,20 @@ public sealed class Unit_anim : Behaviour, IAnimationEventReceiver
     /// <summary>A hit as it is read in the heat of a battle: "12" for a whole hit, "12.5" where the half counts.</summary>
     public static string DamageText(float dmg)
     {
+        var key = BitConverter.SingleToInt32Bits(dmg);
+        if (damageTexts.TryGetValue(key, out var text)) return text;
         var oneDecimal = tool.StrF1(dmg);
-        return oneDecimal.EndsWith(".0", StringComparison.Ordinal) ? oneDecimal[..^2] : oneDecimal;
+        text = oneDecimal.EndsWith(".0", StringComparison.Ordinal) ? oneDecimal[..^2] : oneDecimal;
+        // Splash deals amounts of every size; those must not pile up.
+        if (damageTexts.Count >= MaxDamageTexts) damageTexts.Clear();
+        damageTexts[key] = text;
+        return text;
     }
+
+    // A crowd's blows come in a few amounts (the attack, a critical, a defended hit), and each hit
+    // would otherwise write its number's text anew. A number's text never changes, so nothing resets.
+    private static readonly Dictionary<int, string> damageTexts = new();
+    private const int MaxDamageTexts = 512;
 
     public void Play_speech(string str, int textId = Localized.None)
     {
