@@ -177,7 +177,7 @@ public sealed class LayoutTests : IDisposable
         get
         {
             var data = new TheoryData<string, int, int>();
-            foreach (var window in new[] { SettingPaths.Window, QuestPaths.Window, NewsPaths.Window, ShopPaths.Window, LobbyMapPaths.Window, MyResearchPaths.Window, LobbyUpgradeListPaths.Window })
+            foreach (var window in new[] { SettingPaths.Window, QuestPaths.Window, NewsPaths.Window, ShopPaths.Window, LobbyMapPaths.Window, MyResearchPaths.Window, LobbyUpgradeListPaths.Window, Lobby_tech_listPaths.Window, LeaderInfoPaths.Window, UpdatesPaths.Window })
             foreach (var (w, h) in new[] { (1920, 1080), (800, 600), (1000, 1000), (600, 1000), (1080, 1920) })
                 data.Add(window, w, h);
             return data;
@@ -200,6 +200,9 @@ public sealed class LayoutTests : IDisposable
             ShopPaths.Window => Shop.Show,
             LobbyMapPaths.Window => Lobby_map_list.Show,
             MyResearchPaths.Window => MyResearch.Show,
+            Lobby_tech_listPaths.Window => () => Lobby_tech_list.Show(0),
+            LeaderInfoPaths.Window => Lobby_leader_info.Show,
+            UpdatesPaths.Window => Updates.Show,
             _ => Lobby_upgrade_list.Show,
         };
         open();

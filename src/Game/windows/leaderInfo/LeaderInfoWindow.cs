@@ -21,6 +21,8 @@ public static class LeaderInfoWindow
         var window = Ui.Node("leaderInfo", windows);
         var layout = Ui.Node("layout", window.Transform);
         window.AddComponent<Animator>().AddWindowClips();
+        // Drawn for a full-size landscape screen; smaller or taller ones show it scaled between the bars.
+        window.AddComponent<HudBandFitter>();
 
         Ui.Picture("dim", layout.Transform, "ui/white", Palette.Ink).RaycastTarget = true;
         var panel = Ui.Panel("panel", layout.Transform, Palette.NightGlass);

@@ -18,6 +18,8 @@ public static class LobbyTechListWindow
         var window = Ui.Node(Lobby_tech_listPaths.Window["window/".Length..], windows);
         var layout = Ui.Node("layout", window.Transform);
         window.AddComponent<Animator>().AddWindowClips();
+        // Drawn for a full-size landscape screen; smaller or taller ones show it scaled between the bars.
+        window.AddComponent<HudBandFitter>();
         var panel = WindowParts.Frame(layout.Transform, PanelOffset, PanelSize);
         WindowParts.Title(panel.Transform, "CHOOSE A RESEARCH").Localize(570);
         var content = WindowParts.CardRow(layout.Transform, PanelOffset, PanelSize, 22f, Card("item", null));
@@ -72,9 +74,11 @@ public static class LobbyTechListWindow
         {
             var disc = Ui.Picture("icon", line.Transform, ResourceArt.Disc, ResourceArt.Tint(resource));
             disc.RaycastTarget = false;
-            disc.GameObject.At(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(38f, 38f));
+            const float discLeft = 28f, discSize = 38f;
+            disc.GameObject.At(new Vector2(0f, 0.5f), new Vector2(discLeft, 0f), new Vector2(discSize, discSize));
             Ui.Picture("rim", disc.Transform, ResourceArt.Rim, ResourceArt.RimTint(resource)).RaycastTarget = false;
-            left = 56f;
+            // The figure starts clear of the disc, its outline too.
+            left = discLeft + discSize + 12f;
         }
         var figure = Ui.Label("t", line.Transform, "", 30, Palette.Bone, resource == null ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft);
         figure.Outline = Palette.Ink;
