@@ -2,8 +2,8 @@ namespace Gloamfort.Game;
 
 /// <summary>
 /// The marks around a unit: the selection ring and the hold icon (copies of the unit's own
-/// hidden children, drawn above everything), the health bar after a hit and, over the fighters the
-/// player has selected, the bar that fills up to the next attack.
+/// hidden children, drawn above everything), the health bar after a hit and, while a fighter waits
+/// for its next attack, the bar that fills up to it.
 /// </summary>
 public sealed class Unit_info : Behaviour
 {
@@ -40,7 +40,7 @@ public sealed class Unit_info : Behaviour
         trPos_progressCoolAttack = Transform.Find("pos_progressCoolAttack");
         trSelector = Transform.Find("selector");
         trHold = Transform.Find("hold");
-        if (isAllyFighter) TakeCoolBar();
+        TakeCoolBar();
         if (objProgress_coolAttack != null)
         {
             if (imgBar_progressCoolAttack != null) imgBar_progressCoolAttack.FillAmount = 0f;
@@ -159,11 +159,8 @@ public sealed class Unit_info : Behaviour
         Track(objSelector, trSelector);
         Track(objHold, trHold);
 
-        // The wait for the next blow shows over the fighters the player has selected: it tells
-        // whether a unit about to be given an order is busy fighting. Over every fighter of a crowd
-        // a bar each would only hide the field.
         var charging = false;
-        if (isAllyFighter && objSelector != null && unit.ai != null)
+        if (isFighter && unit.ai != null)
         {
             var timerAttack = unit.ai.timer_attack;
             var apSpeed = unit.var.ap_speed;
@@ -174,9 +171,8 @@ public sealed class Unit_info : Behaviour
                 SetFill(imgBar_progressCoolAttack, timerAttack / apSpeed);
             }
         }
-        // Between attacks, or once the unit is let go, the bar only hides: it stays with the unit until
-        // the unit falls, since parking it and taking it back on every blow moved it along a layer of
-        // thousands of labels.
+        // Between attacks the bar only hides: it stays with the unit until the unit falls, since
+        // parking it and taking it back on every blow moved it along a layer of thousands of labels.
         if (!charging && objProgress_coolAttack != null && objProgress_coolAttack.ActiveSelf) objProgress_coolAttack.SetActive(false);
         // Nothing shown and no attack charging: the part rests until a mark or a bar is asked for or
         // a new wait starts.

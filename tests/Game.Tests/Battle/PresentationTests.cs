@@ -527,26 +527,22 @@ public sealed class PresentationTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, true, true)]
-    [InlineData(0, false, false)]
-    [InlineData(1, true, false)]
-    public void Only_the_players_selected_fighters_show_the_wait_for_their_next_attack(int team, bool selected, bool shown)
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Every_fighter_shows_the_wait_for_its_next_attack_selected_or_not_and_a_base_none(int team)
     {
         var unit = Make(team);
+        Units.Make_base(Units.DefaultBaseId);
+        var home = v.trUnits.Find("home")!.GameObject.GetComponent<Unit>()!;
         game.StepFrames(1);
-        if (selected) unit.info.Show_selector();
 
         unit.ai.timer_attack = unit.var.ap_speed / 2f;
+        home.ai.timer_attack = 0f;
         game.StepFrames(1);
 
-        Assert.Equal(shown, unit.info.objProgress_coolAttack is { ActiveSelf: true });
-        Assert.Equal(shown ? 1 : 0, Labels("progress_coolAttack").Count);
-        if (!shown) return;
-
-        // Let go, the unit's bar hides while the attack still charges.
-        unit.info.Hide_selector();
-        game.StepFrames(1);
-        Assert.Empty(Labels("progress_coolAttack"));
+        Assert.True(unit.info.objProgress_coolAttack is { ActiveSelf: true });
+        Assert.False(home.info.objProgress_coolAttack is { ActiveSelf: true });
+        Assert.Single(Labels("progress_coolAttack"));
     }
 
     [Fact]
