@@ -54,6 +54,12 @@ public sealed class Damage : Behaviour
     // Hits that have landed or were dropped, ready for the next one.
     private static Stack<Damage> idle = new();
     private static int made;
+    private static long sent;
+
+    private bool inFlight;
+    private GameObject? defenderObj;
+    // The order hits were sent in, for those that ask which are in flight.
+    private long sentAt;
 
     public static void Reset()
     {
@@ -69,13 +75,10 @@ public sealed class Damage : Behaviour
     /// <summary>How many hit parts this battle has ever made: as many as were once in flight together, not one per hit.</summary>
     public static int Made => made;
 
-    private bool inFlight;
-
     /// <summary>Sends a hit on its way to <paramref name="defender"/>; it lands after <paramref name="interval"/> seconds of battle.</summary>
     public static Damage? Send(GameObject defender, Dictionary<string, int> attackerInfo, float interval, float dmgValue, bool isCritical)
     {
         var hit = Take();
-        if (hit == null) return null;
         hit.Set(defender, attackerInfo, interval, dmgValue, isCritical);
         return hit.inFlight ? hit : null;
     }
@@ -99,7 +102,7 @@ public sealed class Damage : Behaviour
             if (hit.inFlight) hit.Drop();
     }
 
-    private static Damage? Take()
+    private static Damage Take()
     {
         var root = v.trIngame;
         if (!carrier.IsAlive() || carrier!.World != World.Current || carrier.Transform.Parent != root)
@@ -119,11 +122,6 @@ public sealed class Damage : Behaviour
         made++;
         return carrier.AddComponent<Damage>();
     }
-
-    private GameObject? defenderObj;
-    // The order hits were sent in, for those that ask which are in flight.
-    private long sentAt;
-    private static long sent;
 
     /// <summary>The three ids of an attacker's info; false (logged) when one is missing.</summary>
     public static bool Read_attacker(Dictionary<string, int>? info, out int teamId, out int uniqueId, out int unitId)
