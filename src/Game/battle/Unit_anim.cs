@@ -146,6 +146,7 @@ public sealed class Unit_anim : Behaviour, IAnimationEventReceiver
 
     private void Make_blood(Vector2 pos_attacker)
     {
+        if (!BloodCap.Take(BloodLife)) return;
         var blood = Pool.Get("fx", "blood");
         if (blood == null) return;
         blood.Transform.Position = Transform.Position + BloodRise;

@@ -9,6 +9,7 @@ public static class GameStatics
     public static readonly IReadOnlyList<(Type type, Action reset)> All =
     [
         (typeof(states), states.Reset),
+        (typeof(BloodCap), BloodCap.Reset),
         (typeof(WindowPanel), WindowPanel.Reset),
         (typeof(v), v.Reset),
         (typeof(prefs), prefs.Reset),

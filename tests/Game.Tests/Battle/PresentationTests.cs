@@ -440,6 +440,27 @@ public sealed class PresentationTests : IDisposable
     }
 
     [Fact]
+    public void Blood_on_the_ground_is_held_to_one_splash_per_screen_area_and_fresh_hits_bleed_again_once_it_has_gone()
+    {
+        World.Current.Screen.Width = 600;
+        World.Current.Screen.Height = 400;
+        var cap = BloodCap.Cap;
+        Assert.Equal((int)(600 * 400 / BloodCap.PixelsPerSplash), cap);
+        var unit = Make(1);
+        int Splashes() => v.trFxs.Children.Count(c => c.GameObject.Name == "blood" && c.GameObject.ActiveSelf);
+
+        for (var i = 0; i < cap + 10; i++) unit.anim.Play_damage(new Vector2(3, 0), 1f, "");
+        Assert.Equal(cap, Splashes());
+        // The numbers are news and are never held back.
+        Assert.Equal(cap + 10, Labels("tDamage").Count);
+
+        game.Step(Unit_anim.BloodLife + 0.1f);
+        Assert.Equal(0, Splashes());
+        unit.anim.Play_damage(new Vector2(3, 0), 1f, "");
+        Assert.Equal(1, Splashes());
+    }
+
+    [Fact]
     public void A_hit_base_shows_its_number_but_no_blood()
     {
         var home = Base();
