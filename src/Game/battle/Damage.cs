@@ -229,7 +229,8 @@ public sealed class Damage : Behaviour
         var range = unit_attacker.IsAlive() && unit_attacker!.var != null ? unit_attacker.var.splash_range : spRange_attacker;
         if (!(range > 0f)) return;
 
-        Physics2D.OverlapCircleAll(pos_dmgCenter, spRange_attacker, hits);
+        // The units' bodies lie on the default layer; the roster's marks on theirs are not read.
+        Physics2D.OverlapCircleAll(pos_dmgCenter, spRange_attacker, 0, hits);
         splashTargets.Clear();
         for (var i = 0; i < hits.Count; i++)
         {
