@@ -18,10 +18,6 @@ public static class Physics2D
     public static int OverlapCircleAll(Vector2 center, float radius, List<Collider2D> results) =>
         World.Current.Physics.OverlapCircleAll(center, radius, results);
 
-    /// <summary>The colliders of one layer that touch a disc, in the order their objects were created.</summary>
-    public static int OverlapCircleAll(Vector2 center, float radius, int layer, List<Collider2D> results) =>
-        World.Current.Physics.OverlapCircleAll(center, radius, layer, results);
-
     /// <summary>The colliders of one layer around a point, nearest cells first, for a visitor that keeps the best.</summary>
     public static void VisitNearest<TVisitor>(Vector2 center, float maxDistance, int layer, ref TVisitor visitor)
         where TVisitor : struct, INearestVisitor =>

@@ -85,23 +85,7 @@ public sealed class Physics2DWorld
     /// The same hits in no particular order, for callers that pick one hit themselves (the nearest,
     /// say) and would only throw the sort away: in a crowd the sort is most of a query's cost.
     /// </summary>
-    public int OverlapCircleUnordered(Vector2 center, float radius, List<Collider2D> results) =>
-        OverlapCircle(center, radius, AllLayers, results);
-
-    /// <summary>
-    /// The colliders of one layer that touch a disc, in the order their objects were created: what
-    /// <see cref="OverlapCircleAll(Vector2, float, List{Collider2D})"/> would give with the other
-    /// layers' hits left out, without reading them. In a crowd each unit carries colliders on
-    /// several layers, so a search for one kind reads a fraction of the cells' lists.
-    /// </summary>
-    public int OverlapCircleAll(Vector2 center, float radius, int layer, List<Collider2D> results)
-    {
-        OverlapCircle(center, radius, layer, results);
-        if (results.Count > 1) results.Sort(CreationOrder);
-        return results.Count;
-    }
-
-    private int OverlapCircle(Vector2 center, float radius, int only, List<Collider2D> results)
+    public int OverlapCircleUnordered(Vector2 center, float radius, List<Collider2D> results)
     {
         results.Clear();
         if (!float.IsFinite(center.X) || !float.IsFinite(center.Y) || !(radius >= 0f))
@@ -109,7 +93,7 @@ public sealed class Physics2DWorld
             Log.Warn($"physics: an overlap query at {center} with radius {radius} has no place; it hits nothing");
             return 0;
         }
-        Sync(only);
+        Sync(AllLayers);
 
         var range = CellRange.Of(center - new Vector2(radius), center + new Vector2(radius), CellSize);
         if (range.Count > registered.Count)
@@ -120,18 +104,15 @@ public sealed class Physics2DWorld
         {
             var stamp = ++queryStamp;
             foreach (var layer in layers)
+            for (int y = range.MinY; y <= range.MaxY; y++)
+            for (int x = range.MinX; x <= range.MaxX; x++)
             {
-                if (only != AllLayers && layer != only) continue;
-                for (int y = range.MinY; y <= range.MaxY; y++)
-                for (int x = range.MinX; x <= range.MaxX; x++)
+                if (!cells.TryGetValue(LayerKey(x, y, layer), out var cell)) continue;
+                foreach (var c in cell)
                 {
-                    if (!cells.TryGetValue(LayerKey(x, y, layer), out var cell)) continue;
-                    foreach (var c in cell)
-                    {
-                        if (c.queryStamp == stamp) continue;
-                        c.queryStamp = stamp;
-                        Test(c);
-                    }
+                    if (c.queryStamp == stamp) continue;
+                    c.queryStamp = stamp;
+                    Test(c);
                 }
             }
             foreach (var c in large) Test(c);
@@ -140,7 +121,7 @@ public sealed class Physics2DWorld
 
         void Test(Collider2D c)
         {
-            if ((only == AllLayers || c.Layer == only) && c.shape.Overlaps(center, radius)) results.Add(c);
+            if (c.shape.Overlaps(center, radius)) results.Add(c);
         }
     }
 

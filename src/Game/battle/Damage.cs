@@ -229,8 +229,7 @@ public sealed class Damage : Behaviour
         var range = unit_attacker.IsAlive() && unit_attacker!.var != null ? unit_attacker.var.splash_range : spRange_attacker;
         if (!(range > 0f)) return;
 
-        // The units' bodies lie on the default layer; the roster's marks on theirs are not read.
-        Physics2D.OverlapCircleAll(pos_dmgCenter, spRange_attacker, 0, hits);
+        Physics2D.OverlapCircleAll(pos_dmgCenter, spRange_attacker, hits);
         splashTargets.Clear();
         for (var i = 0; i < hits.Count; i++)
         {

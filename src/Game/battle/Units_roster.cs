@@ -105,7 +105,7 @@ public static class Units_roster
         var from = unit.pos;
         if (!(sight > 0f) || !float.IsFinite(sight) || !float.IsFinite(from.X) || !float.IsFinite(from.Y)) return inSight;
 
-        Physics2D.OverlapCircleAll(from, sight * (1f + QuerySlack) + QuerySlack, EnemyLayer, hits);
+        Physics2D.OverlapCircleAll(from, sight * (1f + QuerySlack) + QuerySlack, hits);
         var layer = v.trUnits;
         for (var i = 0; i < hits.Count; i++)
         {

@@ -9,7 +9,6 @@ namespace Gloamfort.Engine.Tests.Physics;
 public sealed class CrowdedFieldTests
 {
     private const int Count = 2000;
-    private const int Layers = 3;
     private readonly World world = new(seed: 7);
     private readonly System.Random random = new(1234);
     private readonly List<Collider2D> all = new();
@@ -37,7 +36,6 @@ public sealed class CrowdedFieldTests
             if (i % 2 == 0) c = go.AddComponent<CircleCollider2D>();
             else c = go.AddComponent<BoxCollider2D>();
             Resize(c, i % 97 == 0 ? 40f : 1.5f);
-            c.Layer = i % Layers;
             all.Add(c);
         }
     }
@@ -62,7 +60,6 @@ public sealed class CrowdedFieldTests
                 case 14: c.GameObject.SetActive(!c.GameObject.ActiveSelf); break;
                 case 15: Resize(c, 1.5f); break;
                 case 16 when random.Next(10) == 0: EngineObject.Destroy(c.GameObject); break;
-                case 17: c.Layer = random.Next(Layers); break;
             }
         }
         foreach (var squad in squads)
@@ -94,7 +91,7 @@ public sealed class CrowdedFieldTests
     }
 
     [Fact]
-    public void Queries_over_a_crowded_moving_field_match_a_scan_of_every_collider_of_every_layer_or_of_one()
+    public void Queries_over_a_crowded_moving_field_match_a_scan_of_every_collider()
     {
         Populate();
         var results = new List<Collider2D>();
@@ -112,10 +109,6 @@ public sealed class CrowdedFieldTests
                     var expected = Scan(center, radius);
                     Assert.Equal(expected, results);
                     if (expected.Count > 0) nonEmpty++;
-                    // One layer's search gives the same hits with the other layers' left out.
-                    var layer = q % Layers;
-                    Physics2D.OverlapCircleAll(center, radius, layer, results);
-                    Assert.Equal(expected.Where(c => c.Layer == layer), results);
                 }
             }
             world.Step(1f / 60f);
