@@ -139,17 +139,20 @@ public class Transform : Component
         return p + LocalPosition;
     }
 
-    // Colliders keep their grid cells, and rectangles their measures, until told that their branch moved.
+    // Colliders keep their grid cells, and rectangles their measures, until told that their branch
+    // moved. Followers may read world positions while they are told, so whether this transform still
+    // stands at the origin is settled first.
     private void PlacementChanged()
     {
+        var rect = this as RectTransform;
+        if (rect == null) isIdentity = localPosition == Vector3.Zero && localScale == Vector3.One && localEulerZ == 0f;
         RaiseMoved();
         if (branchFollowers > 0) TellFollowers();
-        if (this is RectTransform rect)
+        if (rect != null)
         {
             rect.LayoutChanged();
             return;
         }
-        isIdentity = localPosition == Vector3.Zero && localScale == Vector3.One && localEulerZ == 0f;
         // Most moves are of limbs and effects without colliders: the physics grid is not even asked.
         if (branchColliders > 0) GameObject.World.Physics.OnPlacementChanged(this);
     }

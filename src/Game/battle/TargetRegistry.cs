@@ -5,12 +5,32 @@ namespace Gloamfort.Game;
 /// registry is a table indexed by id rather than a hash: every unit asks after its target several
 /// times a frame, and a table read is one place in memory where a hash lookup is two.
 /// </summary>
+/// <remarks>
+/// Beside each object the table keeps what those reads want of it: whether it is still alive, and
+/// where it stands. Both are kept current as they change, so a unit asking after its target reads
+/// one small entry of a table the size of the crowd instead of the target's object and transform,
+/// scattered somewhere in the heap. The entry follows the object's transform (told of every change
+/// of its place or of any ancestor's) and hears when the object is destroyed; it is let go when the
+/// id leaves, so a fallen unit's objects are not held by anything here.
+/// </remarks>
 public sealed class TargetRegistry : IEnumerable<KeyValuePair<int, GameObject>>
 {
     private GameObject?[] slots = new GameObject?[256];
+    private Place[] places = new Place[256];
+    private Follower?[] followers = new Follower?[256];
     private int count;
     // One past the highest id in use, so a walk reads no further than the ids given out.
     private int end;
+
+    // A canvas lays out its rectangles without telling followers, so an object on one or below one
+    // has its place read from its transform whenever asked; units stand in the world and never are.
+    private enum State : byte { Empty, Alive, OnCanvas, Destroyed }
+
+    private struct Place
+    {
+        public Vector2 position;
+        public State state;
+    }
 
     public int Count => count;
 
@@ -22,12 +42,38 @@ public sealed class TargetRegistry : IEnumerable<KeyValuePair<int, GameObject>>
     /// <summary>The registered objects, in the order of their ids.</summary>
     public IEnumerable<GameObject> Values => this.Select(entry => entry.Value);
 
-    public bool ContainsKey(int id) => (uint)id < (uint)end && slots[id] != null;
+    /// <summary>The id is registered, whether or not its object is still alive.</summary>
+    public bool ContainsKey(int id) => (uint)id < (uint)end && places[id].state != State.Empty;
 
     public bool TryGetValue(int id, out GameObject obj)
     {
         obj = (uint)id < (uint)end ? slots[id]! : null!;
         return obj != null;
+    }
+
+    /// <summary>
+    /// Where the object of a registered id stands in the world (x and y of its transform's position);
+    /// false for an id not registered or whose object is destroyed.
+    /// </summary>
+    public bool TryGetLivePosition(int id, out Vector2 position)
+    {
+        if ((uint)id < (uint)end)
+        {
+            ref var place = ref places[id];
+            if (place.state == State.Alive)
+            {
+                position = place.position;
+                return true;
+            }
+            if (place.state == State.OnCanvas)
+            {
+                var p = slots[id]!.Transform.Position;
+                position = new Vector2(p.X, p.Y);
+                return true;
+            }
+        }
+        position = default;
+        return false;
     }
 
     /// <summary>False, with nothing changed, when the id is taken or is not an id.</summary>
@@ -39,19 +85,31 @@ public sealed class TargetRegistry : IEnumerable<KeyValuePair<int, GameObject>>
             var size = slots.Length;
             while (size <= id) size *= 2;
             Array.Resize(ref slots, size);
+            Array.Resize(ref places, size);
+            Array.Resize(ref followers, size);
         }
         slots[id] = obj;
         count++;
         end = Math.Max(end, id + 1);
+        // An object destroyed already is registered as one: it has no place, and will not be told of one.
+        if (!obj.IsAlive())
+        {
+            places[id].state = State.Destroyed;
+            return true;
+        }
+        var follower = new Follower(this, id, obj.Transform);
+        followers[id] = follower;
+        obj.Transform.AddFollower(follower);
+        follower.PlacementChanged();
         return true;
     }
 
     public bool Remove(int id)
     {
         if (!ContainsKey(id)) return false;
-        slots[id] = null;
+        Forget(id);
         count--;
-        while (end > 0 && slots[end - 1] == null) end--;
+        while (end > 0 && places[end - 1].state == State.Empty) end--;
         return true;
     }
 
@@ -65,8 +123,56 @@ public sealed class TargetRegistry : IEnumerable<KeyValuePair<int, GameObject>>
 
     public void Clear()
     {
-        Array.Clear(slots, 0, end);
+        for (var id = 0; id < end; id++)
+            if (places[id].state != State.Empty) Forget(id);
         count = 0;
         end = 0;
+    }
+
+    private void Forget(int id)
+    {
+        if (followers[id] is { } follower)
+        {
+            follower.transform.RemoveFollower(follower);
+            followers[id] = null;
+        }
+        slots[id] = null;
+        places[id] = default;
+    }
+
+    /// <summary>Keeps one entry's place in step with its object's transform.</summary>
+    private sealed class Follower(TargetRegistry registry, int id, Transform transform) : IPlacementFollower
+    {
+        public readonly Transform transform = transform;
+
+        // Told in the middle of a move, with the whole chain above already in its new place; a new
+        // parent may have taken the object onto a canvas or off one.
+        public void PlacementChanged()
+        {
+            ref var place = ref registry.places[id];
+            if (OnCanvas())
+            {
+                place = new Place { state = State.OnCanvas };
+                return;
+            }
+            var p = transform.Position;
+            place.position = new Vector2(p.X, p.Y);
+            place.state = State.Alive;
+        }
+
+        private bool OnCanvas()
+        {
+            for (var t = transform; t != null; t = t.Parent)
+                if (t is RectTransform) return true;
+            return false;
+        }
+
+        // Told as the end of the frame takes the object away, just before it is marked destroyed,
+        // with nothing run in between that could ask the table; the object stays registered.
+        public void FollowedDestroyed()
+        {
+            registry.places[id] = new Place { state = State.Destroyed };
+            registry.followers[id] = null;
+        }
     }
 }

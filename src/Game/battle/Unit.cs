@@ -50,14 +50,21 @@ public sealed class Unit : Component
     public bool isTargeted =>
         targetedUniqueId >= 0 && (Units.pool_obj.ContainsKey(targetedUniqueId) || targetDummy.IsAlive());
 
+    /// <summary>
+    /// Where <see cref="targetObj"/> stands; zero when there is none. Read by every fighting unit
+    /// every frame, so a unit target's place comes from the registry's table, not its transform.
+    /// </summary>
     public Vector2 targetPos
     {
         get
         {
-            var target = targetObj;
-            if (target == null) return Vector2.Zero;
-            var p = target.Transform.Position;
-            return new Vector2(p.X, p.Y);
+            if (targetedUniqueId == MarkerTargetId)
+            {
+                if (!targetDummy.IsAlive()) return Vector2.Zero;
+                var p = targetDummy!.Transform.Position;
+                return new Vector2(p.X, p.Y);
+            }
+            return Units.pool_obj.TryGetLivePosition(targetedUniqueId, out var at) ? at : Vector2.Zero;
         }
     }
 
