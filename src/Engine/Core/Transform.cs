@@ -25,6 +25,9 @@ public class Transform : Component
     /// <summary>The children with colliders in their branch: a moved unit's refresh visits its few colliders, not its every limb.</summary>
     internal List<Transform>? collidingChildren;
     private List<IPlacementFollower>? followers;
+    // The one table this transform is an entry of, and the entry.
+    private IPlacementTable? table;
+    private int tableEntry;
     // Followers of this transform and of those below it, and the children whose branch has any: a
     // moved unit tells the few labels over it, however many labels the scene holds.
     internal int branchFollowers;
@@ -72,9 +75,37 @@ public class Transform : Component
         if (followers != null && followers.RemoveReference(follower)) CountFollowers(this, -1);
     }
 
+    /// <summary>
+    /// Makes this transform <paramref name="entry"/> of <paramref name="placements"/>, told as a follower
+    /// is (<see cref="AddFollower"/>) until it leaves or the object is destroyed. A transform is an entry
+    /// of one table at most: false, with nothing changed, when it already is one, or is destroyed.
+    /// </summary>
+    public bool JoinTable(IPlacementTable placements, int entry)
+    {
+        if (table != null || IsDestroyed) return false;
+        table = placements;
+        tableEntry = entry;
+        CountFollowers(this, 1);
+        return true;
+    }
+
+    /// <summary>Takes this transform out of the table, if it is that entry of it.</summary>
+    public void LeaveTable(IPlacementTable placements, int entry)
+    {
+        if (table != placements || tableEntry != entry) return;
+        table = null;
+        CountFollowers(this, -1);
+    }
+
     /// <summary>The object is destroyed: its followers hear from it no more, and the branches above forget them.</summary>
     internal void DropFollowers()
     {
+        if (table is { } placements)
+        {
+            table = null;
+            CountFollowers(this, -1);
+            placements.FollowedDestroyed(tableEntry);
+        }
         if (followers is not { Count: > 0 }) return;
         CountFollowers(this, -followers.Count);
         foreach (var follower in followers) follower.FollowedDestroyed();
@@ -241,6 +272,7 @@ public class Transform : Component
 
     private void TellFollowers()
     {
+        table?.PlacementChanged(tableEntry, this);
         if (followers != null)
             foreach (var follower in followers) follower.PlacementChanged();
         if (followedChildren != null)

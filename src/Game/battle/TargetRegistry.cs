@@ -9,22 +9,30 @@ namespace Gloamfort.Game;
 /// Beside each object the table keeps what those reads want of it: whether it is still alive, and
 /// where it stands. Both are kept current as they change, so a unit asking after its target reads
 /// one small entry of a table the size of the crowd instead of the target's object and transform,
-/// scattered somewhere in the heap. The entry follows the object's transform (told of every change
-/// of its place or of any ancestor's) and hears when the object is destroyed; it is let go when the
-/// id leaves, so a fallen unit's objects are not held by anything here.
+/// scattered somewhere in the heap. Each entry is told by its transform of every change of its place
+/// or of any ancestor's, and when the object is destroyed; it leaves the transform when the id
+/// leaves, so nothing here holds a fallen unit's objects.
 /// </remarks>
-public sealed class TargetRegistry : IEnumerable<KeyValuePair<int, GameObject>>
+public sealed class TargetRegistry : IEnumerable<KeyValuePair<int, GameObject>>, IPlacementTable
 {
     private GameObject?[] slots = new GameObject?[256];
     private Place[] places = new Place[256];
-    private Follower?[] followers = new Follower?[256];
     private int count;
     // One past the highest id in use, so a walk reads no further than the ids given out.
     private int end;
 
-    // A canvas lays out its rectangles without telling followers, so an object on one or below one
-    // has its place read from its transform whenever asked; units stand in the world and never are.
-    private enum State : byte { Empty, Alive, OnCanvas, Destroyed }
+    private enum State : byte
+    {
+        Empty,
+        // Told of every move: the place is kept here.
+        Kept,
+        // Told of every move, but on a canvas or below one, whose layout moves rectangles without a
+        // word: the place is read from the transform whenever asked. Units stand in the world.
+        OnCanvas,
+        // Registered under another id as well, which is the one told: read from the object when asked.
+        Shared,
+        Destroyed,
+    }
 
     private struct Place
     {
@@ -57,23 +65,24 @@ public sealed class TargetRegistry : IEnumerable<KeyValuePair<int, GameObject>>
     /// </summary>
     public bool TryGetLivePosition(int id, out Vector2 position)
     {
-        if ((uint)id < (uint)end)
+        position = default;
+        if ((uint)id >= (uint)end) return false;
+        ref var place = ref places[id];
+        switch (place.state)
         {
-            ref var place = ref places[id];
-            if (place.state == State.Alive)
-            {
+            case State.Kept:
                 position = place.position;
                 return true;
-            }
-            if (place.state == State.OnCanvas)
-            {
-                var p = slots[id]!.Transform.Position;
+            case State.OnCanvas:
+            case State.Shared:
+                var obj = slots[id]!;
+                if (!obj.IsAlive()) return false;
+                var p = obj.Transform.Position;
                 position = new Vector2(p.X, p.Y);
                 return true;
-            }
+            default:
+                return false;
         }
-        position = default;
-        return false;
     }
 
     /// <summary>False, with nothing changed, when the id is taken or is not an id.</summary>
@@ -86,21 +95,13 @@ public sealed class TargetRegistry : IEnumerable<KeyValuePair<int, GameObject>>
             while (size <= id) size *= 2;
             Array.Resize(ref slots, size);
             Array.Resize(ref places, size);
-            Array.Resize(ref followers, size);
         }
         slots[id] = obj;
         count++;
         end = Math.Max(end, id + 1);
-        // An object destroyed already is registered as one: it has no place, and will not be told of one.
-        if (!obj.IsAlive())
-        {
-            places[id].state = State.Destroyed;
-            return true;
-        }
-        var follower = new Follower(this, id, obj.Transform);
-        followers[id] = follower;
-        obj.Transform.AddFollower(follower);
-        follower.PlacementChanged();
+        if (!obj.IsAlive()) places[id].state = State.Destroyed;
+        else if (!obj.Transform.JoinTable(this, id)) places[id].state = State.Shared;
+        else Keep(id, obj.Transform);
         return true;
     }
 
@@ -131,48 +132,36 @@ public sealed class TargetRegistry : IEnumerable<KeyValuePair<int, GameObject>>
 
     private void Forget(int id)
     {
-        if (followers[id] is { } follower)
-        {
-            follower.transform.RemoveFollower(follower);
-            followers[id] = null;
-        }
+        if (places[id].state is State.Kept or State.OnCanvas) slots[id]!.Transform.LeaveTable(this, id);
         slots[id] = null;
         places[id] = default;
     }
 
-    /// <summary>Keeps one entry's place in step with its object's transform.</summary>
-    private sealed class Follower(TargetRegistry registry, int id, Transform transform) : IPlacementFollower
+    // Told in the middle of a move, with the whole chain above already in its new place; a new parent
+    // may have taken the object onto a canvas or off one.
+    private void Keep(int id, Transform transform)
     {
-        public readonly Transform transform = transform;
-
-        // Told in the middle of a move, with the whole chain above already in its new place; a new
-        // parent may have taken the object onto a canvas or off one.
-        public void PlacementChanged()
+        ref var place = ref places[id];
+        if (OnCanvas(transform))
         {
-            ref var place = ref registry.places[id];
-            if (OnCanvas())
-            {
-                place = new Place { state = State.OnCanvas };
-                return;
-            }
-            var p = transform.Position;
-            place.position = new Vector2(p.X, p.Y);
-            place.state = State.Alive;
+            place = new Place { state = State.OnCanvas };
+            return;
         }
-
-        private bool OnCanvas()
-        {
-            for (var t = transform; t != null; t = t.Parent)
-                if (t is RectTransform) return true;
-            return false;
-        }
-
-        // Told as the end of the frame takes the object away, just before it is marked destroyed,
-        // with nothing run in between that could ask the table; the object stays registered.
-        public void FollowedDestroyed()
-        {
-            registry.places[id] = new Place { state = State.Destroyed };
-            registry.followers[id] = null;
-        }
+        var p = transform.Position;
+        place.position = new Vector2(p.X, p.Y);
+        place.state = State.Kept;
     }
+
+    private static bool OnCanvas(Transform transform)
+    {
+        for (var t = transform; t != null; t = t.Parent)
+            if (t is RectTransform) return true;
+        return false;
+    }
+
+    void IPlacementTable.PlacementChanged(int entry, Transform transform) => Keep(entry, transform);
+
+    // Told as the end of the frame takes the object away, just before it is marked destroyed, with
+    // nothing run in between that could ask the table; the id stays registered.
+    void IPlacementTable.FollowedDestroyed(int entry) => places[entry] = new Place { state = State.Destroyed };
 }

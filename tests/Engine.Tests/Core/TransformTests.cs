@@ -239,6 +239,56 @@ public sealed class TransformTests
         Assert.Equal(1, layer.branchFollowers);
     }
 
+    // Writes down where each entry stands whenever told, and which entries were destroyed.
+    private sealed class PlaceTable : IPlacementTable
+    {
+        public readonly Dictionary<int, Vector3> Places = new();
+        public readonly List<int> Destroyed = new();
+        public void PlacementChanged(int entry, Transform transform) => Places[entry] = transform.Position;
+        public void FollowedDestroyed(int entry) => Destroyed.Add(entry);
+    }
+
+    [Fact]
+    public void A_table_entry_reads_the_new_place_of_every_move_above_it_and_hears_of_its_end()
+    {
+        // The layer stands at the origin: the first move of it is the one a stale reading would miss.
+        var layer = new GameObject("layer").Transform;
+        var unit = new GameObject("unit", layer).Transform;
+        var elsewhere = new GameObject("elsewhere").Transform;
+        var table = new PlaceTable();
+        Assert.True(unit.JoinTable(table, 7));
+        Assert.False(unit.JoinTable(new PlaceTable(), 8));
+
+        foreach (var place in new Action[]
+                 {
+                     () => layer.LocalPosition = new Vector3(3, 0, 0),
+                     () => unit.LocalPosition = new Vector3(0, 1, 0),
+                     () => layer.LocalEulerZ = 90f,
+                     () => layer.LocalScale = new Vector3(2, 2, 1),
+                     () => unit.SetParent(elsewhere, worldPositionStays: false),
+                     () => elsewhere.Position = new Vector3(0, 3, 0),
+                 })
+        {
+            place();
+            Assert.Equal(unit.Position, table.Places[7]);
+        }
+
+        unit.LeaveTable(table, 6);
+        elsewhere.Position = Vector3.Zero;
+        Assert.Equal(unit.Position, table.Places[7]);
+        unit.LeaveTable(table, 7);
+        elsewhere.Position = Vector3.One;
+        Assert.NotEqual(unit.Position, table.Places[7]);
+        Assert.Equal(0, elsewhere.branchFollowers);
+
+        Assert.True(unit.JoinTable(table, 9));
+        EngineObject.Destroy(unit.GameObject);
+        world.Step(1f / 60f);
+        Assert.Equal([9], table.Destroyed);
+        Assert.Equal(0, elsewhere.branchFollowers);
+        Assert.False(unit.JoinTable(table, 10));
+    }
+
     [Fact]
     public void A_parent_cycle_is_refused_and_the_tree_is_left_as_it_was()
     {

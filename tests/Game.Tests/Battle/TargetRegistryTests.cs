@@ -169,6 +169,13 @@ public sealed class TargetRegistryTests : IDisposable
             {
                 if (frame % 8 == 0 && f.Living().FirstOrDefault() is { } unit) EngineObject.Destroy(unit.GameObject);
             },
+            // The second id is not the one its transform tells; the first leaves when the unit falls.
+            ["registered twice"] = (f, frame) =>
+            {
+                if (frame % 10 != 0 || f.Living().Skip(frame / 10).FirstOrDefault() is not { } unit) return;
+                Units.SetTargetObj(UniqueIds.get_newId, unit.GameObject);
+                if (frame % 20 == 0) unit.Damage(InfoOf(f.Living().First(u => u.teamId != unit.teamId)), 1e9f, "");
+            },
             // Not told of layout: read from the rectangle each time, and right after each change of it.
             ["a rectangle on the canvas"] = (f, frame) =>
             {
