@@ -85,6 +85,21 @@ public sealed class TargetRegistry : IEnumerable<KeyValuePair<int, GameObject>>,
         }
     }
 
+    /// <summary>
+    /// Where <paramref name="obj"/> stands, when it is the object registered under <paramref name="id"/>
+    /// and its place is kept here; false when it is not, and the place is to be read from its transform.
+    /// </summary>
+    public bool TryGetKeptPosition(int id, GameObject obj, out Vector2 position)
+    {
+        if ((uint)id < (uint)end && places[id].state == State.Kept && slots[id] == obj)
+        {
+            position = places[id].position;
+            return true;
+        }
+        position = default;
+        return false;
+    }
+
     /// <summary>False, with nothing changed, when the id is taken or is not an id.</summary>
     public bool TryAdd(int id, GameObject obj)
     {

@@ -38,10 +38,12 @@ public sealed class Unit : Component
     public int teamId => var.teamId;
     public int unitId => var.unitId;
 
+    /// <summary>Where the unit stands; read by every unit every frame, from its own entry in the target table while it has one.</summary>
     public Vector2 pos
     {
         get
         {
+            if (var != null && Units.pool_obj.TryGetKeptPosition(var.uniqueId, GameObject, out var at)) return at;
             var p = Transform.Position;
             return new Vector2(p.X, p.Y);
         }

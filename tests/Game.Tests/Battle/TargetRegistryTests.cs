@@ -210,7 +210,10 @@ public sealed class TargetRegistryTests : IDisposable
                 Assert.Equal(expected, found);
             }
             foreach (var unit in units.Where(u => u.IsAlive()))
+            {
+                Assert.Equal(Flat(unit.Transform.Position), unit.pos);
                 Assert.Equal(unit.targetObj is { } target ? Flat(target.Transform.Position) : Vector2.Zero, unit.targetPos);
+            }
         }
 
         private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
