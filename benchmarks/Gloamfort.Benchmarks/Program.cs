@@ -11,11 +11,15 @@ switch (args.FirstOrDefault())
     case "--sizes":
         ScalingRun.RunSizes(args.Skip(2).Select(a => int.TryParse(a, out var n) ? n : 0).Where(n => n > 0).DefaultIfEmpty(1000).ToList(), Count(1, 5, least: 1));
         break;
-    // --field [units] [frames]: a fresh battle stepped on, nothing timed, for a run under an
-    // instruction-counting profiler; two runs, with the frames and without, give the frames alone.
+    // --field [units] [frames]: a fresh battle stepped on, for a run under an instruction-counting
+    // profiler (two runs, with the frames and without, give the frames alone) or for a quick look
+    // at one size: it prints the mean of the frames after settling.
     case "--field":
         var world = BattleField.StartBattle(Count(1, 1000, least: 1));
-        for (int i = Count(2, BattleField.MeasuredFrames, least: 0); i > 0; i--) world.Step(BattleField.Frame);
+        var frames = Count(2, BattleField.MeasuredFrames, least: 0);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = frames; i > 0; i--) world.Step(BattleField.Frame);
+        if (frames > 0) Console.WriteLine($"{frames} frames, {clock.Elapsed.TotalMilliseconds / frames:F2} ms a frame");
         break;
     // --hold [units] [minutes]: a long battle kept at one size, its memory printed each minute.
     case "--hold":

@@ -32,6 +32,9 @@ public abstract class Collider2D : Behaviour
     internal bool warnedUnplaceable;
     internal int refreshRound;
     internal int queryStamp;
+    /// <summary>The one grid cell it lies in, and its place there; null while it lies in none or in several.</summary>
+    internal GridCell? homeCell;
+    internal int homeSlot;
     /// <summary>Where the collider was measured at the last grid refresh; queries test against this.</summary>
     internal ColliderShape shape;
 

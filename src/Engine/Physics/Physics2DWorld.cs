@@ -33,7 +33,7 @@ public sealed class Physics2DWorld
     // costs one test per query instead of thousands of cell entries.
     private const int MaxCellsPerCollider = 64;
 
-    private readonly Dictionary<long, List<Collider2D>> cells = new();
+    private readonly Dictionary<long, GridCell> cells = new();
     private readonly List<Collider2D> large = new();
     private readonly List<int> layers = new() { 0 };
     private readonly List<Collider2D> registered = new(1024);
@@ -108,8 +108,14 @@ public sealed class Physics2DWorld
             for (int x = range.MinX; x <= range.MaxX; x++)
             {
                 if (!cells.TryGetValue(LayerKey(x, y, layer), out var cell)) continue;
-                foreach (var c in cell)
+                foreach (ref readonly var e in cell.Entries)
                 {
+                    if (e.Reach != GridCell.Shared)
+                    {
+                        if (GridCell.MayTouch(e, center, radius)) Test(e.Collider);
+                        continue;
+                    }
+                    var c = e.Collider;
                     if (c.queryStamp == stamp) continue;
                     c.queryStamp = stamp;
                     Test(c);
@@ -200,8 +206,17 @@ public sealed class Physics2DWorld
             var gap = Vector2.Max(Vector2.Max(cellMin - center, center - cellMax), Vector2.Zero);
             if (gap.Length() > Math.Min(best, maxDistance)) return;
             if (!cells.TryGetValue(LayerKey(x, y, layer), out var cell)) return;
-            foreach (var c in cell)
+            foreach (ref readonly var e in cell.Entries)
             {
+                if (e.Reach != GridCell.Shared)
+                {
+                    // Seen in this cell only, and farther than the best so far: it can win nothing,
+                    // and the collider is not read at all.
+                    if (Vector2.Distance(e.Center, center) > best) continue;
+                    best = visitor.Offer(e.Collider);
+                    continue;
+                }
+                var c = e.Collider;
                 if (c.queryStamp == stamp) continue;
                 c.queryStamp = stamp;
                 best = visitor.Offer(c);
@@ -353,7 +368,11 @@ public sealed class Physics2DWorld
             c.warnedUnplaceable = true;
             return;
         }
-        if (range == c.cells) return;
+        if (range == c.cells)
+        {
+            c.homeCell?.Moved(c);
+            return;
+        }
         Unbucket(c);
         c.cells = range;
         c.bucketLayer = c.Layer;
@@ -364,12 +383,13 @@ public sealed class Physics2DWorld
             large.Add(c);
             return;
         }
+        var alone = range.Count == 1;
         for (int y = range.MinY; y <= range.MaxY; y++)
         for (int x = range.MinX; x <= range.MaxX; x++)
         {
             var key = LayerKey(x, y, c.bucketLayer);
-            if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new List<Collider2D>(4);
-            cell.Add(c);
+            if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new GridCell();
+            cell.Add(c, alone);
         }
     }
 
@@ -381,24 +401,12 @@ public sealed class Physics2DWorld
         if (c.inLargeList)
         {
             c.inLargeList = false;
-            SwapRemove(large, c);
+            large.RemoveReference(c);
             return;
         }
         for (int y = range.MinY; y <= range.MaxY; y++)
         for (int x = range.MinX; x <= range.MaxX; x++)
-            SwapRemove(cells[LayerKey(x, y, c.bucketLayer)], c);
-    }
-
-    // Order inside a cell does not matter: hits are sorted before they are handed out. Searched by
-    // reference: every unit that walks into a new cell leaves its old one, and IndexOf would ask a
-    // virtual Equals of each neighbour on the way.
-    private static void SwapRemove(List<Collider2D> list, Collider2D c)
-    {
-        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
-        var i = 0;
-        while (!ReferenceEquals(items[i], c)) i++;
-        items[i] = items[^1];
-        list.RemoveAt(list.Count - 1);
+            cells[LayerKey(x, y, c.bucketLayer)].Remove(c);
     }
 
     // A delegate made once: sorting through an IComparer would wrap its Compare in a new one every time.
