@@ -116,4 +116,58 @@ public sealed class CrowdedFieldTests
         // The field is crowded enough that most queries hit something: the comparison is not of empty lists.
         Assert.True(nonEmpty > 12 * 3 * 60 / 2, $"{nonEmpty} queries hit something");
     }
+
+    private struct KeepNearest(Vector2 from) : INearestVisitor
+    {
+        public Collider2D? best;
+        private float bestDistance = float.PositiveInfinity;
+
+        public float Offer(Collider2D c)
+        {
+            var d = Vector2.Distance(c.GridCenter, from);
+            if (d < bestDistance)
+            {
+                best = c;
+                bestDistance = d;
+            }
+            return bestDistance;
+        }
+    }
+
+    // The grid keeps each collider's centre beside it in its cell and passes by those farther than
+    // the best so far: the copies must follow every move inside a cell, and every reshuffle of a
+    // cell as others leave it, or a search misses the nearest.
+    [Fact]
+    public void Nearest_searches_over_a_crowded_moving_field_match_a_scan_of_every_collider()
+    {
+        Populate();
+        for (int frame = 0; frame < 12; frame++)
+        {
+            for (int burst = 0; burst < 3; burst++)
+            {
+                Shake();
+                for (int q = 0; q < 60; q++)
+                {
+                    var center = OnField();
+                    var search = new KeepNearest(center);
+                    Physics2D.VisitNearest(center, float.PositiveInfinity, 0, ref search);
+                    Collider2D? expected = null;
+                    var nearest = float.PositiveInfinity;
+                    foreach (var c in all)
+                    {
+                        if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+                        var at = new Vector2(c.Transform.Position.X, c.Transform.Position.Y);
+                        var d = Vector2.Distance(at, center);
+                        if (d < nearest)
+                        {
+                            nearest = d;
+                            expected = c;
+                        }
+                    }
+                    Assert.Same(expected, search.best);
+                }
+            }
+            world.Step(1f / 60f);
+        }
+    }
 }
