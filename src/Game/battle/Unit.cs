@@ -31,6 +31,9 @@ public sealed class Unit : Component
     internal long rosterSerial;
     internal CircleCollider2D? rosterMark;
     private bool isKept;
+    // The id this unit's place is kept under in the target table; only a hint, since the table answers
+    // for its own object alone, but read from here it spares the unit's stats a visit.
+    private int placeId = NoTarget;
     private string objectName = "";
     private (int uniqueId, int teamId, int unitId) objectNameIds = (-1, -1, -1);
 
@@ -43,7 +46,7 @@ public sealed class Unit : Component
     {
         get
         {
-            if (var != null && Units.pool_obj.TryGetKeptPosition(var.uniqueId, GameObject, out var at)) return at;
+            if (Units.pool_obj.TryGetKeptPosition(placeId, GameObject, out var at)) return at;
             var p = Transform.Position;
             return new Vector2(p.X, p.Y);
         }
@@ -92,6 +95,7 @@ public sealed class Unit : Component
     {
         var = GetComponent<Unit_var>() ?? AddComponent<Unit_var>();
         var.Init(uniqueId, teamId, unitId);
+        placeId = uniqueId;
         Units_roster.SetTeam(this, teamId);
 
         objectName = ObjectName(uniqueId, teamId, unitId);

@@ -48,7 +48,21 @@ public sealed class Unit_ai : Behaviour
     public Vector2 pastPos;
     public float moveTimer;
 
-    public void Init() => unit = GetComponent<Unit>();
+    // The unit's stats, held here as well: read through the unit, they wait for the unit's own
+    // object to arrive from memory first, where from here both are fetched at once.
+    private Unit_var? stats;
+
+    public void Init()
+    {
+        unit = GetComponent<Unit>();
+        stats = unit?.var;
+    }
+
+    private Unit_var Stats(Unit u)
+    {
+        var held = stats;
+        return held == u.var ? held : stats = u.var;
+    }
 
     private bool isAlive => unit != null && unit.isLife;
     private bool isFighter => unit != null && check.isUnit(unit.unitId);
@@ -197,7 +211,7 @@ public sealed class Unit_ai : Behaviour
         get
         {
             var u = unit!;
-            return u.isTargetUnit && Vector2.Distance(u.pos, u.targetPos) <= u.var.ap_range;
+            return u.isTargetUnit && Vector2.Distance(u.pos, u.targetPos) <= Stats(u).ap_range;
         }
     }
 
@@ -250,7 +264,7 @@ public sealed class Unit_ai : Behaviour
                 {
                     if (!u.isHold) Set_follow();
                 }
-                else if (timer_attack > u.var.ap_speed) Shoot();
+                else if (timer_attack > Stats(u).ap_speed) Shoot();
                 break;
 
             case "follow":
