@@ -13,6 +13,7 @@ public abstract class Behaviour : Component
 {
     private bool enabled = true;
     internal bool wantsUpdate = true;
+    internal bool wantsLateUpdate = true;
     internal bool awoken;
     internal bool started;
     internal bool enableSignalled;
@@ -50,6 +51,18 @@ public abstract class Behaviour : Component
         {
             if (wantsUpdate == value) return;
             wantsUpdate = value;
+            if (IsAttached) GameObject.World.RefreshReady(this);
+        }
+    }
+
+    /// <summary>The same for <see cref="LateUpdate"/>: cleared, the frame loop passes the part's late update by until it is set again.</summary>
+    protected bool WantsLateUpdate
+    {
+        get => wantsLateUpdate;
+        set
+        {
+            if (wantsLateUpdate == value) return;
+            wantsLateUpdate = value;
             if (IsAttached) GameObject.World.RefreshReady(this);
         }
     }

@@ -283,7 +283,7 @@ public sealed class World
         var live = b.IsActiveAndEnabled;
         pendingStart.Set(b, live && !b.started);
         updaters.Set(b, live && b.started && b.wantsUpdate);
-        lateUpdaters.Set(b, live && b.started);
+        lateUpdaters.Set(b, live && b.started && b.wantsLateUpdate);
     }
 
     internal void SignalDisable(Behaviour b)

@@ -29,6 +29,12 @@ public sealed class WorldLabel : Behaviour, IPlacementFollower
     private Vector2 placedAt;
     private Transform? placedUnder;
     private (Vector3 camera, float size, int width, int height, float scale) placedView;
+    // Placed for the view as it stands, with nothing moved since: out of the frame's walk until its
+    // point or itself moves, or its canvas's watch sees the view move.
+    private bool resting;
+    /// <summary>In the list of its canvas's <see cref="WorldLabelRest"/>, resting or not.</summary>
+    internal bool listedAsResting;
+    internal bool IsResting => resting;
 
     /// <summary>The battlefield point the label stands over.</summary>
     public Vector3 WorldPoint => anchor.IsAlive() ? anchor!.Position : point;
@@ -50,7 +56,11 @@ public sealed class WorldLabel : Behaviour, IPlacementFollower
         Refresh();
     }
 
-    void IPlacementFollower.PlacementChanged() => pointMoved = true;
+    void IPlacementFollower.PlacementChanged()
+    {
+        pointMoved = true;
+        Wake();
+    }
 
     // A label parked in the pool would otherwise keep its last unit, and all that unit held, alive.
     void IPlacementFollower.FollowedDestroyed()
@@ -58,6 +68,7 @@ public sealed class WorldLabel : Behaviour, IPlacementFollower
         if (anchor == followed && anchor != null) point = anchor.Position;
         anchor = followed = null;
         pointMoved = true;
+        Wake();
     }
 
     private void FollowAnchor()
@@ -70,6 +81,7 @@ public sealed class WorldLabel : Behaviour, IPlacementFollower
             followed = wanted;
         }
         pointMoved = true;
+        Wake();
     }
 
     /// <summary>Sets the text of a label's "t" child, places it and shows it; its own animation runs from the start.</summary>
@@ -92,29 +104,66 @@ public sealed class WorldLabel : Behaviour, IPlacementFollower
     protected override void Awake()
     {
         rect = GameObject.RectTransform;
-        Transform.Moved += () => selfMoved = true;
+        Transform.Moved += () =>
+        {
+            selfMoved = true;
+            Wake();
+        };
     }
 
     protected override void OnEnable()
     {
         canvas = rect?.Canvas;
         pointMoved = true;
+        Wake();
     }
 
     protected override void OnDestroy() => followed?.RemoveFollower(this);
 
     protected override void LateUpdate() => Refresh();
 
+    /// <summary>What a label's place on its canvas depends on besides its point: the camera, the screen and the canvas's scale.</summary>
+    internal static (Vector3 camera, float size, int width, int height, float scale) ViewOf(Camera cam, Canvas? canvas)
+    {
+        var k = canvas?.ScaleFactor ?? 1f;
+        if (k <= 0f) k = 1f;
+        return (cam.Transform.Position, cam.OrthographicSize, Screen.Width, Screen.Height, k);
+    }
+
+    private void Wake()
+    {
+        if (!resting) return;
+        resting = false;
+        WantsLateUpdate = true;
+    }
+
+    /// <summary>The view moved since this label was placed: placed again at once, in the frame that moved it.</summary>
+    internal void ViewMoved()
+    {
+        if (!resting || IsDestroyed) return;
+        Wake();
+        Refresh();
+    }
+
     private void Refresh()
     {
         var cam = Camera.Main;
         if (cam == null) return;
         if (!canvas.IsAlive()) canvas = rect?.Canvas;
-        var k = canvas?.ScaleFactor ?? 1f;
-        if (k <= 0f) k = 1f;
-        var view = (cam.Transform.Position, cam.OrthographicSize, Screen.Width, Screen.Height, k);
+        var view = ViewOf(cam, canvas);
+        var k = view.scale;
         var pointStill = !pointMoved && (anchor == null || anchor == followed);
-        if (rect != null && !selfMoved && pointStill && view == placedView) return;
+        if (rect != null && !selfMoved && pointStill && view == placedView)
+        {
+            // A bar over a unit that stands and hits: nothing to do until something moves.
+            if (canvas != null && !resting)
+            {
+                resting = true;
+                WantsLateUpdate = false;
+                WorldLabelRest.Of(canvas).Add(this);
+            }
+            return;
+        }
 
         pointMoved = false;
         if (anchor.IsAlive()) point = anchor!.Position;

@@ -16,6 +16,7 @@ public sealed class FrameLoopTests : IDisposable
     private sealed class Resting : Probe
     {
         public bool Rest { set => WantsUpdate = !value; }
+        public bool RestLate { set => WantsLateUpdate = !value; }
         public void Back() => MoveToBack();
     }
 
@@ -63,6 +64,25 @@ public sealed class FrameLoopTests : IDisposable
         hook.OnUpdate = () => { Switch(early, how, on: false); Switch(late, how, on: false); };
         Assert.Equal(["early.Update"], UpdatesOfNextFrame());
         Assert.Empty(UpdatesOfNextFrame());
+    }
+
+    [Fact]
+    public void A_part_can_rest_its_late_update_alone_and_woken_during_the_updates_it_gets_it_that_frame()
+    {
+        var part = Part("a");
+        var hook = new GameObject("hook").AddComponent<Hook>();
+        world.Step(Frames.Sixtieth);
+        part.RestLate = true;
+        List<string> Calls() => Probe.Journal.Where(l => l.StartsWith("a.")).ToList();
+
+        Probe.Journal.Clear();
+        world.Step(Frames.Sixtieth);
+        Assert.Equal(["a.Update"], Calls());
+
+        hook.OnUpdate = () => part.RestLate = false;
+        Probe.Journal.Clear();
+        world.Step(Frames.Sixtieth);
+        Assert.Equal(["a.Update", "a.LateUpdate"], Calls());
     }
 
     [Fact]

@@ -160,7 +160,7 @@ public sealed class PresentationTests : IDisposable
     }
 
     [Fact]
-    public void A_standing_bar_follows_when_the_layer_under_its_unit_moves_when_pushed_and_when_it_goes_to_another_unit()
+    public void A_standing_bar_follows_the_view_the_layer_under_its_unit_a_push_and_a_move_to_another_unit()
     {
         var unit = Make(1);
         var other = Make(1);
@@ -169,6 +169,17 @@ public sealed class PresentationTests : IDisposable
         unit.info.Show_progress();
         var bar = unit.info.objProgress_hp!;
         game.StepFrames(2);
+
+        // Over a unit that stands, nothing moves for a while; then the view does.
+        game.StepFrames(3);
+        v.cam.Transform.Position += new Vector3(-1f, 0.75f, 0f);
+        game.StepFrames(1);
+        AssertOverPoint(bar, unit.Transform.Find("pos_progressHp")!.Position);
+        game.StepFrames(2);
+        World.Current.Screen.Width = 1100;
+        World.Current.Screen.Height = 900;
+        game.StepFrames(1);
+        AssertOverPoint(bar, unit.Transform.Find("pos_progressHp")!.Position);
 
         unit.Transform.Parent!.Position += new Vector3(0.5f, 0.25f, 0f);
         game.StepFrames(1);
