@@ -47,24 +47,21 @@ public abstract class Behaviour : Component
     protected bool WantsUpdate
     {
         get => wantsUpdate;
-        set
-        {
-            if (wantsUpdate == value) return;
-            wantsUpdate = value;
-            if (IsAttached) GameObject.World.RefreshReady(this);
-        }
+        set => SetWants(ref wantsUpdate, value);
     }
 
     /// <summary>The same for <see cref="LateUpdate"/>: cleared, the frame loop passes the part's late update by until it is set again.</summary>
     protected bool WantsLateUpdate
     {
         get => wantsLateUpdate;
-        set
-        {
-            if (wantsLateUpdate == value) return;
-            wantsLateUpdate = value;
-            if (IsAttached) GameObject.World.RefreshReady(this);
-        }
+        set => SetWants(ref wantsLateUpdate, value);
+    }
+
+    private void SetWants(ref bool wants, bool value)
+    {
+        if (wants == value) return;
+        wants = value;
+        if (IsAttached) GameObject.World.RefreshReady(this);
     }
 
     /// <summary>

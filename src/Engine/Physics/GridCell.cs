@@ -26,22 +26,21 @@ internal sealed class GridCell
     public const float Shared = -1f;
 
     private Entry[] entries = new Entry[4];
+    private int count;
 
-    public int Count { get; private set; }
-
-    public ReadOnlySpan<Entry> Entries => entries.AsSpan(0, Count);
+    public ReadOnlySpan<Entry> Entries => entries.AsSpan(0, count);
 
     /// <summary>Files the collider here; one that lies in this cell alone is told its place, so that its moves keep the entry current.</summary>
     public void Add(Collider2D c, bool alone)
     {
-        if (Count == entries.Length) Array.Resize(ref entries, Count * 2);
-        entries[Count] = new Entry { Collider = c, Center = c.shape.Center, Reach = alone ? ReachOf(c.shape) : Shared };
+        if (count == entries.Length) Array.Resize(ref entries, count * 2);
+        entries[count] = new Entry { Collider = c, Center = c.shape.Center, Reach = alone ? ReachOf(c.shape) : Shared };
         if (alone)
         {
             c.homeCell = this;
-            c.homeSlot = Count;
+            c.homeSlot = count;
         }
-        Count++;
+        count++;
     }
 
     /// <summary>The collider alone in this cell was measured again without leaving it.</summary>
@@ -68,7 +67,7 @@ internal sealed class GridCell
             slot = 0;
             while (!ReferenceEquals(entries[slot].Collider, c)) slot++;
         }
-        var last = --Count;
+        var last = --count;
         if (slot != last)
         {
             entries[slot] = entries[last];

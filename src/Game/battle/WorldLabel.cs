@@ -29,12 +29,13 @@ public sealed class WorldLabel : Behaviour, IPlacementFollower
     private Vector2 placedAt;
     private Transform? placedUnder;
     private (Vector3 camera, float size, int width, int height, float scale) placedView;
-    // Placed for the view as it stands, with nothing moved since: out of the frame's walk until its
-    // point or itself moves, or its canvas's watch sees the view move.
-    private bool resting;
     /// <summary>In the list of its canvas's <see cref="WorldLabelRest"/>, resting or not.</summary>
     internal bool listedAsResting;
-    internal bool IsResting => resting;
+    /// <summary>
+    /// Placed for the view as it stands, with nothing moved since: out of the frame's late walk until
+    /// its point or itself moves, or its canvas's watch sees the view move.
+    /// </summary>
+    internal bool IsResting => !WantsLateUpdate;
 
     /// <summary>The battlefield point the label stands over.</summary>
     public Vector3 WorldPoint => anchor.IsAlive() ? anchor!.Position : point;
@@ -130,17 +131,12 @@ public sealed class WorldLabel : Behaviour, IPlacementFollower
         return (cam.Transform.Position, cam.OrthographicSize, Screen.Width, Screen.Height, k);
     }
 
-    private void Wake()
-    {
-        if (!resting) return;
-        resting = false;
-        WantsLateUpdate = true;
-    }
+    private void Wake() => WantsLateUpdate = true;
 
     /// <summary>The view moved since this label was placed: placed again at once, in the frame that moved it.</summary>
     internal void ViewMoved()
     {
-        if (!resting || IsDestroyed) return;
+        if (!IsResting || IsDestroyed) return;
         Wake();
         Refresh();
     }
@@ -156,11 +152,11 @@ public sealed class WorldLabel : Behaviour, IPlacementFollower
         if (rect != null && !selfMoved && pointStill && view == placedView)
         {
             // A bar over a unit that stands and hits: nothing to do until something moves.
-            if (canvas != null && !resting)
+            if (canvas != null && !IsResting)
             {
-                resting = true;
                 WantsLateUpdate = false;
-                WorldLabelRest.Of(canvas).Add(this);
+                // Still listed when it last woke from a move: the watch has it already.
+                if (!listedAsResting) WorldLabelRest.Of(canvas).Add(this);
             }
             return;
         }

@@ -19,9 +19,9 @@ public sealed class WorldLabelRest : Behaviour
     public static WorldLabelRest Of(Canvas canvas) =>
         canvas.GetComponent<WorldLabelRest>() ?? canvas.AddComponent<WorldLabelRest>();
 
+    /// <summary>Lists a label that has just come to rest and is not listed yet.</summary>
     public void Add(WorldLabel label)
     {
-        if (label.listedAsResting) return;
         label.listedAsResting = true;
         listed.Add(label);
         if (listed.Count > 2 * sweptTo + 64) Sweep();
