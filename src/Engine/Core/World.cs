@@ -294,6 +294,11 @@ public sealed class World
     }
 
     /// <summary>Recomputes the active-in-hierarchy flag below a transform and tells the components that changed.</summary>
+    /// <remarks>
+    /// An object's flag is its own switch and its parent's flag, so below an object whose flag did
+    /// not change nothing changes either: a pooled unit or label moved between layers, or switched
+    /// while its parent is off, is not walked limb by limb.
+    /// </remarks>
     internal void RefreshActivation(Transform t)
     {
         var parentActive = t.Parent == null || t.Parent.GameObject.activeInHierarchy;
@@ -303,13 +308,12 @@ public sealed class World
         {
             var go = node.GameObject;
             var now = parentIsActive && go.ActiveSelf;
-            var was = go.activeInHierarchy;
+            if (now == go.activeInHierarchy) return;
             go.activeInHierarchy = now;
-            if (now != was)
+            foreach (var c in go.components)
+                if (c is Behaviour live) RefreshReady(live);
+            using (var components = new Snapshot<Component>(go.components))
             {
-                foreach (var c in go.components)
-                    if (c is Behaviour live) RefreshReady(live);
-                using var components = new Snapshot<Component>(go.components);
                 foreach (var c in components.Items)
                 {
                     if (c is not Behaviour b || b.IsDestroyed) continue;
