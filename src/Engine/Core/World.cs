@@ -16,7 +16,7 @@ public sealed class World
     public static World Current => current ?? throw new InvalidOperationException("no world has been created");
     public static bool HasCurrent => current != null;
 
-    internal readonly List<Transform> roots = new();
+    internal readonly ChildList roots = new();
     internal readonly NameIndex Names = new();
     internal readonly NameIndex Tags = new();
     private readonly List<Behaviour> behaviours = new(1024);
@@ -312,7 +312,7 @@ public sealed class World
             go.activeInHierarchy = now;
             foreach (var c in go.components)
                 if (c is Behaviour live) RefreshReady(live);
-            using (var components = new Snapshot<Component>(go.components))
+            using (var components = new Snapshot<Component>(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(go.components)))
             {
                 foreach (var c in components.Items)
                 {
@@ -329,7 +329,7 @@ public sealed class World
                     }
                 }
             }
-            using var children = new Snapshot<Transform>(node.children);
+            using var children = new Snapshot<Transform>(node.children.AsSpan());
             foreach (var child in children.Items) Refresh(child, now);
         }
     }
@@ -381,9 +381,9 @@ public sealed class World
 
     private void DestroyObject(GameObject go)
     {
-        using (var children = new Snapshot<Transform>(go.Transform.children))
+        using (var children = new Snapshot<Transform>(go.Transform.children.AsSpan()))
             foreach (var child in children.Items) DestroyObject(child.GameObject);
-        using (var components = new Snapshot<Component>(go.components))
+        using (var components = new Snapshot<Component>(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(go.components)))
             foreach (var c in components.Items)
                 if (c is Behaviour) DestroyComponent(c);
         go.Transform.DropFollowers();
@@ -447,11 +447,11 @@ public sealed class World
         private readonly T[] rented;
         public readonly ReadOnlySpan<T> Items;
 
-        public Snapshot(List<T> list)
+        public Snapshot(ReadOnlySpan<T> list)
         {
-            rented = list.Count == 0 ? [] : System.Buffers.ArrayPool<T>.Shared.Rent(list.Count);
+            rented = list.Length == 0 ? [] : System.Buffers.ArrayPool<T>.Shared.Rent(list.Length);
             list.CopyTo(rented);
-            Items = new ReadOnlySpan<T>(rented, 0, list.Count);
+            Items = new ReadOnlySpan<T>(rented, 0, list.Length);
         }
 
         // Cleared so that the pool holds no object past its life.

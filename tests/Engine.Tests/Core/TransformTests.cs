@@ -116,6 +116,74 @@ public sealed class TransformTests
         }
     }
 
+    // A layer of labels takes bars at the front and numbers at the back and loses either from
+    // anywhere, and its list moves whichever side is shorter: a long shuffle of joins, moves and
+    // departures, at sizes that make the list run out of room at either end, keeps the order a
+    // plain list keeps.
+    [Theory]
+    [InlineData(1, 6)]
+    [InlineData(2, 40)]
+    [InlineData(3, 300)]
+    public void A_parent_keeps_its_children_in_order_through_any_order_of_joins_moves_and_departures(int seed, int size)
+    {
+        var random = new System.Random(seed);
+        var layer = new GameObject("layer").Transform;
+        var elsewhere = new GameObject("elsewhere").Transform;
+        var expected = new List<Transform>();
+        var made = 0;
+
+        for (var step = 0; step < 3000; step++)
+        {
+            var grow = expected.Count < size;
+            switch (random.Next(grow ? 4 : 6))
+            {
+                case 0:
+                    var back = new GameObject("n" + made++, layer).Transform;
+                    expected.Add(back);
+                    break;
+                case 1:
+                    var front = new GameObject("n" + made++, layer).Transform;
+                    front.SetAsFirstSibling();
+                    expected.Remove(front);
+                    expected.Insert(0, front);
+                    break;
+                case 2 when expected.Count > 0:
+                    var moved = expected[random.Next(expected.Count)];
+                    var to = random.Next(expected.Count);
+                    moved.SetSiblingIndex(to);
+                    expected.Remove(moved);
+                    expected.Insert(to, moved);
+                    break;
+                case 3:
+                    var returning = elsewhere.ChildCount > 0 ? elsewhere.GetChild(random.Next(elsewhere.ChildCount)) : null;
+                    if (returning == null) break;
+                    returning.SetParent(layer);
+                    expected.Add(returning);
+                    break;
+                default:
+                    if (expected.Count == 0) break;
+                    var leaving = expected[random.Next(expected.Count)];
+                    if (random.Next(2) == 0) leaving.SetParent(elsewhere);
+                    else
+                    {
+                        EngineObject.Destroy(leaving.GameObject);
+                        world.Step(1f / 60f);
+                    }
+                    expected.Remove(leaving);
+                    break;
+            }
+
+            Assert.Equal(expected, layer.Children);
+            Assert.Equal(expected.Count, layer.ChildCount);
+            if (expected.Count > 0)
+            {
+                var pick = random.Next(expected.Count);
+                Assert.Same(expected[pick], layer.GetChild(pick));
+                Assert.Equal(pick, expected[pick].GetSiblingIndex());
+            }
+        }
+    }
+
     [Fact]
     public void Under_an_unordered_parent_a_leaving_child_gives_its_place_to_the_last()
     {
