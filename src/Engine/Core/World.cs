@@ -310,27 +310,45 @@ public sealed class World
             var now = parentIsActive && go.ActiveSelf;
             if (now == go.activeInHierarchy) return;
             go.activeInHierarchy = now;
+            // The calls below may add or take parts and children, so they walk copies; most limbs
+            // have one part to tell and one child or none, which need no copy.
+            Behaviour? only = null;
+            var behaviours = 0;
             foreach (var c in go.components)
-                if (c is Behaviour live) RefreshReady(live);
-            using (var components = new Snapshot<Component>(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(go.components)))
             {
-                foreach (var c in components.Items)
-                {
-                    if (c is not Behaviour b || b.IsDestroyed) continue;
-                    if (now)
-                    {
-                        if (constructionDepth > 0 && !b.awoken) deferredAwake.Add(b);
-                        else Wake(b);
-                    }
-                    else
-                    {
-                        b.deactivations++;
-                        SignalDisable(b);
-                    }
-                }
+                if (c is not Behaviour live) continue;
+                RefreshReady(live);
+                only = live;
+                behaviours++;
             }
-            using var children = new Snapshot<Transform>(node.children.AsSpan());
-            foreach (var child in children.Items) Refresh(child, now);
+            if (behaviours == 1) Tell(only!, now);
+            else if (behaviours > 1)
+            {
+                using var components = new Snapshot<Component>(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(go.components));
+                foreach (var c in components.Items)
+                    if (c is Behaviour b) Tell(b, now);
+            }
+            if (node.children.Count == 1) Refresh(node.children[0], now);
+            else if (node.children.Count > 1)
+            {
+                using var children = new Snapshot<Transform>(node.children.AsSpan());
+                foreach (var child in children.Items) Refresh(child, now);
+            }
+        }
+
+        void Tell(Behaviour b, bool active)
+        {
+            if (b.IsDestroyed) return;
+            if (active)
+            {
+                if (constructionDepth > 0 && !b.awoken) deferredAwake.Add(b);
+                else Wake(b);
+            }
+            else
+            {
+                b.deactivations++;
+                SignalDisable(b);
+            }
         }
     }
 
