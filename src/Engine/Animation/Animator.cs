@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gloamfort.Engine.Logging;
 using Gloamfort.Engine.UI;
 
@@ -10,7 +11,7 @@ namespace Gloamfort.Engine;
 /// between them, while a one-shot clip (an attack, a hit) plays to its end before the parameter
 /// takes over again. When disabled it stops where it is and the pose stays.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed partial class Animator : Behaviour
 {
     /// <summary>As a clip's next state: the state mapped to the parameter's current value.</summary>
     public const string ParameterState = "<parameter>";
@@ -34,15 +35,37 @@ public sealed class Animator : Behaviour
     private bool justStarted;
     // Bumped by every Play, so an event handler that switches state stops the old clip's playback.
     private int playCount;
+    private float speed = 1f;
+    private bool unscaledTime;
+    // The playing clip is a plain one, held and stepped by the world's plain clips: its time and
+    // its bindings are there, not in the fields above, until it is taken back.
+    private bool held;
 
     public Animator() => WantsUpdate = false;
 
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => speed;
+        set
+        {
+            speed = value;
+            if (held) Held.Speed = value;
+        }
+    }
+
     /// <summary>Runs on real time, for interface animations that must play while the game is paused.</summary>
-    public bool UnscaledTime { get; set; }
+    public bool UnscaledTime
+    {
+        get => unscaledTime;
+        set
+        {
+            unscaledTime = value;
+            if (held) Held.Unscaled = value;
+        }
+    }
 
     public string CurrentState => current?.Name ?? "";
-    public float NormalizedTime => current == null ? 0f : current.Length <= 0f ? 1f : time / current.Length;
+    public float NormalizedTime => current == null ? 0f : current.Length <= 0f ? 1f : (held ? Held.Time : time) / current.Length;
     /// <summary>A clip is current and has not reached its end.</summary>
     public bool IsPlaying => current != null && !finished;
 
@@ -63,6 +86,7 @@ public sealed class Animator : Behaviour
         }
         if (clip == current && !fromStart) return;
 
+        TakeBack();
         Release();
         current = clip;
         time = 0f;
@@ -75,6 +99,7 @@ public sealed class Animator : Behaviour
         if (activeCount > 0) active0 = activeList[0];
         if (activeCount > 1) active1 = activeList[1];
         Apply();
+        Hand();
     }
 
     public void SetInteger(string name, int value)
@@ -107,6 +132,62 @@ public sealed class Animator : Behaviour
         Advance(dt * MathF.Max(0f, Speed));
     }
 
+    protected internal override void Start()
+    {
+        GameObject.World.PlainClips.Join(this);
+        Hand();
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (held) GameObject.World.PlainClips.Live(this, true);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (held) GameObject.World.PlainClips.Live(this, false);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        TakeBack();
+        GameObject.World.PlainClips.Leave(this);
+    }
+
+    private ref PlainClips.Entry Held => ref GameObject.World.PlainClips.Of(this);
+
+    /// <summary>A plain clip that has just started goes to the world's plain clips, once the animator has had its Start.</summary>
+    private void Hand()
+    {
+        if (!started || IsDestroyed || finished || current == null || !PlainClips.Holds(current, activeList)) return;
+        ref var e = ref Held;
+        if (Unsafe.IsNullRef(ref e)) return;
+        e.Time = time;
+        e.Length = current.Length;
+        e.Loop = current.Loop;
+        e.Speed = speed;
+        e.Unscaled = unscaledTime;
+        e.Count = activeCount;
+        e.First = active0;
+        e.Second = activeCount > 1 ? active1 : default;
+        GameObject.World.PlainClips.Live(this, IsActiveAndEnabled);
+        held = true;
+        WantsUpdate = false;
+    }
+
+    /// <summary>The clip's time and bindings come back from the world's plain clips, before it is left or as it ends.</summary>
+    private void TakeBack()
+    {
+        if (!held) return;
+        held = false;
+        ref var e = ref Held;
+        time = e.Time;
+        active0 = e.First;
+        if (activeCount > 1) active1 = e.Second;
+        e.First = e.Second = default;
+        GameObject.World.PlainClips.Live(this, false);
+    }
+
     private void Advance(float dt)
     {
         var clip = current!;
@@ -135,10 +216,22 @@ public sealed class Animator : Behaviour
         time = ended ? clip.Length : to;
         Apply();
         if (!FireEvents(clip, from, time, includeFrom, stamp) || !ended) return;
+        Finish();
+    }
+
+    /// <summary>A plain one-shot held by the world's plain clips reached its end.</summary>
+    internal void Ended()
+    {
+        TakeBack();
+        Finish();
+    }
+
+    private void Finish()
+    {
         finished = true;
         // A clip resting on its last frame has nothing to do until the next Play.
         WantsUpdate = false;
-        GoToNextState(clip);
+        GoToNextState(current!);
     }
 
     private void GoToNextState(AnimationClip clip)
@@ -222,15 +315,15 @@ public sealed class Animator : Behaviour
         activeCount = 0;
     }
 
-    // A value, kept in the clip's array and in the animator's own two slots: a crowd's animators each
-    // apply their clip every frame, and a separate object per track would be one more place in
-    // memory to visit.
+    // A value, kept in the clip's array, in the animator's own two slots and, while a plain clip
+    // plays, in its entry of the world's plain clips: a crowd's animators each apply their clip every
+    // frame, and a separate object per track would be one more place in memory to visit.
     // The movements (scale, offset, turn) are most of the tracks and need nothing but the target;
     // what a colour track needs waits in an object of its own, out of their way.
-    private struct Binding(AnimationTrack track)
+    internal struct Binding(AnimationTrack track)
     {
         public AnimationTrack Track { get; } = track;
-        public Transform? Target { get; set; }
+        public Transform? Target;
         private Colouring? colouring;
         private Vector3 appliedOffset;
 

@@ -63,20 +63,21 @@ internal sealed class FrameQueue(FrameQueue.Phase phase, int capacity)
     /// <summary>
     /// Asks the processor to fetch the behaviour in <paramref name="slot"/> while the ones before it
     /// run. A crowd's parts lie scattered over the heap and each is a wait for main memory when the
-    /// walk reaches it; fetched a few slots ahead, the waits overlap with the work.
+    /// walk reaches it; fetched a few slots ahead, the waits overlap with the work. A part the walk
+    /// will pass by is not fetched: it would only push out of the cache what the walk does read.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public unsafe void Prefetch(int slot)
     {
-        if (!Sse.IsSupported || (uint)slot >= (uint)count) return;
+        if (!Sse.IsSupported || (uint)slot >= (uint)count || !ready[slot]) return;
         var address = Unsafe.As<Behaviour?, nint>(ref items[slot]);
         if (address != 0) Sse.Prefetch0((void*)address);
     }
 
-    /// <summary>Squeezes out the slots of entries that left, keeping the order of the rest; only between walks.</summary>
-    public void Compact()
+    /// <summary>Squeezes out the slots of entries that left, keeping the order of the rest; only between walks. True when slots changed.</summary>
+    public bool Compact()
     {
-        if (holes == 0 || holes * 8 < count) return;
+        if (holes == 0 || holes * 8 < count) return false;
         int kept = 0;
         for (int i = 0; i < count; i++)
         {
@@ -90,6 +91,7 @@ internal sealed class FrameQueue(FrameQueue.Phase phase, int capacity)
         Array.Clear(ready, kept, count - kept);
         count = kept;
         holes = 0;
+        return true;
     }
 }
 

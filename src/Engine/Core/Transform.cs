@@ -7,7 +7,7 @@ namespace Gloamfort.Engine;
 public class Transform : Component
 {
     private Transform? parent;
-    internal readonly ChildList children = new();
+    internal readonly List<Transform> children = new();
     private Vector3 localPosition;
     private Vector3 localScale = Vector3.One;
     private float localEulerZ;
@@ -308,7 +308,7 @@ public class Transform : Component
     public void SetAsFirstSibling() => SetSiblingIndex(0);
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
-    private ChildList Siblings => parent != null ? parent.children : GameObject.World.roots;
+    private List<Transform> Siblings => parent != null ? parent.children : GameObject.World.roots;
 
     /// <summary>A descendant by a path of names such as "layout/btns/btn_start"; inactive objects are found too.</summary>
     public Transform? Find(string path)

@@ -16,7 +16,7 @@ public sealed class World
     public static World Current => current ?? throw new InvalidOperationException("no world has been created");
     public static bool HasCurrent => current != null;
 
-    internal readonly ChildList roots = new();
+    internal readonly List<Transform> roots = new();
     internal readonly NameIndex Names = new();
     internal readonly NameIndex Tags = new();
     private readonly List<Behaviour> behaviours = new(1024);
@@ -39,6 +39,7 @@ public sealed class World
     private int destroyedBehaviours;
     private readonly Action processUiEvents;
     internal NavCrowd? crowd;
+    internal readonly Animator.PlainClips PlainClips;
 
     public GameTime Time { get; } = new();
     public Scheduler Scheduler { get; }
@@ -69,6 +70,7 @@ public sealed class World
         Resources = new Resources(assetsRoot ?? System.IO.Path.Combine(AppContext.BaseDirectory, "assets"));
         EventSystem = new UiEventSystem(this);
         processUiEvents = EventSystem.Process;
+        PlainClips = new Animator.PlainClips(Time);
     }
 
     public IReadOnlyList<Transform> Roots => roots;
@@ -132,13 +134,17 @@ public sealed class World
         }
         pendingStart.Compact();
 
-        // Parts that join during the walk wait for the next frame.
+        // Parts that join during the walk wait for the next frame. The animators' plain clips are
+        // stepped apart from the walk, but each in its animator's own turn.
         int count = updaters.Count;
+        PlainClips.BeginWalk();
         for (int i = updaters.NextReady(0, count); i < count; i = updaters.NextReady(i + 1, count))
         {
             updaters.Prefetch(i + PrefetchDistance);
+            PlainClips.Reach(i);
             RunUpdate(updaters[i], late: false);
         }
+        PlainClips.EndWalk(count);
 
         Scheduler.Tick();
 
@@ -294,11 +300,6 @@ public sealed class World
     }
 
     /// <summary>Recomputes the active-in-hierarchy flag below a transform and tells the components that changed.</summary>
-    /// <remarks>
-    /// An object's flag is its own switch and its parent's flag, so below an object whose flag did
-    /// not change nothing changes either: a pooled unit or label moved between layers, or switched
-    /// while its parent is off, is not walked limb by limb.
-    /// </remarks>
     internal void RefreshActivation(Transform t)
     {
         var parentActive = t.Parent == null || t.Parent.GameObject.activeInHierarchy;
@@ -308,47 +309,30 @@ public sealed class World
         {
             var go = node.GameObject;
             var now = parentIsActive && go.ActiveSelf;
-            if (now == go.activeInHierarchy) return;
+            var was = go.activeInHierarchy;
             go.activeInHierarchy = now;
-            // The calls below may add or take parts and children, so they walk copies; most limbs
-            // have one part to tell and one child or none, which need no copy.
-            Behaviour? only = null;
-            var behaviours = 0;
-            foreach (var c in go.components)
+            if (now != was)
             {
-                if (c is not Behaviour live) continue;
-                RefreshReady(live);
-                only = live;
-                behaviours++;
-            }
-            if (behaviours == 1) Tell(only!, now);
-            else if (behaviours > 1)
-            {
-                using var components = new Snapshot<Component>(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(go.components));
+                foreach (var c in go.components)
+                    if (c is Behaviour live) RefreshReady(live);
+                using var components = new Snapshot<Component>(go.components);
                 foreach (var c in components.Items)
-                    if (c is Behaviour b) Tell(b, now);
+                {
+                    if (c is not Behaviour b || b.IsDestroyed) continue;
+                    if (now)
+                    {
+                        if (constructionDepth > 0 && !b.awoken) deferredAwake.Add(b);
+                        else Wake(b);
+                    }
+                    else
+                    {
+                        b.deactivations++;
+                        SignalDisable(b);
+                    }
+                }
             }
-            if (node.children.Count == 1) Refresh(node.children[0], now);
-            else if (node.children.Count > 1)
-            {
-                using var children = new Snapshot<Transform>(node.children.AsSpan());
-                foreach (var child in children.Items) Refresh(child, now);
-            }
-        }
-
-        void Tell(Behaviour b, bool active)
-        {
-            if (b.IsDestroyed) return;
-            if (active)
-            {
-                if (constructionDepth > 0 && !b.awoken) deferredAwake.Add(b);
-                else Wake(b);
-            }
-            else
-            {
-                b.deactivations++;
-                SignalDisable(b);
-            }
+            using var children = new Snapshot<Transform>(node.children);
+            foreach (var child in children.Items) Refresh(child, now);
         }
     }
 
@@ -393,15 +377,15 @@ public sealed class World
             behaviours.RemoveAll(b => b.IsDestroyed);
             destroyedBehaviours = 0;
         }
-        updaters.Compact();
+        PlainClips.Tidy(renumbered: updaters.Compact());
         lateUpdaters.Compact();
     }
 
     private void DestroyObject(GameObject go)
     {
-        using (var children = new Snapshot<Transform>(go.Transform.children.AsSpan()))
+        using (var children = new Snapshot<Transform>(go.Transform.children))
             foreach (var child in children.Items) DestroyObject(child.GameObject);
-        using (var components = new Snapshot<Component>(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(go.components)))
+        using (var components = new Snapshot<Component>(go.components))
             foreach (var c in components.Items)
                 if (c is Behaviour) DestroyComponent(c);
         go.Transform.DropFollowers();
@@ -465,11 +449,11 @@ public sealed class World
         private readonly T[] rented;
         public readonly ReadOnlySpan<T> Items;
 
-        public Snapshot(ReadOnlySpan<T> list)
+        public Snapshot(List<T> list)
         {
-            rented = list.Length == 0 ? [] : System.Buffers.ArrayPool<T>.Shared.Rent(list.Length);
+            rented = list.Count == 0 ? [] : System.Buffers.ArrayPool<T>.Shared.Rent(list.Count);
             list.CopyTo(rented);
-            Items = new ReadOnlySpan<T>(rented, 0, list.Length);
+            Items = new ReadOnlySpan<T>(rented, 0, list.Count);
         }
 
         // Cleared so that the pool holds no object past its life.

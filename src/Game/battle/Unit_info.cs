@@ -26,9 +26,6 @@ public sealed class Unit_info : Behaviour
     private Transform? trSelector;
     private GameObject? coolBarFollowing;
     private Transform? coolBarAnchor;
-    // Whether this part left the wait bar shown: asked every frame of a charge, and the bar's own
-    // object is one more place in memory to fetch per fighter.
-    private bool coolBarShown;
     private Transform? trHold;
 
     // The marks can be asked for before the first frame of the unit, so the unit is found on demand.
@@ -48,7 +45,6 @@ public sealed class Unit_info : Behaviour
         {
             if (imgBar_progressCoolAttack != null) imgBar_progressCoolAttack.FillAmount = 0f;
             objProgress_coolAttack.SetActive(false);
-            coolBarShown = false;
         }
         trPos_progressHp?.GameObject.SetActive(false);
         if (isAllyFighter)
@@ -120,7 +116,7 @@ public sealed class Unit_info : Behaviour
         if (objProgress_coolAttack == null) return;
         // Asked for every frame while the attack charges: a bar already showing over its spot keeps
         // following it through its own label, which places it after every move of the frame.
-        if (coolBarShown && objProgress_coolAttack == coolBarFollowing && trPos_progressCoolAttack == coolBarAnchor) return;
+        if (objProgress_coolAttack == coolBarFollowing && trPos_progressCoolAttack == coolBarAnchor && objProgress_coolAttack.ActiveSelf) return;
         if (trPos_progressCoolAttack != null)
         {
             objProgress_coolAttack.GetComponent<WorldLabel>()?.Follow(trPos_progressCoolAttack);
@@ -128,7 +124,6 @@ public sealed class Unit_info : Behaviour
             coolBarAnchor = trPos_progressCoolAttack;
         }
         if (!objProgress_coolAttack.ActiveSelf) objProgress_coolAttack.SetActive(true);
-        coolBarShown = true;
     }
 
     public void Hide_progress_coolAttack()
@@ -136,7 +131,6 @@ public sealed class Unit_info : Behaviour
         if (objProgress_coolAttack != null) Pool.Keep(objProgress_coolAttack);
         objProgress_coolAttack = null;
         imgBar_progressCoolAttack = null;
-        coolBarShown = false;
     }
 
     public void Reset()
@@ -179,11 +173,7 @@ public sealed class Unit_info : Behaviour
         }
         // Between attacks the bar only hides: it stays with the unit until the unit falls, since
         // parking it and taking it back on every blow moved it along a layer of thousands of labels.
-        if (!charging && coolBarShown)
-        {
-            objProgress_coolAttack!.SetActive(false);
-            coolBarShown = false;
-        }
+        if (!charging && objProgress_coolAttack != null && objProgress_coolAttack.ActiveSelf) objProgress_coolAttack.SetActive(false);
         // Nothing shown and no attack charging: the part rests until a mark or a bar is asked for or
         // a new wait starts.
         if (!isShow && objSelector == null && objHold == null && !charging) WantsUpdate = false;
@@ -200,7 +190,6 @@ public sealed class Unit_info : Behaviour
         objProgress_coolAttack = Pool.Get("ui", "progress_coolAttack");
         if (objProgress_coolAttack == null) return;
         objProgress_coolAttack.Name = "progress_coolAttack";
-        coolBarShown = objProgress_coolAttack.ActiveSelf;
         UnderLabels(objProgress_coolAttack);
         imgBar_progressCoolAttack = BarOf(objProgress_coolAttack);
     }

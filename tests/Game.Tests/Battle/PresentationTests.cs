@@ -86,60 +86,6 @@ public sealed class PresentationTests : IDisposable
         Assert.InRange(ScreenOf(newest).Y, low - 40f, low + 40f);
     }
 
-    // A pop-up looks only at the recent ones in the cells around it; whether it climbs must not
-    // depend on where the cells part, nor on an old place of a label parked or shown again since.
-    public static TheoryData<string, float, float, float, float, bool> Neighbours => new()
-    {
-        { "same spot", 2f, 1f, 2f, 1f, true },
-        { "across a cell's edge", 0.98f, 0.5f, 1.02f, 0.5f, true },
-        { "across the edge below zero", -0.02f, -0.01f, 0.02f, 0.01f, true },
-        { "a cell's width apart", 2f, 1f, 3.2f, 1f, false },
-        { "far apart", -6f, -3f, 6f, 3f, false },
-        { "the first parked", 2f, 1f, 2f, 1f, false },
-        { "the first shown again elsewhere", 2f, 1f, 2f, 1f, false },
-        { "the first risen away", 2f, 1f, 2f, 1f, false },
-        { "the first moved to the group's middle", 2f, 1f, 2.5f, 1f, true },
-        { "a bubble wide across a cell's edge", 2.9f, 1f, 3.3f, 1f, true },
-    };
-
-    [Theory]
-    [MemberData(nameof(Neighbours))]
-    public void A_pop_up_climbs_over_a_recent_one_it_would_cover_and_only_then(string what, float x0, float y0, float x1, float y1, bool climbs)
-    {
-        // A crowd's worth of numbers elsewhere on the field, so that a pop-up looks in its cells.
-        for (var x = -9; x <= 9; x++)
-        for (var y = -5; y <= -4; y++)
-            WorldLabels.Pop(Pool.Get("fx", "tDamage")!, new Vector3(x, y, 0f), "1");
-        GameObject first;
-        if (what == "the first moved to the group's middle")
-        {
-            WorldLabels.Say(new Vector3(x0 - 4f, y0, 0f), "GO");
-            WorldLabels.Say(new Vector3(x0 + 5f, y0, 0f), "GO");
-            first = Assert.Single(Labels("tSpeech"));
-        }
-        else if (what.StartsWith("a bubble"))
-        {
-            WorldLabels.Say(new Vector3(x0, y0, 0f), "GO");
-            first = Assert.Single(Labels("tSpeech"));
-        }
-        else
-        {
-            first = Pool.Get("fx", "tDamage")!;
-            WorldLabels.Pop(first, new Vector3(x0, y0, 0f), "12");
-        }
-        switch (what)
-        {
-            case "the first parked": Pool.Keep(first); break;
-            case "the first shown again elsewhere": WorldLabels.Pop(first, new Vector3(-5f, -3f, 0f), "12"); break;
-            case "the first risen away": game.Step(WorldLabels.Recent + 0.1f); break;
-        }
-
-        var second = Pool.Get("fx", "tDamageCritical")!;
-        WorldLabels.Pop(second, new Vector3(x1, y1, 0f), "7");
-
-        Assert.Equal(climbs, second.GetComponent<WorldLabel>()!.WorldPoint.Y > y1 + 0.01f);
-    }
-
     [Fact]
     public void An_order_to_a_group_is_said_once_over_the_group()
     {

@@ -1,0 +1,213 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+using Gloamfort.Engine.Logging;
+
+namespace Gloamfort.Engine;
+
+public sealed partial class Animator
+{
+    /// <summary>
+    /// The plain clips that a world's animators play (one or two movements and no events: a crowd
+    /// breathing, walking and striking), stepped from one array in the order of the frame's walk.
+    /// Every unit plays one all the time, and a call per animator would fetch the animator, its
+    /// clip and its bindings from all over the heap before reaching the transform it writes.
+    /// </summary>
+    /// <remarks>
+    /// An animator whose clip is held here is out of the update walk, and its entry takes its
+    /// turn exactly where the animator's own update would have run: the world reports each update
+    /// it is about to run (<see cref="Reach"/>) and the entries placed before it are stepped first.
+    /// So whatever reads a pose, or plays a state, during the walk sees what it saw when every
+    /// animator updated itself. Entries are ordered by the animator's slot in the update walk; an
+    /// animator gets its entry at its Start (which never runs during a walk) and keeps it for
+    /// life, so nothing moves in the arrays while they are walked. The slots and whether each
+    /// entry plays lie in arrays of their own: an entry resting (an effect parked in its pool, a
+    /// one-shot of several tracks) costs the walk five bytes.
+    /// </remarks>
+    internal sealed class PlainClips(GameTime clock)
+    {
+        // Near enough that the transform is still cached when its entry comes, far enough for the fetch to be over.
+        private const int PrefetchDistance = 8;
+
+        private int[] slots = new int[256];
+        private bool[] steps = new bool[256];
+        private Entry[] entries = new Entry[256];
+        private int count;
+        private int dropped;
+        // The first entry whose animator's turn in the walk has not come yet, and its slot.
+        private int cursor;
+        private int nextSlot = int.MaxValue;
+
+        public struct Entry
+        {
+            public Animator? Owner;
+            public bool Loop;
+            public bool Unscaled;
+            public float Time;
+            public float Length;
+            public float Speed;
+            public int Count;
+            public Binding First, Second;
+        }
+
+        /// <summary>A clip stepped here: it has a length, fires nothing and moves one or two things.</summary>
+        public static bool Holds(AnimationClip clip, Binding[] bound)
+        {
+            if (!(clip.Length > 0f) || clip.Events.Count > 0 || bound.Length is 0 or > 2) return false;
+            foreach (var b in bound)
+                if (b.Track.Property is not (AnimatedProperty.Scale or AnimatedProperty.Offset or AnimatedProperty.Rotation)) return false;
+            return true;
+        }
+
+        /// <summary>The animator's entry, made at its Start, in its place by slot.</summary>
+        public void Join(Animator owner)
+        {
+            var slot = SlotOf(owner);
+            if (slot < 0) return;
+            if (count == entries.Length)
+            {
+                Array.Resize(ref slots, count * 2);
+                Array.Resize(ref steps, count * 2);
+                Array.Resize(ref entries, count * 2);
+            }
+            var at = count;
+            while (at > 0 && slots[at - 1] > slot) at--;
+            if (at < count)
+            {
+                Array.Copy(slots, at, slots, at + 1, count - at);
+                Array.Copy(steps, at, steps, at + 1, count - at);
+                Array.Copy(entries, at, entries, at + 1, count - at);
+            }
+            slots[at] = slot;
+            steps[at] = false;
+            entries[at] = new Entry { Owner = owner };
+            count++;
+        }
+
+        /// <summary>The animator is destroyed: its entry is cleared and squeezed out between frames.</summary>
+        public void Leave(Animator owner)
+        {
+            var at = Find(owner);
+            if (at < 0) return;
+            entries[at] = default;
+            steps[at] = false;
+            dropped++;
+        }
+
+        /// <summary>The state of the animator's clip; a null reference when it has no entry.</summary>
+        public ref Entry Of(Animator owner)
+        {
+            var at = Find(owner);
+            return ref at < 0 ? ref Unsafe.NullRef<Entry>() : ref entries[at];
+        }
+
+        /// <summary>Held here and live (enabled and active), the animator's clip plays.</summary>
+        public void Live(Animator owner, bool live)
+        {
+            var at = Find(owner);
+            if (at >= 0) steps[at] = live;
+        }
+
+        private int Find(Animator owner)
+        {
+            var slot = SlotOf(owner);
+            int lo = 0, hi = count - 1;
+            while (lo <= hi)
+            {
+                var mid = (lo + hi) >>> 1;
+                var s = slots[mid];
+                if (s == slot) return entries[mid].Owner == owner ? mid : -1;
+                if (s < slot) lo = mid + 1; else hi = mid - 1;
+            }
+            return -1;
+        }
+
+        private static int SlotOf(Animator owner) => owner.slots[(int)FrameQueue.Phase.Update];
+
+        public void BeginWalk()
+        {
+            cursor = 0;
+            nextSlot = count > 0 ? slots[0] : int.MaxValue;
+        }
+
+        /// <summary>The walk is about to run the update in <paramref name="slot"/>: the clips placed before it take their turn.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Reach(int slot)
+        {
+            if (nextSlot <= slot) StepThrough(slot);
+        }
+
+        /// <summary>The walk is over, up to the slot before <paramref name="end"/>.</summary>
+        public void EndWalk(int end)
+        {
+            Reach(end - 1);
+            cursor = count;
+            nextSlot = int.MaxValue;
+        }
+
+        private void StepThrough(int slot)
+        {
+            var dt = clock.DeltaTime;
+            var unscaledDt = clock.UnscaledDeltaTime;
+            while (cursor < count && slots[cursor] <= slot)
+            {
+                var at = cursor++;
+                if (!steps[at]) continue;
+                Prefetch(at + PrefetchDistance);
+                ref var e = ref entries[at];
+                try { Step(ref e, e.Unscaled ? unscaledDt : dt); }
+                catch (Exception ex) { Log.Exception(ex, $"{e.Owner!.GameObject.Path} (Animator.Update)"); }
+            }
+            nextSlot = cursor < count ? slots[cursor] : int.MaxValue;
+        }
+
+        // The same operations, in the same order, as an animator advancing a clip that fires nothing;
+        // at a one-shot's end the animator takes its clip back and goes on to its next state.
+        private static void Step(ref Entry e, float dt)
+        {
+            var to = e.Time + dt * MathF.Max(0f, e.Speed);
+            var ended = false;
+            if (e.Loop)
+                while (to >= e.Length) to -= e.Length;
+            else if (to >= e.Length)
+            {
+                ended = true;
+                to = e.Length;
+            }
+            e.Time = to;
+            e.First.Apply(to);
+            if (e.Count > 1) e.Second.Apply(to);
+            if (ended) e.Owner!.Ended();
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private unsafe void Prefetch(int at)
+        {
+            if (!Sse.IsSupported || at >= count) return;
+            var address = Unsafe.As<Transform?, nint>(ref entries[at].First.Target);
+            if (address != 0) Sse.Prefetch0((void*)address);
+        }
+
+        /// <summary>
+        /// Between frames: the entries of destroyed animators go once they are an eighth of the
+        /// array, or at once when the update walk squeezed its own slots, which the rest then take.
+        /// </summary>
+        public void Tidy(bool renumbered)
+        {
+            if (!renumbered && (dropped == 0 || dropped * 8 < count)) return;
+            var kept = 0;
+            for (var i = 0; i < count; i++)
+            {
+                var owner = entries[i].Owner;
+                if (owner == null) continue;
+                entries[kept] = entries[i];
+                steps[kept] = steps[i];
+                slots[kept] = renumbered ? SlotOf(owner) : slots[i];
+                kept++;
+            }
+            Array.Clear(entries, kept, count - kept);
+            Array.Clear(steps, kept, count - kept);
+            count = cursor = kept;
+            dropped = 0;
+        }
+    }
+}
