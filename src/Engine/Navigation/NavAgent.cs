@@ -38,9 +38,19 @@ public sealed class NavAgent : Behaviour
     private NavCrowd? crowd;
     internal int crowdIndex = -1;
     internal int serial;
+    // Where the agent stands in its crowd's snapshot of the frame, which copies what the others read of it.
+    internal int snapshotSlot = -1;
 
     public float Speed { get => speed; set => speed = Checked(value, speed, nameof(Speed)); }
-    public float Radius { get => radius; set => radius = Checked(value, radius, nameof(Radius)); }
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = Checked(value, radius, nameof(Radius));
+            crowd?.Keep(this);
+        }
+    }
     public float Acceleration { get => acceleration; set => acceleration = Checked(value, acceleration, nameof(Acceleration)); }
     /// <summary>Slows down before the last corner instead of stopping dead on it.</summary>
     public bool AutoBraking { get; set; } = true;
@@ -53,6 +63,25 @@ public sealed class NavAgent : Behaviour
     {
         get => destination;
         set => SetDestination(value);
+    }
+
+    // What the other agents read of this one: every change reaches the crowd's copy.
+    private Vector2 Goal
+    {
+        set
+        {
+            destination = value;
+            crowd?.Keep(this);
+        }
+    }
+
+    private bool Arrived
+    {
+        set
+        {
+            arrived = value;
+            crowd?.Keep(this);
+        }
     }
 
     public Vector2 Velocity { get; private set; }
@@ -109,7 +138,7 @@ public sealed class NavAgent : Behaviour
             if (cell >= 0 && grid.IsWalkableCell(cell) && !grid.Raycast(lastTurn, target))
             {
                 corners[^1] = target;
-                destination = target;
+                Goal = target;
                 goalCell = cell;
                 endsInGoalCell = true;
                 return true;
@@ -127,7 +156,7 @@ public sealed class NavAgent : Behaviour
     {
         corners.Clear();
         next = 0;
-        arrived = false;
+        Arrived = false;
         goalCell = -1;
         currentSpeed = 0f;
         Velocity = Vector2.Zero;
@@ -139,10 +168,10 @@ public sealed class NavAgent : Behaviour
         crowd.Add(this);
     }
 
+    // The crowd is kept: this frame's snapshot still holds the agent, and its copy stays true.
     protected internal override void OnDisable()
     {
         crowd?.Remove(this);
-        crowd = null;
         currentSpeed = 0f;
         Velocity = Vector2.Zero;
     }
@@ -222,7 +251,7 @@ public sealed class NavAgent : Behaviour
         crowdedFor = 0f;
         corners.Clear();
         next = 0;
-        arrived = true;
+        Arrived = true;
         currentSpeed = 0f;
         Velocity = Vector2.Zero;
     }
@@ -230,11 +259,11 @@ public sealed class NavAgent : Behaviour
     private bool Plan(NavSurface surface, Vector2 from, Vector2 target)
     {
         next = 0;
-        arrived = false;
+        Arrived = false;
         pathSurface = surface;
         pathVersion = surface.Version;
         if (!surface.CalculatePath(from, target, corners)) return false;
-        destination = corners[^1];
+        Goal = corners[^1];
         return true;
     }
 

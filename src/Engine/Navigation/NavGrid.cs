@@ -85,6 +85,8 @@ internal sealed class NavGrid
         float gx0 = (from.X - origin.X) / CellSize, gy0 = (from.Y - origin.Y) / CellSize;
         float gx1 = (to.X - origin.X) / CellSize, gy1 = (to.Y - origin.Y) / CellSize;
         int cx = FloorToCell(gx0), cy = FloorToCell(gy0), ex = FloorToCell(gx1), ey = FloorToCell(gy1);
+        // Most steps of a walk, and most pushes, stay inside the cell they start in.
+        if (cx == ex && cy == ey) return !IsWalkable(cx, cy);
         if (!IsWalkable(cx, cy) || !IsWalkable(ex, ey)) return true;
 
         float dx = gx1 - gx0, dy = gy1 - gy0;
