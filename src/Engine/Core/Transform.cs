@@ -7,7 +7,7 @@ namespace Gloamfort.Engine;
 public class Transform : Component
 {
     private Transform? parent;
-    internal readonly List<Transform> children = new();
+    internal readonly ChildList children = new();
     private Vector3 localPosition;
     private Vector3 localScale = Vector3.One;
     private float localEulerZ;
@@ -41,6 +41,8 @@ public class Transform : Component
 
     // Where this transform last stood among its parent's children, for a parent whose order means nothing.
     private int slotInParent;
+    /// <summary>Its key among its parent's children (or the roots), which grows along their order.</summary>
+    internal long keyInParent;
 
     /// <summary>
     /// The order of the children means nothing here (a store of parked objects, thousands strong):
@@ -308,7 +310,7 @@ public class Transform : Component
     public void SetAsFirstSibling() => SetSiblingIndex(0);
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
-    private List<Transform> Siblings => parent != null ? parent.children : GameObject.World.roots;
+    private ChildList Siblings => parent != null ? parent.children : GameObject.World.roots;
 
     /// <summary>A descendant by a path of names such as "layout/btns/btn_start"; inactive objects are found too.</summary>
     public Transform? Find(string path)

@@ -16,7 +16,7 @@ public sealed class World
     public static World Current => current ?? throw new InvalidOperationException("no world has been created");
     public static bool HasCurrent => current != null;
 
-    internal readonly List<Transform> roots = new();
+    internal readonly ChildList roots = new();
     internal readonly NameIndex Names = new();
     internal readonly NameIndex Tags = new();
     private readonly List<Behaviour> behaviours = new(1024);
@@ -300,6 +300,11 @@ public sealed class World
     }
 
     /// <summary>Recomputes the active-in-hierarchy flag below a transform and tells the components that changed.</summary>
+    /// <remarks>
+    /// An object's flag is its own switch and its parent's flag, so below an object whose flag did
+    /// not change nothing changes either: a pooled unit or label moved between layers, or switched
+    /// while its parent is off, is not walked limb by limb.
+    /// </remarks>
     internal void RefreshActivation(Transform t)
     {
         var parentActive = t.Parent == null || t.Parent.GameObject.activeInHierarchy;
@@ -309,30 +314,47 @@ public sealed class World
         {
             var go = node.GameObject;
             var now = parentIsActive && go.ActiveSelf;
-            var was = go.activeInHierarchy;
+            if (now == go.activeInHierarchy) return;
             go.activeInHierarchy = now;
-            if (now != was)
+            // The calls below may add or take parts and children, so they walk copies; most limbs
+            // have one part to tell and one child or none, which need no copy.
+            Behaviour? only = null;
+            var behaviours = 0;
+            foreach (var c in go.components)
             {
-                foreach (var c in go.components)
-                    if (c is Behaviour live) RefreshReady(live);
-                using var components = new Snapshot<Component>(go.components);
-                foreach (var c in components.Items)
-                {
-                    if (c is not Behaviour b || b.IsDestroyed) continue;
-                    if (now)
-                    {
-                        if (constructionDepth > 0 && !b.awoken) deferredAwake.Add(b);
-                        else Wake(b);
-                    }
-                    else
-                    {
-                        b.deactivations++;
-                        SignalDisable(b);
-                    }
-                }
+                if (c is not Behaviour live) continue;
+                RefreshReady(live);
+                only = live;
+                behaviours++;
             }
-            using var children = new Snapshot<Transform>(node.children);
-            foreach (var child in children.Items) Refresh(child, now);
+            if (behaviours == 1) Tell(only!, now);
+            else if (behaviours > 1)
+            {
+                using var components = new Snapshot<Component>(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(go.components));
+                foreach (var c in components.Items)
+                    if (c is Behaviour b) Tell(b, now);
+            }
+            if (node.children.Count == 1) Refresh(node.children[0], now);
+            else if (node.children.Count > 1)
+            {
+                using var children = new Snapshot<Transform>(node.children.AsSpan());
+                foreach (var child in children.Items) Refresh(child, now);
+            }
+        }
+
+        void Tell(Behaviour b, bool active)
+        {
+            if (b.IsDestroyed) return;
+            if (active)
+            {
+                if (constructionDepth > 0 && !b.awoken) deferredAwake.Add(b);
+                else Wake(b);
+            }
+            else
+            {
+                b.deactivations++;
+                SignalDisable(b);
+            }
         }
     }
 
@@ -383,9 +405,9 @@ public sealed class World
 
     private void DestroyObject(GameObject go)
     {
-        using (var children = new Snapshot<Transform>(go.Transform.children))
+        using (var children = new Snapshot<Transform>(go.Transform.children.AsSpan()))
             foreach (var child in children.Items) DestroyObject(child.GameObject);
-        using (var components = new Snapshot<Component>(go.components))
+        using (var components = new Snapshot<Component>(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(go.components)))
             foreach (var c in components.Items)
                 if (c is Behaviour) DestroyComponent(c);
         go.Transform.DropFollowers();
@@ -449,11 +471,11 @@ public sealed class World
         private readonly T[] rented;
         public readonly ReadOnlySpan<T> Items;
 
-        public Snapshot(List<T> list)
+        public Snapshot(ReadOnlySpan<T> list)
         {
-            rented = list.Count == 0 ? [] : System.Buffers.ArrayPool<T>.Shared.Rent(list.Count);
+            rented = list.Length == 0 ? [] : System.Buffers.ArrayPool<T>.Shared.Rent(list.Length);
             list.CopyTo(rented);
-            Items = new ReadOnlySpan<T>(rented, 0, list.Count);
+            Items = new ReadOnlySpan<T>(rented, 0, list.Length);
         }
 
         // Cleared so that the pool holds no object past its life.

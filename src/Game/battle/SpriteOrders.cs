@@ -18,6 +18,10 @@ public sealed class SpriteOrders : Behaviour
     // The order last given to the group: a unit standing its ground keeps it, and its group is left alone.
     private int orderGiven = int.MinValue;
     private Action? wake;
+    // Moved since its last update (or never updated). A walking unit moves every frame: it stays
+    // awake while it walks rather than being laid to rest and woken again each frame, and orders
+    // itself only after a move, as one woken by that move would.
+    private bool moved = true;
 
     /// <summary>The drawing order at a height: 100 at y 0, ten steps for every unit of height.</summary>
     public static int OrderAt(float y) => 200 - (int)((y + 10f) * 10f);
@@ -33,7 +37,11 @@ public sealed class SpriteOrders : Behaviour
         orderGiven = int.MinValue;
         if (wake == null)
         {
-            wake = () => WantsUpdate = true;
+            wake = () =>
+            {
+                moved = true;
+                WantsUpdate = true;
+            };
             Transform.Moved += wake;
         }
         SetOrder();
@@ -43,8 +51,13 @@ public sealed class SpriteOrders : Behaviour
     {
         // While the battle is frozen the order holds, and waits for the battle to run again.
         if (!states.isIngamePlay) return;
+        if (!moved)
+        {
+            WantsUpdate = false;
+            return;
+        }
+        moved = false;
         if ((isUnit && unit != null && unit.isLife) || isResource) SetOrder();
-        WantsUpdate = false;
     }
 
     protected override void OnDestroy()

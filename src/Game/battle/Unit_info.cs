@@ -26,6 +26,12 @@ public sealed class Unit_info : Behaviour
     private Transform? trSelector;
     private GameObject? coolBarFollowing;
     private Transform? coolBarAnchor;
+    // Whether this part left the wait bar shown: asked every frame of a charge, and the bar's own
+    // object is one more place in memory to fetch per fighter.
+    private bool coolBarShown;
+    // The health the bar was last filled to: a hurt zombie shows its bar for the rest of its life,
+    // and its health seldom changes from one frame to the next.
+    private float hpFilled;
     private Transform? trHold;
 
     // The marks can be asked for before the first frame of the unit, so the unit is found on demand.
@@ -45,6 +51,7 @@ public sealed class Unit_info : Behaviour
         {
             if (imgBar_progressCoolAttack != null) imgBar_progressCoolAttack.FillAmount = 0f;
             objProgress_coolAttack.SetActive(false);
+            coolBarShown = false;
         }
         trPos_progressHp?.GameObject.SetActive(false);
         if (isAllyFighter)
@@ -94,7 +101,7 @@ public sealed class Unit_info : Behaviour
             imgBar_progressHp = BarOf(objProgress_hp);
             if (imgBar_progressHp != null) imgBar_progressHp.Color = u.teamId == 0 ? BattleArt.AllyHp : BattleArt.EnemyHp;
         }
-        SetFill(imgBar_progressHp, u.var.hp / u.var.hp_max);
+        hpFilled = SetFill(imgBar_progressHp, u.var.hp / u.var.hp_max);
         if (trPos_progressHp != null) objProgress_hp.GetComponent<WorldLabel>()?.Follow(trPos_progressHp);
         objProgress_hp.SetActive(true);
         timer = 0f;
@@ -116,7 +123,7 @@ public sealed class Unit_info : Behaviour
         if (objProgress_coolAttack == null) return;
         // Asked for every frame while the attack charges: a bar already showing over its spot keeps
         // following it through its own label, which places it after every move of the frame.
-        if (objProgress_coolAttack == coolBarFollowing && trPos_progressCoolAttack == coolBarAnchor && objProgress_coolAttack.ActiveSelf) return;
+        if (coolBarShown && objProgress_coolAttack == coolBarFollowing && trPos_progressCoolAttack == coolBarAnchor) return;
         if (trPos_progressCoolAttack != null)
         {
             objProgress_coolAttack.GetComponent<WorldLabel>()?.Follow(trPos_progressCoolAttack);
@@ -124,6 +131,7 @@ public sealed class Unit_info : Behaviour
             coolBarAnchor = trPos_progressCoolAttack;
         }
         if (!objProgress_coolAttack.ActiveSelf) objProgress_coolAttack.SetActive(true);
+        coolBarShown = true;
     }
 
     public void Hide_progress_coolAttack()
@@ -131,6 +139,7 @@ public sealed class Unit_info : Behaviour
         if (objProgress_coolAttack != null) Pool.Keep(objProgress_coolAttack);
         objProgress_coolAttack = null;
         imgBar_progressCoolAttack = null;
+        coolBarShown = false;
     }
 
     public void Reset()
@@ -152,7 +161,9 @@ public sealed class Unit_info : Behaviour
             timer += Time.DeltaTime;
             var hp = unit.var.hp;
             var max = unit.var.hp_max;
-            SetFill(imgBar_progressHp, hp / max);
+            var share = hp / max;
+            // The same share, bit for bit, is on the bar already (a share that is not a number too).
+            if (BitConverter.SingleToInt32Bits(share) != BitConverter.SingleToInt32Bits(hpFilled)) hpFilled = SetFill(imgBar_progressHp, share);
             if (timer > timeLimit && hp >= max) Hide_progress();
         }
 
@@ -173,7 +184,11 @@ public sealed class Unit_info : Behaviour
         }
         // Between attacks the bar only hides: it stays with the unit until the unit falls, since
         // parking it and taking it back on every blow moved it along a layer of thousands of labels.
-        if (!charging && objProgress_coolAttack != null && objProgress_coolAttack.ActiveSelf) objProgress_coolAttack.SetActive(false);
+        if (!charging && coolBarShown)
+        {
+            objProgress_coolAttack!.SetActive(false);
+            coolBarShown = false;
+        }
         // Nothing shown and no attack charging: the part rests until a mark or a bar is asked for or
         // a new wait starts.
         if (!isShow && objSelector == null && objHold == null && !charging) WantsUpdate = false;
@@ -190,6 +205,7 @@ public sealed class Unit_info : Behaviour
         objProgress_coolAttack = Pool.Get("ui", "progress_coolAttack");
         if (objProgress_coolAttack == null) return;
         objProgress_coolAttack.Name = "progress_coolAttack";
+        coolBarShown = objProgress_coolAttack.ActiveSelf;
         UnderLabels(objProgress_coolAttack);
         imgBar_progressCoolAttack = BarOf(objProgress_coolAttack);
     }
@@ -206,9 +222,10 @@ public sealed class Unit_info : Behaviour
 
     // Health can leave the 0..1 span for a moment (overkill, a lowered maximum); the fill clamps, a
     // bar over a unit without health reads empty instead of a NaN.
-    private static void SetFill(Image? bar, float value)
+    private static float SetFill(Image? bar, float value)
     {
         if (bar != null) bar.FillAmount = float.IsFinite(value) ? value : 0f;
+        return value;
     }
 
     private static void Track(GameObject? copy, Transform? source)

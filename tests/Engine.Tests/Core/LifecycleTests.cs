@@ -62,6 +62,48 @@ public sealed class LifecycleTests : IDisposable
         }
     }
 
+    // The walk stops below an object whose flag held; a shuffle of switches and moves over a small
+    // tree checks after every step that no flag or enable state below one was left behind.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_flag_and_enable_follows_the_switches_above_it_through_any_order_of_switches_and_moves(int seed)
+    {
+        var random = new System.Random(seed);
+        var nodes = new List<GameObject>();
+        for (var i = 0; i < 9; i++)
+            nodes.Add(WithProbe("n" + i, i == 0 ? null : nodes[(i - 1) / 2].Transform));
+        var parked = new GameObject("parked");
+        parked.SetActive(false);
+
+        for (var step = 0; step < 300; step++)
+        {
+            var node = nodes[random.Next(nodes.Count)];
+            switch (random.Next(3))
+            {
+                case 0:
+                    node.SetActive(!node.ActiveSelf);
+                    break;
+                case 1:
+                    var under = random.Next(nodes.Count + 2) switch { var k when k < nodes.Count => nodes[k].Transform, var k when k == nodes.Count => parked.Transform, _ => null };
+                    if (under == null || !under.IsChildOf(node.Transform)) node.Transform.SetParent(under);
+                    break;
+                default:
+                    world.Step(Frames.Sixtieth);
+                    break;
+            }
+
+            foreach (var go in nodes)
+            {
+                var expected = go.ActiveSelf && (go.Transform.Parent == null || go.Transform.Parent.GameObject.ActiveInHierarchy);
+                Assert.Equal(expected, go.ActiveInHierarchy);
+                var enables = Probe.Journal.Count(e => e == go.Name + ".OnEnable") - Probe.Journal.Count(e => e == go.Name + ".OnDisable");
+                Assert.Equal(expected ? 1 : 0, enables);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -40,6 +40,48 @@ public sealed class SceneLookupTests
         Assert.Same(first, GameObject.Find("villain"));
     }
 
+    // A crowd's limbs share a handful of names by the thousand, and leave them in any order: the
+    // index leaves gaps and squeezes them out, and must still answer as a walk over the scene would.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Names_and_tags_shared_by_many_objects_answer_as_a_walk_would_through_any_order_of_leaving_and_returning(int seed)
+    {
+        var random = new System.Random(seed);
+        string[] names = ["body", "sprite", "parked"];
+        var made = new List<GameObject>();
+        for (var i = 0; i < 60; i++)
+        {
+            var go = new GameObject(names[i % 2]) { Tag = names[i % 2] };
+            made.Add(go);
+        }
+
+        for (var step = 0; step < 2000; step++)
+        {
+            var go = made[random.Next(made.Count)];
+            if (go.IsDestroying) continue;
+            switch (random.Next(6))
+            {
+                case 0: go.Name = names[random.Next(names.Length)]; break;
+                case 1: go.Tag = names[random.Next(names.Length)]; break;
+                case 2: go.SetActive(!go.ActiveSelf); break;
+                case 3: go.Name = go.Tag = "alone" + step; break;
+                case 4: EngineObject.Destroy(go); world.Step(1f / 60f); break;
+                default:
+                    if (random.Next(4) == 0) made.Add(new GameObject(names[random.Next(names.Length)]) { Tag = names[random.Next(names.Length)] });
+                    break;
+            }
+
+            foreach (var name in names)
+            {
+                var live = made.Where(o => !o.IsDestroyed && o.ActiveInHierarchy).ToList();
+                Assert.Same(live.FirstOrDefault(o => o.Name == name), GameObject.Find(name));
+                Assert.Equal(live.Where(o => o.Tag == name), GameObject.FindGameObjectsWithTag(name));
+            }
+        }
+    }
+
     [Theory]
     [InlineData("ui/panel/btn", "btn")]
     [InlineData("ui/panel", "panel")]

@@ -116,6 +116,95 @@ public sealed class TransformTests
         }
     }
 
+    // A layer of labels takes bars at the front and numbers at the back and loses either from
+    // anywhere, and its list moves whichever side is shorter: a long shuffle of joins, moves and
+    // departures, at sizes that make the list run out of room at either end, keeps the order a
+    // plain list keeps.
+    [Theory]
+    [InlineData(1, 6, false)]
+    [InlineData(2, 40, false)]
+    [InlineData(3, 300, false)]
+    [InlineData(4, 40, true)]
+    public void A_parent_keeps_its_children_in_order_through_any_order_of_joins_moves_and_departures(int seed, int size, bool unordered)
+    {
+        var random = new System.Random(seed);
+        var layer = new GameObject("layer").Transform;
+        layer.UnorderedChildren = unordered;
+        var elsewhere = new GameObject("elsewhere").Transform;
+        var expected = new List<Transform>();
+        var made = 0;
+
+        for (var step = 0; step < 3000; step++)
+        {
+            var grow = expected.Count < size;
+            switch (random.Next(grow ? 4 : 6))
+            {
+                case 0:
+                    var back = new GameObject("n" + made++, layer).Transform;
+                    expected.Add(back);
+                    break;
+                case 1:
+                    var front = new GameObject("n" + made++, layer).Transform;
+                    front.SetAsFirstSibling();
+                    expected.Remove(front);
+                    expected.Insert(0, front);
+                    break;
+                case 2 when expected.Count > 0:
+                    var moved = expected[random.Next(expected.Count)];
+                    var to = random.Next(expected.Count);
+                    moved.SetSiblingIndex(to);
+                    expected.Remove(moved);
+                    expected.Insert(to, moved);
+                    break;
+                case 3:
+                    var returning = elsewhere.ChildCount > 0 ? elsewhere.GetChild(random.Next(elsewhere.ChildCount)) : null;
+                    if (returning == null) break;
+                    returning.SetParent(layer);
+                    expected.Add(returning);
+                    break;
+                default:
+                    if (expected.Count == 0) break;
+                    var leaving = expected[random.Next(expected.Count)];
+                    if (random.Next(2) == 0) leaving.SetParent(elsewhere);
+                    else
+                    {
+                        EngineObject.Destroy(leaving.GameObject);
+                        world.Step(1f / 60f);
+                    }
+                    expected.Remove(leaving);
+                    break;
+            }
+
+            Assert.Equal(expected.Count, layer.ChildCount);
+            // A store whose order means nothing holds the same children, each where it says it is.
+            if (unordered) Assert.Equal(expected.OrderBy(t => t.GameObject.Name), layer.Children.OrderBy(t => t.GameObject.Name));
+            else Assert.Equal(expected, layer.Children);
+            foreach (var child in expected) Assert.Same(child, layer.GetChild(child.GetSiblingIndex()));
+        }
+    }
+
+    [Fact]
+    public void Children_put_again_and_again_between_the_same_two_keep_their_order_and_are_found()
+    {
+        var layer = new GameObject("layer").Transform;
+        var expected = Enumerable.Range(0, 80).Select(i => new GameObject("n" + i, layer).Transform).ToList();
+
+        // Each goes between the first and the one put there before it, until no room is left between them.
+        for (var i = expected.Count - 1; i >= 2; i--)
+        {
+            var moved = expected[i];
+            moved.SetSiblingIndex(1);
+            expected.RemoveAt(i);
+            expected.Insert(1, moved);
+        }
+
+        Assert.Equal(expected, layer.Children);
+        for (var i = 0; i < expected.Count; i++) Assert.Equal(i, expected[i].GetSiblingIndex());
+        expected[40].SetParent(null);
+        expected.RemoveAt(40);
+        Assert.Equal(expected, layer.Children);
+    }
+
     [Fact]
     public void Under_an_unordered_parent_a_leaving_child_gives_its_place_to_the_last()
     {

@@ -86,6 +86,60 @@ public sealed class PresentationTests : IDisposable
         Assert.InRange(ScreenOf(newest).Y, low - 40f, low + 40f);
     }
 
+    // A pop-up looks only at the recent ones in the cells around it; whether it climbs must not
+    // depend on where the cells part, nor on an old place of a label parked or shown again since.
+    public static TheoryData<string, float, float, float, float, bool> Neighbours => new()
+    {
+        { "same spot", 2f, 1f, 2f, 1f, true },
+        { "across a cell's edge", 0.98f, 0.5f, 1.02f, 0.5f, true },
+        { "across the edge below zero", -0.02f, -0.01f, 0.02f, 0.01f, true },
+        { "a cell's width apart", 2f, 1f, 3.2f, 1f, false },
+        { "far apart", -6f, -3f, 6f, 3f, false },
+        { "the first parked", 2f, 1f, 2f, 1f, false },
+        { "the first shown again elsewhere", 2f, 1f, 2f, 1f, false },
+        { "the first risen away", 2f, 1f, 2f, 1f, false },
+        { "the first moved to the group's middle", 2f, 1f, 2.5f, 1f, true },
+        { "a bubble wide across a cell's edge", 2.9f, 1f, 3.3f, 1f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Neighbours))]
+    public void A_pop_up_climbs_over_a_recent_one_it_would_cover_and_only_then(string what, float x0, float y0, float x1, float y1, bool climbs)
+    {
+        // A crowd's worth of numbers elsewhere on the field, so that a pop-up looks in its cells.
+        for (var x = -9; x <= 9; x++)
+        for (var y = -5; y <= -4; y++)
+            WorldLabels.Pop(Pool.Get("fx", "tDamage")!, new Vector3(x, y, 0f), "1");
+        GameObject first;
+        if (what == "the first moved to the group's middle")
+        {
+            WorldLabels.Say(new Vector3(x0 - 4f, y0, 0f), "GO");
+            WorldLabels.Say(new Vector3(x0 + 5f, y0, 0f), "GO");
+            first = Assert.Single(Labels("tSpeech"));
+        }
+        else if (what.StartsWith("a bubble"))
+        {
+            WorldLabels.Say(new Vector3(x0, y0, 0f), "GO");
+            first = Assert.Single(Labels("tSpeech"));
+        }
+        else
+        {
+            first = Pool.Get("fx", "tDamage")!;
+            WorldLabels.Pop(first, new Vector3(x0, y0, 0f), "12");
+        }
+        switch (what)
+        {
+            case "the first parked": Pool.Keep(first); break;
+            case "the first shown again elsewhere": WorldLabels.Pop(first, new Vector3(-5f, -3f, 0f), "12"); break;
+            case "the first risen away": game.Step(WorldLabels.Recent + 0.1f); break;
+        }
+
+        var second = Pool.Get("fx", "tDamageCritical")!;
+        WorldLabels.Pop(second, new Vector3(x1, y1, 0f), "7");
+
+        Assert.Equal(climbs, second.GetComponent<WorldLabel>()!.WorldPoint.Y > y1 + 0.01f);
+    }
+
     [Fact]
     public void An_order_to_a_group_is_said_once_over_the_group()
     {
@@ -272,6 +326,36 @@ public sealed class PresentationTests : IDisposable
         home.anim.Look_dir(new Vector2(-1, 0));
 
         Assert.Equal(Vector3.One, home.trSprite.LocalScale);
+    }
+
+    // A walking unit stays awake and orders itself after every step; once it stands it rests, and
+    // nothing but a step of its own orders it again, whatever moves the field under it.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_unit_orders_itself_by_its_height_after_each_step_of_its_own_and_only_then(int steps)
+    {
+        var unit = Make(0);
+        var group = unit.Transform.Find("sprite")!.GameObject.GetComponent<SortingGroup>()!;
+        Place(unit, 0.5f, 0f);
+        game.StepFrames(2);
+
+        var y = 0f;
+        for (var i = 0; i < steps; i++)
+        {
+            y -= 0.25f;
+            Place(unit, 0.5f, y);
+            game.StepFrames(1);
+            Assert.Equal(SpriteOrders.OrderAt(y), group.SortingOrder);
+        }
+        game.StepFrames(2);
+        v.trIngame.Position += new Vector3(0f, 1f, 0f);
+        game.StepFrames(2);
+        Assert.Equal(SpriteOrders.OrderAt(y), group.SortingOrder);
+
+        Place(unit, 0.5f, y);
+        game.StepFrames(1);
+        Assert.Equal(SpriteOrders.OrderAt(unit.Transform.Position.Y), group.SortingOrder);
     }
 
     [Theory]
@@ -495,6 +579,48 @@ public sealed class PresentationTests : IDisposable
         var at = label.GetComponent<WorldLabel>()!.WorldPoint;
         Assert.Equal(0.1f, MathF.Abs(at.X - 1f), 4);
         Assert.Equal(at.X - 1f, at.Y - 1.8f, 4);
+    }
+
+    // The bar is written only when the health it shows changed; whatever changed it, and whichever
+    // bar out of the pool shows it, the next frame shows the health as it is.
+    [Theory]
+    [InlineData("hit again", 0.6f)]
+    [InlineData("healed without a hit", 0.6f)]
+    [InlineData("shown again on another unit's bar", 0.25f)]
+    [InlineData("health not a number", 0f)]
+    [InlineData("nothing", 0.25f)]
+    public void The_health_bar_shows_the_health_of_the_frame_however_it_changed(string change, float shown)
+    {
+        var unit = Make(1);
+        var other = Make(1);
+        game.StepFrames(1);
+        unit.var.hp = unit.var.hp_max / 4f;
+        unit.info.Show_progress();
+        game.StepFrames(2);
+
+        switch (change)
+        {
+            case "hit again":
+                unit.var.hp = unit.var.hp_max * 0.6f;
+                unit.info.Show_progress();
+                break;
+            case "healed without a hit": unit.var.hp = unit.var.hp_max * 0.6f; break;
+            case "shown again on another unit's bar":
+                other.var.hp = other.var.hp_max * 0.9f;
+                other.info.Show_progress();
+                var otherBar = other.info.objProgress_hp;
+                game.StepFrames(1);
+                other.info.Hide_progress();
+                unit.info.Hide_progress();
+                unit.info.Show_progress();
+                Assert.Same(otherBar, unit.info.objProgress_hp);
+                break;
+            case "health not a number": unit.var.hp = float.NaN; break;
+        }
+        game.StepFrames(1);
+
+        var fill = unit.info.objProgress_hp!.Transform.Find(Unit_info.BarChild)!.GameObject.GetComponent<Image>()!;
+        Assert.Equal(shown, fill.FillAmount, 3);
     }
 
     [Fact]
