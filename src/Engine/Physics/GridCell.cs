@@ -7,6 +7,14 @@ namespace Gloamfort.Engine;
 /// measured it. In a crowd a search passes hundreds of colliders, scattered over the heap: it
 /// tests them here, in one run of memory, and reads a collider itself only when the collider may
 /// be what the search is after.
+/// <para>
+/// A crowd packs a hundred and more colliders of one side into a cell, and a search in it wants
+/// the few within a fraction of a cell. So the colliders that lie in this cell alone are kept in
+/// runs by the part of the cell (one of <see cref="Parts"/>, a square of
+/// <see cref="PartsPerSide"/> by <see cref="PartsPerSide"/>) their centre lies in, and a search
+/// reads only the runs of the parts within its reach. The colliders that lie in several cells come
+/// last, in a run of their own.
+/// </para>
 /// </summary>
 internal sealed class GridCell
 {
@@ -21,26 +29,81 @@ internal sealed class GridCell
         /// reads the collider itself, once.
         /// </summary>
         public float Reach;
+        /// <summary>The run it is kept in: the part of the cell its centre lies in, or <see cref="SharedRun"/>.</summary>
+        public int Run;
     }
 
     public const float Shared = -1f;
+    public const int PartsPerSide = 4;
+    public const int Parts = PartsPerSide * PartsPerSide;
+    private const int SharedRun = Parts;
+    // Past the shared run: where an entry is taken to on its way out, and where a new one starts.
+    private const int Outside = SharedRun + 1;
 
     private Entry[] entries = new Entry[4];
-    private int count;
+    // Where each run starts; a run ends where the next begins, and the last at the final slot here.
+    private readonly int[] starts = new int[Outside + 2];
+    private readonly Vector2 origin;
+    private readonly float partsPerUnit;
 
-    public ReadOnlySpan<Entry> Entries => entries.AsSpan(0, count);
+    public GridCell(Vector2 origin, float cellSize)
+    {
+        this.origin = origin;
+        PartSize = cellSize / PartsPerSide;
+        partsPerUnit = PartsPerSide / cellSize;
+    }
+
+    /// <summary>The corner of the cell with the least coordinates.</summary>
+    public Vector2 Origin => origin;
+
+    /// <summary>The side of one part of the cell.</summary>
+    public float PartSize { get; }
+
+    private int Count => starts[Outside];
+
+    public ReadOnlySpan<Entry> Entries => entries.AsSpan(0, Count);
+
+    /// <summary>The colliders that lie in several cells, this one among them.</summary>
+    public ReadOnlySpan<Entry> SharedEntries => entries.AsSpan(starts[SharedRun], starts[Outside] - starts[SharedRun]);
+
+    // For each part, every part of the cell from it outwards (nearest first).
+    private static readonly byte[] outwards = OrderOutwards();
+
+    /// <summary>Every part of a cell, from <paramref name="part"/> outwards: the order in which a search from there is likeliest to find the nearest early.</summary>
+    public static ReadOnlySpan<byte> OutwardsFrom(int part) => outwards.AsSpan(part * Parts, Parts);
+
+    private static byte[] OrderOutwards()
+    {
+        var order = new byte[Parts * Parts];
+        for (var from = 0; from < Parts; from++)
+        {
+            int fx = from % PartsPerSide, fy = from / PartsPerSide;
+            var parts = Enumerable.Range(0, Parts)
+                .OrderBy(p => (p % PartsPerSide - fx) * (p % PartsPerSide - fx) + (p / PartsPerSide - fy) * (p / PartsPerSide - fy))
+                .ThenBy(p => p);
+            var i = from * Parts;
+            foreach (var p in parts) order[i++] = (byte)p;
+        }
+        return order;
+    }
+
+    /// <summary>The colliders that lie in this cell alone, with their centre in the given part (row by row from the origin).</summary>
+    public ReadOnlySpan<Entry> Part(int part) => entries.AsSpan(starts[part], starts[part + 1] - starts[part]);
 
     /// <summary>Files the collider here; one that lies in this cell alone is told its place, so that its moves keep the entry current.</summary>
     public void Add(Collider2D c, bool alone)
     {
-        if (count == entries.Length) Array.Resize(ref entries, count * 2);
-        entries[count] = new Entry { Collider = c, Center = c.shape.Center, Reach = alone ? ReachOf(c.shape) : Shared };
+        var slot = Count;
+        if (slot == entries.Length) Array.Resize(ref entries, slot * 2);
+        // It starts as the one entry of the run past the end, and is carried from there to its own.
+        starts[Outside + 1] = slot + 1;
+        entries[slot] = new Entry { Collider = c, Center = c.shape.Center, Reach = alone ? ReachOf(c.shape) : Shared, Run = Outside };
         if (alone)
         {
             c.homeCell = this;
-            c.homeSlot = count;
+            c.homeSlot = slot;
         }
-        count++;
+        Carry(slot, alone ? PartOf(c.shape.Center) : SharedRun);
     }
 
     /// <summary>The collider alone in this cell was measured again without leaving it.</summary>
@@ -49,10 +112,12 @@ internal sealed class GridCell
         ref var e = ref entries[c.homeSlot];
         e.Center = c.shape.Center;
         e.Reach = ReachOf(c.shape);
+        var part = PartOf(e.Center);
+        if (part != e.Run) Carry(c.homeSlot, part);
     }
 
-    // Order inside a cell does not matter: hits are sorted before they are handed out, and a
-    // nearest search breaks its ties itself. The last entry takes the leaver's place.
+    // Order inside a run does not matter: hits are sorted before they are handed out, and a
+    // nearest search breaks its ties itself.
     public void Remove(Collider2D c)
     {
         int slot;
@@ -64,17 +129,65 @@ internal sealed class GridCell
         else
         {
             // Searched by reference: IndexOf would ask a virtual Equals of each neighbour on the way.
-            slot = 0;
+            slot = starts[SharedRun];
             while (!ReferenceEquals(entries[slot].Collider, c)) slot++;
         }
-        var last = --count;
-        if (slot != last)
-        {
-            entries[slot] = entries[last];
-            var moved = entries[slot].Collider;
-            if (moved.homeCell == this) moved.homeSlot = slot;
-        }
+        Carry(slot, Outside);
+        var last = --starts[Outside + 1];
         entries[last] = default;
+    }
+
+    /// <summary>
+    /// Moves the entry at <paramref name="slot"/> into run <paramref name="to"/>: each run on the way
+    /// gives its end slot (or first slot) to its neighbour, so a move costs one copy per run passed,
+    /// never a shift of the runs' contents.
+    /// </summary>
+    private void Carry(int slot, int to)
+    {
+        var moving = entries[slot];
+        var from = moving.Run;
+        moving.Run = to;
+        var free = slot;
+        if (to > from)
+        {
+            // The hole goes to the end of each run up to the target's start.
+            for (var run = from; run < to; run++)
+            {
+                var last = starts[run + 1] - 1;
+                Place(free, last);
+                free = last;
+                starts[run + 1] = last;
+            }
+        }
+        else
+        {
+            for (var run = from; run > to; run--)
+            {
+                var first = starts[run];
+                Place(free, first);
+                free = first;
+                starts[run] = first + 1;
+            }
+        }
+        entries[free] = moving;
+        if (to < SharedRun) moving.Collider.homeSlot = free;
+    }
+
+    // The entry at `from` takes the slot `to`; one alone in this cell is told its new place.
+    private void Place(int to, int from)
+    {
+        if (to == from) return;
+        ref var e = ref entries[to];
+        e = entries[from];
+        if (e.Run < SharedRun) e.Collider.homeSlot = to;
+    }
+
+    private int PartOf(Vector2 center)
+    {
+        var at = (center - origin) * partsPerUnit;
+        var x = Math.Clamp((int)MathF.Floor(at.X), 0, PartsPerSide - 1);
+        var y = Math.Clamp((int)MathF.Floor(at.Y), 0, PartsPerSide - 1);
+        return y * PartsPerSide + x;
     }
 
     /// <summary>Whether a disc may touch the shape of an entry whose collider lies here alone; false only where it surely does not.</summary>

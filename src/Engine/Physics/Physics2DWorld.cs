@@ -206,20 +206,35 @@ public sealed class Physics2DWorld
             var gap = Vector2.Max(Vector2.Max(cellMin - center, center - cellMax), Vector2.Zero);
             if (gap.Length() > Math.Min(best, maxDistance)) return;
             if (!cells.TryGetValue(LayerKey(x, y, layer), out var cell)) return;
-            foreach (ref readonly var e in cell.Entries)
+            foreach (ref readonly var e in cell.SharedEntries)
             {
-                if (e.Reach != GridCell.Shared)
-                {
-                    // Seen in this cell only, and farther than the best so far: it can win nothing,
-                    // and the collider is not read at all.
-                    if (Vector2.Distance(e.Center, center) > best) continue;
-                    best = visitor.Offer(e.Collider);
-                    continue;
-                }
                 var c = e.Collider;
                 if (c.queryStamp == stamp) continue;
                 c.queryStamp = stamp;
                 best = visitor.Offer(c);
+            }
+            // The part the centre lies in (or the nearest to it) first, then outwards from it: in a
+            // crowd the best found near the centre leaves most of the others unread.
+            var at = (center - cell.Origin) / cell.PartSize;
+            var first = Math.Clamp((int)MathF.Floor(at.Y), 0, GridCell.PartsPerSide - 1) * GridCell.PartsPerSide
+                + Math.Clamp((int)MathF.Floor(at.X), 0, GridCell.PartsPerSide - 1);
+            foreach (var part in GridCell.OutwardsFrom(first)) VisitPart(cell, part, ref visitor);
+        }
+
+        void VisitPart(GridCell cell, int part, ref TVisitor visitor)
+        {
+            var entries = cell.Part(part);
+            if (entries.IsEmpty) return;
+            var side = cell.PartSize;
+            var partMin = cell.Origin + new Vector2(part % GridCell.PartsPerSide, part / GridCell.PartsPerSide) * side - new Vector2(EdgeSlack);
+            var partMax = partMin + new Vector2(side + 2f * EdgeSlack);
+            var gap = Vector2.Max(Vector2.Max(partMin - center, center - partMax), Vector2.Zero);
+            if (gap.Length() > Math.Min(best, maxDistance)) return;
+            foreach (ref readonly var e in entries)
+            {
+                // Farther than the best so far: it can win nothing, and the collider is not read at all.
+                if (Vector2.Distance(e.Center, center) > best) continue;
+                best = visitor.Offer(e.Collider);
             }
         }
     }
@@ -388,7 +403,7 @@ public sealed class Physics2DWorld
         for (int x = range.MinX; x <= range.MaxX; x++)
         {
             var key = LayerKey(x, y, c.bucketLayer);
-            if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new GridCell();
+            if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new GridCell(new Vector2(x, y) * CellSize, CellSize);
             cell.Add(c, alone);
         }
     }

@@ -170,4 +170,90 @@ public sealed class CrowdedFieldTests
             world.Step(1f / 60f);
         }
     }
+
+    /// <summary>Keeps the nearest, and among equals the one made first, whatever order they are offered in.</summary>
+    private struct KeepNearestFirstMade(Vector2 from, Dictionary<Collider2D, int> made) : INearestVisitor
+    {
+        public Collider2D? best;
+        private float bestDistance = float.PositiveInfinity;
+
+        public float Offer(Collider2D c)
+        {
+            var d = Vector2.Distance(c.GridCenter, from);
+            if (d < bestDistance || (d == bestDistance && made[c] < made[best!]))
+            {
+                best = c;
+                bestDistance = d;
+            }
+            return bestDistance;
+        }
+    }
+
+    // A cell packed with a hundred and more marks keeps them in runs by the part of the cell they
+    // stand in, and a search reads only the parts within its reach: every move across a part's edge,
+    // every leaver, every mark switched to another side must carry its entry (and the others' places
+    // in the cell) along, or a search misses the nearest or offers a collider from a stale place.
+    // Marks on a quarter-cell lattice stand on the parts' edges and tie with each other.
+    [Theory]
+    [InlineData(1.5f, 0.3f, false)]
+    [InlineData(4f, 0.15f, false)]
+    [InlineData(2f, 0.25f, true)]
+    [InlineData(0.4f, 0.6f, false)]
+    public void Nearest_searches_in_a_packed_crowd_match_a_scan_of_its_side(float spread, float step, bool onEdges)
+    {
+        const int side = 1;
+        var made = new Dictionary<Collider2D, int>();
+        var marks = new List<CircleCollider2D>();
+        Vector2 Place()
+        {
+            var at = new Vector2(Between(-spread, spread), Between(-spread, spread) * 0.6f);
+            return onEdges ? new Vector2(MathF.Round(at.X * 4f) / 4f, MathF.Round(at.Y * 4f) / 4f) : at;
+        }
+        for (int i = 0; i < 1500; i++)
+        {
+            var mark = new GameObject($"mark_{i}").AddComponent<CircleCollider2D>();
+            mark.Radius = 0f;
+            mark.Layer = i % 5 == 0 ? 2 : side;
+            mark.Transform.Position = new Vector3(Place(), 0f);
+            made[mark] = i;
+            marks.Add(mark);
+        }
+        for (int frame = 0; frame < 10; frame++)
+        {
+            foreach (var mark in marks)
+            {
+                if (mark.IsDestroying) continue;
+                switch (random.Next(30))
+                {
+                    case < 10:
+                        var nudge = new Vector3(Between(-step, step), Between(-step, step), 0f);
+                        mark.Transform.Position = onEdges ? new Vector3(Place(), 0f) : mark.Transform.Position + nudge;
+                        break;
+                    case 10: mark.Layer = mark.Layer == side ? 2 : side; break;
+                    case 11: mark.Enabled = !mark.Enabled; break;
+                    case 12 when random.Next(8) == 0: EngineObject.Destroy(mark.GameObject); break;
+                }
+            }
+            for (int q = 0; q < 80; q++)
+            {
+                var from = q % 2 == 0 ? Place() : new Vector2(Between(-spread - 2f, spread + 2f), Between(-spread - 2f, spread + 2f));
+                var search = new KeepNearestFirstMade(from, made);
+                Physics2D.VisitNearest(from, float.PositiveInfinity, side, ref search);
+                CircleCollider2D? expected = null;
+                var nearest = float.PositiveInfinity;
+                foreach (var mark in marks)
+                {
+                    if (mark.IsDestroyed || !mark.IsActiveAndEnabled || mark.Layer != side) continue;
+                    var d = Vector2.Distance(new Vector2(mark.Transform.Position.X, mark.Transform.Position.Y), from);
+                    if (d < nearest)
+                    {
+                        nearest = d;
+                        expected = mark;
+                    }
+                }
+                Assert.Same(expected, search.best);
+            }
+            world.Step(1f / 60f);
+        }
+    }
 }
