@@ -24,6 +24,12 @@ public class Transform : Component
     internal List<Collider2D>? ownColliders;
     /// <summary>The children with colliders in their branch: a moved unit's refresh visits its few colliders, not its every limb.</summary>
     internal List<Transform>? collidingChildren;
+    /// <summary>
+    /// Colliders on this object and below it that wait for no refresh: where there are none, a moved
+    /// branch has nothing the grid must look at, since every one of its colliders is measured again
+    /// from its waiting list before any query reads its layer.
+    /// </summary>
+    internal int branchSettledColliders;
     private List<IPlacementFollower>? followers;
     // The one table this transform is an entry of, and the entry.
     private IPlacementTable? table;
@@ -235,6 +241,12 @@ public class Transform : Component
 
     private static void CountFollowers(Transform? from, int change) => CountBranch(from, change, colliders: false);
 
+    /// <summary>Adds <paramref name="change"/> to the settled collider count of a transform and all above it.</summary>
+    internal static void CountSettledColliders(Transform? from, int change)
+    {
+        for (var t = from; t != null; t = t.parent) t.branchSettledColliders += change;
+    }
+
     // Adds to a branch count of colliders or followers up the parent chain, keeping each parent's list
     // of the children whose branch holds any.
     private static void CountBranch(Transform? from, int change, bool colliders)
@@ -263,6 +275,7 @@ public class Transform : Component
             if (branchFollowers > 0) Mark(ref parent.followedChildren);
         }
         CountColliders(parent, sign * branchColliders);
+        CountSettledColliders(parent, sign * branchSettledColliders);
         CountFollowers(parent, sign * branchFollowers);
 
         void Mark(ref List<Transform>? marked)

@@ -246,6 +246,8 @@ public sealed class Physics2DWorld
         registered.Add(c);
         (c.Transform.ownColliders ??= new List<Collider2D>(1)).Add(c);
         Transform.CountColliders(c.Transform, 1);
+        // Counted as settled until it starts to wait, right below, as every change of waiting is counted.
+        Transform.CountSettledColliders(c.Transform, 1);
         QueueRefresh(c);
     }
 
@@ -253,6 +255,7 @@ public sealed class Physics2DWorld
     {
         Unbucket(c);
         StopWaiting(c);
+        Transform.CountSettledColliders(c.Transform, -1);
         var last = registered[^1];
         registered[c.registryIndex] = last;
         last.registryIndex = c.registryIndex;
@@ -267,7 +270,11 @@ public sealed class Physics2DWorld
 
     private static void StopWaiting(Collider2D c)
     {
-        if (c.waitingIn != null) c.waitingIn[c.waitingSlot] = null;
+        if (c.waitingIn != null)
+        {
+            c.waitingIn[c.waitingSlot] = null;
+            Transform.CountSettledColliders(c.Transform, 1);
+        }
         c.waitingIn = null;
         c.queuedForRefresh = false;
         c.stale = false;
@@ -339,15 +346,20 @@ public sealed class Physics2DWorld
 
     private void RefreshBranch(Transform t, int layer)
     {
-        if (t.branchColliders == 0) return;
+        // Every collider here already waits in a list that is read before its layer is: a unit's
+        // body and touch boxes wait so from their first move on, while searches read its mark alone.
+        if (t.branchSettledColliders == 0) return;
         var own = t.ownColliders;
+        var settledHere = 0;
         if (own != null)
             for (int i = 0; i < own.Count; i++)
             {
                 var c = own[i];
                 if (layer == AllLayers || c.Layer == layer) Refresh(c);
                 else if (!c.stale && !c.queuedForRefresh) Defer(c);
+                if (c.waitingIn == null) settledHere++;
             }
+        if (t.branchSettledColliders == settledHere) return;
         var colliding = t.collidingChildren;
         if (colliding != null)
             for (int i = 0; i < colliding.Count; i++) RefreshBranch(colliding[i], layer);
@@ -362,6 +374,7 @@ public sealed class Physics2DWorld
 
     private static void Wait(Collider2D c, List<Collider2D?> list)
     {
+        if (c.waitingIn == null) Transform.CountSettledColliders(c.Transform, -1);
         c.waitingIn = list;
         c.waitingSlot = list.Count;
         list.Add(c);

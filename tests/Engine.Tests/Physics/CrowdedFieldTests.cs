@@ -193,7 +193,9 @@ public sealed class CrowdedFieldTests
     // stand in, and a search reads only the parts within its reach: every move across a part's edge,
     // every leaver, every mark switched to another side must carry its entry (and the others' places
     // in the cell) along, or a search misses the nearest or offers a collider from a stale place.
-    // Marks on a quarter-cell lattice stand on the parts' edges and tie with each other.
+    // Marks on a quarter-cell lattice stand on the parts' edges and tie with each other. Each mark
+    // carries a body on the default layer, as a unit does: searches of the marks leave the bodies
+    // waiting, and a search of the bodies must still find them where they have gone since.
     [Theory]
     [InlineData(1.5f, 0.3f, false)]
     [InlineData(4f, 0.15f, false)]
@@ -204,6 +206,7 @@ public sealed class CrowdedFieldTests
         const int side = 1;
         var made = new Dictionary<Collider2D, int>();
         var marks = new List<CircleCollider2D>();
+        var bodies = new List<Collider2D>();
         Vector2 Place()
         {
             var at = new Vector2(Between(-spread, spread), Between(-spread, spread) * 0.6f);
@@ -217,6 +220,11 @@ public sealed class CrowdedFieldTests
             mark.Transform.Position = new Vector3(Place(), 0f);
             made[mark] = i;
             marks.Add(mark);
+            var body = new GameObject($"body_{i}", mark.Transform).AddComponent<CircleCollider2D>();
+            body.Radius = 0.2f;
+            body.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+            made[body] = 1500 + i;
+            bodies.Add(body);
         }
         for (int frame = 0; frame < 10; frame++)
         {
@@ -237,18 +245,19 @@ public sealed class CrowdedFieldTests
             for (int q = 0; q < 80; q++)
             {
                 var from = q % 2 == 0 ? Place() : new Vector2(Between(-spread - 2f, spread + 2f), Between(-spread - 2f, spread + 2f));
+                var (layer, among) = q % 4 == 3 ? (0, bodies) : (side, marks.Cast<Collider2D>().ToList());
                 var search = new KeepNearestFirstMade(from, made);
-                Physics2D.VisitNearest(from, float.PositiveInfinity, side, ref search);
-                CircleCollider2D? expected = null;
+                Physics2D.VisitNearest(from, float.PositiveInfinity, layer, ref search);
+                Collider2D? expected = null;
                 var nearest = float.PositiveInfinity;
-                foreach (var mark in marks)
+                foreach (var c in among)
                 {
-                    if (mark.IsDestroyed || !mark.IsActiveAndEnabled || mark.Layer != side) continue;
-                    var d = Vector2.Distance(new Vector2(mark.Transform.Position.X, mark.Transform.Position.Y), from);
+                    if (c.IsDestroyed || !c.IsActiveAndEnabled || c.Layer != layer) continue;
+                    var d = Vector2.Distance(new Vector2(c.Transform.Position.X, c.Transform.Position.Y), from);
                     if (d < nearest)
                     {
                         nearest = d;
-                        expected = mark;
+                        expected = c;
                     }
                 }
                 Assert.Same(expected, search.best);
