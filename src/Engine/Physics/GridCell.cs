@@ -49,15 +49,8 @@ internal sealed class GridCell
     public GridCell(Vector2 origin, float cellSize)
     {
         this.origin = origin;
-        PartSize = cellSize / PartsPerSide;
         partsPerUnit = PartsPerSide / cellSize;
     }
-
-    /// <summary>The corner of the cell with the least coordinates.</summary>
-    public Vector2 Origin => origin;
-
-    /// <summary>The side of one part of the cell.</summary>
-    public float PartSize { get; }
 
     private int Count => starts[Outside];
 
@@ -66,29 +59,30 @@ internal sealed class GridCell
     /// <summary>The colliders that lie in several cells, this one among them.</summary>
     public ReadOnlySpan<Entry> SharedEntries => entries.AsSpan(starts[SharedRun], starts[Outside] - starts[SharedRun]);
 
-    // For each part, every part of the cell from it outwards (nearest first).
-    private static readonly byte[] outwards = OrderOutwards();
+    /// <summary>The colliders that lie in this cell alone, whatever part their centre lies in.</summary>
+    public ReadOnlySpan<Entry> Alone => entries.AsSpan(0, starts[SharedRun]);
 
-    /// <summary>Every part of a cell, from <paramref name="part"/> outwards: the order in which a search from there is likeliest to find the nearest early.</summary>
-    public static ReadOnlySpan<byte> OutwardsFrom(int part) => outwards.AsSpan(part * Parts, Parts);
-
-    private static byte[] OrderOutwards()
+    /// <summary>The colliders that lie in this cell alone, with their centre in the part at column x and row y (from the origin).</summary>
+    public ReadOnlySpan<Entry> Part(int x, int y)
     {
-        var order = new byte[Parts * Parts];
-        for (var from = 0; from < Parts; from++)
-        {
-            int fx = from % PartsPerSide, fy = from / PartsPerSide;
-            var parts = Enumerable.Range(0, Parts)
-                .OrderBy(p => (p % PartsPerSide - fx) * (p % PartsPerSide - fx) + (p / PartsPerSide - fy) * (p / PartsPerSide - fy))
-                .ThenBy(p => p);
-            var i = from * Parts;
-            foreach (var p in parts) order[i++] = (byte)p;
-        }
-        return order;
+        var part = y * PartsPerSide + x;
+        return entries.AsSpan(starts[part], starts[part + 1] - starts[part]);
     }
 
-    /// <summary>The colliders that lie in this cell alone, with their centre in the given part (row by row from the origin).</summary>
-    public ReadOnlySpan<Entry> Part(int part) => entries.AsSpan(starts[part], starts[part + 1] - starts[part]);
+    /// <summary>
+    /// The columns and rows of the parts that hold every centre within <paramref name="reach"/> of
+    /// <paramref name="center"/> along each axis: the same sums that file a centre in its part, so
+    /// a centre inside the box is never in a part outside the range.
+    /// </summary>
+    public CellRange PartsWithin(Vector2 center, float reach)
+    {
+        var min = (center - new Vector2(reach) - origin) * partsPerUnit;
+        var max = (center + new Vector2(reach) - origin) * partsPerUnit;
+        return new CellRange(PartIndex(min.X), PartIndex(min.Y), PartIndex(max.X), PartIndex(max.Y));
+    }
+
+    // Clamped before the cast, so that a reach without end lands on the edge of the cell.
+    private static int PartIndex(float at) => (int)Math.Clamp(MathF.Floor(at), 0f, PartsPerSide - 1);
 
     /// <summary>Files the collider here; one that lies in this cell alone is told its place, so that its moves keep the entry current.</summary>
     public void Add(Collider2D c, bool alone)
@@ -185,9 +179,7 @@ internal sealed class GridCell
     private int PartOf(Vector2 center)
     {
         var at = (center - origin) * partsPerUnit;
-        var x = Math.Clamp((int)MathF.Floor(at.X), 0, PartsPerSide - 1);
-        var y = Math.Clamp((int)MathF.Floor(at.Y), 0, PartsPerSide - 1);
-        return y * PartsPerSide + x;
+        return PartIndex(at.Y) * PartsPerSide + PartIndex(at.X);
     }
 
     /// <summary>Whether a disc may touch the shape of an entry whose collider lies here alone; false only where it surely does not.</summary>

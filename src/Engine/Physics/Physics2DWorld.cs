@@ -154,6 +154,10 @@ public sealed class Physics2DWorld
     // Wide enough for any place a cell can have, narrow enough that distances to it fit in an int.
     private float EdgeSlack => CellSize * 1e-3f;
 
+    // A cell with no more colliders than this is read whole: telling its parts apart costs more than
+    // the few distances it would spare.
+    private const int FewToPart = 16;
+
     private static readonly CellRange Unbounded = new(int.MinValue / 4, int.MinValue / 4, int.MaxValue / 4, int.MaxValue / 4);
 
     private void Visit<TVisitor>(Vector2 center, float maxDistance, int layer, CellRange area, ref TVisitor visitor)
@@ -213,23 +217,26 @@ public sealed class Physics2DWorld
                 c.queryStamp = stamp;
                 best = visitor.Offer(c);
             }
-            // The part the centre lies in (or the nearest to it) first, then outwards from it: in a
-            // crowd the best found near the centre leaves most of the others unread.
-            var at = (center - cell.Origin) / cell.PartSize;
-            var first = Math.Clamp((int)MathF.Floor(at.Y), 0, GridCell.PartsPerSide - 1) * GridCell.PartsPerSide
-                + Math.Clamp((int)MathF.Floor(at.X), 0, GridCell.PartsPerSide - 1);
-            foreach (var part in GridCell.OutwardsFrom(first)) VisitPart(cell, part, ref visitor);
+            var alone = cell.Alone;
+            if (alone.Length <= FewToPart)
+            {
+                Scan(alone, ref visitor);
+                return;
+            }
+            // The part the centre lies in (or the nearest to it) first: in a crowd the best found
+            // there leaves all but a few of the others unread. The parts are widened a little, as
+            // the cell is.
+            var home = cell.PartsWithin(center, 0f);
+            var first = cell.Part(home.MinX, home.MinY);
+            Scan(first, ref visitor);
+            var near = cell.PartsWithin(center, Math.Min(best, maxDistance) + EdgeSlack);
+            for (int row = near.MinY; row <= near.MaxY; row++)
+            for (int column = near.MinX; column <= near.MaxX; column++)
+                if (column != home.MinX || row != home.MinY) Scan(cell.Part(column, row), ref visitor);
         }
 
-        void VisitPart(GridCell cell, int part, ref TVisitor visitor)
+        void Scan(ReadOnlySpan<GridCell.Entry> entries, ref TVisitor visitor)
         {
-            var entries = cell.Part(part);
-            if (entries.IsEmpty) return;
-            var side = cell.PartSize;
-            var partMin = cell.Origin + new Vector2(part % GridCell.PartsPerSide, part / GridCell.PartsPerSide) * side - new Vector2(EdgeSlack);
-            var partMax = partMin + new Vector2(side + 2f * EdgeSlack);
-            var gap = Vector2.Max(Vector2.Max(partMin - center, center - partMax), Vector2.Zero);
-            if (gap.Length() > Math.Min(best, maxDistance)) return;
             foreach (ref readonly var e in entries)
             {
                 // Farther than the best so far: it can win nothing, and the collider is not read at all.
