@@ -235,13 +235,26 @@ public sealed class Physics2DWorld
                 if (column != home.MinX || row != home.MinY) Scan(cell.Part(column, row), ref visitor);
         }
 
+        // The nearest of the run is offered first, and then only those that are no farther than the
+        // best the visitor keeps: one farther can win nothing, and its collider is not read at all.
+        // Offered in the run's order, a crowd would hand the visitor one better collider after
+        // another, and each is a visit to a unit's scattered objects.
         void Scan(ReadOnlySpan<GridCell.Entry> entries, ref TVisitor visitor)
         {
-            foreach (ref readonly var e in entries)
+            var nearest = -1;
+            var least = best;
+            for (int i = 0; i < entries.Length; i++)
             {
-                // Farther than the best so far: it can win nothing, and the collider is not read at all.
-                if (Vector2.Distance(e.Center, center) > best) continue;
-                best = visitor.Offer(e.Collider);
+                var d = Vector2.Distance(entries[i].Center, center);
+                if (d > least) continue;
+                if (nearest < 0 || d < least) (nearest, least) = (i, d);
+            }
+            if (nearest < 0) return;
+            best = visitor.Offer(entries[nearest].Collider);
+            for (int i = 0; i < entries.Length; i++)
+            {
+                if (i == nearest || Vector2.Distance(entries[i].Center, center) > best) continue;
+                best = visitor.Offer(entries[i].Collider);
             }
         }
     }
