@@ -36,7 +36,10 @@ public static class UniqueIds
             var id = 0;
             if (ids_.Count > 0)
             {
-                ids_.Sort();
+                // Handed out counting up, the ids are nearly always in order already: checking that
+                // is one walk, where sorting twenty thousand of them for every new unit was a
+                // measurable part of a big battle's frame.
+                if (!InOrder(ids_)) ids_.Sort();
                 // Compared before adding one, so that a huge id from a damaged save cannot overflow.
                 if (ids_[^1] < id_max)
                     id = ids_[^1] + 1;
@@ -49,6 +52,14 @@ public static class UniqueIds
             ids_.Add(id);
             return id;
         }
+    }
+
+    private static bool InOrder(List<int> ids)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(ids);
+        for (var i = 1; i < span.Length; i++)
+            if (span[i] < span[i - 1]) return false;
+        return true;
     }
 
     public static void Remove_id(int id)
