@@ -13,6 +13,7 @@ public sealed class CrowdedFieldTests
     private readonly System.Random random = new(1234);
     private readonly List<Collider2D> all = new();
     private readonly List<Transform> squads = new();
+    private readonly Dictionary<Collider2D, int> made = new();
 
     private float Between(float a, float b) => a + (float)random.NextDouble() * (b - a);
     private Vector2 OnField() => new(Between(-15f, 15f), Between(-10f, 10f));
@@ -37,7 +38,15 @@ public sealed class CrowdedFieldTests
             else c = go.AddComponent<BoxCollider2D>();
             Resize(c, i % 97 == 0 ? 40f : 1.5f);
             all.Add(c);
+            // Some objects carry a second collider, kept apart from the first by the grid's refresh.
+            if (i % 5 == 0)
+            {
+                var second = go.AddComponent<CircleCollider2D>();
+                Resize(second, 1.5f);
+                all.Add(second);
+            }
         }
+        for (int i = 0; i < all.Count; i++) made[all[i]] = i;
     }
 
     // Now and then one much larger than the field, so that the grid's list of oversized colliders is used too.
@@ -60,6 +69,7 @@ public sealed class CrowdedFieldTests
                 case 14: c.GameObject.SetActive(!c.GameObject.ActiveSelf); break;
                 case 15: Resize(c, 1.5f); break;
                 case 16 when random.Next(10) == 0: EngineObject.Destroy(c.GameObject); break;
+                case 17 when random.Next(10) == 0: EngineObject.Destroy(c); break;
             }
         }
         foreach (var squad in squads)
@@ -117,23 +127,6 @@ public sealed class CrowdedFieldTests
         Assert.True(nonEmpty > 12 * 3 * 60 / 2, $"{nonEmpty} queries hit something");
     }
 
-    private struct KeepNearest(Vector2 from) : INearestVisitor
-    {
-        public Collider2D? best;
-        private float bestDistance = float.PositiveInfinity;
-
-        public float Offer(Collider2D c)
-        {
-            var d = Vector2.Distance(c.GridCenter, from);
-            if (d < bestDistance)
-            {
-                best = c;
-                bestDistance = d;
-            }
-            return bestDistance;
-        }
-    }
-
     // The grid keeps each collider's centre beside it in its cell and passes by those farther than
     // the best so far: the copies must follow every move inside a cell, and every reshuffle of a
     // cell as others leave it, or a search misses the nearest.
@@ -149,7 +142,7 @@ public sealed class CrowdedFieldTests
                 for (int q = 0; q < 60; q++)
                 {
                     var center = OnField();
-                    var search = new KeepNearest(center);
+                    var search = new KeepNearestFirstMade(center, made);
                     Physics2D.VisitNearest(center, float.PositiveInfinity, 0, ref search);
                     Collider2D? expected = null;
                     var nearest = float.PositiveInfinity;
@@ -204,7 +197,6 @@ public sealed class CrowdedFieldTests
     public void Nearest_searches_in_a_packed_crowd_match_a_scan_of_its_side(float spread, float step, bool onEdges)
     {
         const int side = 1;
-        var made = new Dictionary<Collider2D, int>();
         var marks = new List<CircleCollider2D>();
         var bodies = new List<Collider2D>();
         Vector2 Place()
