@@ -148,12 +148,18 @@ public class Transform : Component
     /// <summary>A point in this transform's space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 point)
     {
-        var p = isIdentity ? point : ApplyLocal(point);
-        return parent == null ? p : parent.TransformPoint(p);
+        // Up the chain in a loop: a crowd's units read their places through several layers each, every frame.
+        for (var t = this; t != null; t = t.parent)
+            if (!t.isIdentity) point = t.ApplyLocal(point);
+        return point;
     }
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
+        // Under layers that all stand at the origin, as a crowd's units do, a world point is already local.
+        var t = this;
+        while (t != null && t.isIdentity) t = t.parent;
+        if (t == null) return worldPoint;
         var p = parent == null ? worldPoint : parent.InverseTransformPoint(worldPoint);
         if (isIdentity) return p;
         p -= LocalPosition;

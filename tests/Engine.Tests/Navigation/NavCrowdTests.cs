@@ -14,10 +14,13 @@ public sealed class NavCrowdTests
     public static TheoryData<string, int, float, int, int, string> Piles => new()
     {
         // name, agents, spread of the pile, every how many has arrived, every how many is twice the size, what changes in the frame
+        // the crowd reads its neighbours in groups of four
         { "a pair", 2, 0.3f, 0, 0, "" },
-        { "fewer than a group", 3, 0.3f, 0, 0, "" },
-        { "one group exactly", 4, 0.3f, 2, 0, "" },
-        { "a group and one", 5, 0.3f, 2, 0, "" },
+        { "three", 3, 0.3f, 0, 0, "" },
+        { "four", 4, 0.3f, 2, 0, "" },
+        { "five", 5, 0.3f, 2, 0, "" },
+        { "eight", 8, 0.3f, 2, 0, "" },
+        { "nine", 9, 0.3f, 3, 0, "" },
         { "a packed pile, a third arrived", 40, 0.4f, 3, 0, "" },
         { "larger agents reach farther", 12, 0.8f, 0, 4, "" },
         { "spread over many buckets", 60, 3f, 2, 0, "" },
