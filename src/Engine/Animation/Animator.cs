@@ -159,17 +159,19 @@ public sealed partial class Animator : Behaviour
     /// <summary>A plain clip that has just started goes to the world's plain clips, once the animator has had its Start.</summary>
     private void Hand()
     {
-        if (!started || IsDestroyed || finished || current == null || !PlainClips.Holds(current, activeList)) return;
+        if (!started || IsDestroyed || finished || current == null || !PlainClips.Holds(current)) return;
         ref var e = ref Held;
         if (Unsafe.IsNullRef(ref e)) return;
         e.Time = time;
         e.Length = current.Length;
         e.Loop = current.Loop;
+        e.EventAt = PlainClips.FirstEvent(current);
         e.Speed = speed;
         e.Unscaled = unscaledTime;
         e.Count = activeCount;
         e.First = active0;
         e.Second = activeCount > 1 ? active1 : default;
+        e.Rest = activeList;
         GameObject.World.PlainClips.Live(this, IsActiveAndEnabled);
         held = true;
         WantsUpdate = false;
@@ -185,6 +187,7 @@ public sealed partial class Animator : Behaviour
         active0 = e.First;
         if (activeCount > 1) active1 = e.Second;
         e.First = e.Second = default;
+        e.Rest = null;
         GameObject.World.PlainClips.Live(this, false);
     }
 
@@ -219,11 +222,22 @@ public sealed partial class Animator : Behaviour
         Finish();
     }
 
-    /// <summary>A plain one-shot held by the world's plain clips reached its end.</summary>
+    /// <summary>A one-shot held by the world's plain clips reached its end.</summary>
     internal void Ended()
     {
         TakeBack();
         Finish();
+    }
+
+    /// <summary>
+    /// A one-shot held by the world's plain clips reaches an event in this step: played here from
+    /// now on. Whether its start was stepped no longer matters: no event lies before the first.
+    /// </summary>
+    internal void Resume(float dt)
+    {
+        TakeBack();
+        WantsUpdate = true;
+        Advance(dt);
     }
 
     private void Finish()
@@ -295,15 +309,7 @@ public sealed partial class Animator : Behaviour
         return list;
     }
 
-    private void Apply()
-    {
-        var n = activeCount;
-        if (n == 0) return;
-        active0.Apply(time);
-        if (n == 1) return;
-        active1.Apply(time);
-        for (var i = 2; i < n; i++) activeList[i].Apply(time);
-    }
+    private void Apply() => Binding.Pose(ref active0, ref active1, activeList, activeCount, time);
 
     /// <summary>Takes back what the clip being left added: its offsets and its tints.</summary>
     private void Release()
@@ -337,6 +343,16 @@ public sealed partial class Animator : Behaviour
             }
             if (colouring?.Owner != Target.GameObject) colouring = new Colouring(Target.GameObject);
             colouring.Capture();
+        }
+
+        /// <summary>The pose of a clip at <paramref name="time"/>: its first two bindings kept apart, the rest in its array.</summary>
+        public static void Pose(ref Binding first, ref Binding second, Binding[]? list, int count, float time)
+        {
+            if (count == 0) return;
+            first.Apply(time);
+            if (count == 1) return;
+            second.Apply(time);
+            for (var i = 2; i < count; i++) list![i].Apply(time);
         }
 
         public void Apply(float time)

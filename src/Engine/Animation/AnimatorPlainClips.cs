@@ -7,8 +7,9 @@ namespace Gloamfort.Engine;
 public sealed partial class Animator
 {
     /// <summary>
-    /// The plain clips that a world's animators play (one or two movements and no events: a crowd
-    /// breathing, walking and striking), stepped from one array in the order of the frame's walk.
+    /// The plain clips that a world's animators play (loops without events and one-shots: a crowd
+    /// breathing, walking, striking, flinching and falling, blood splashing, numbers rising),
+    /// stepped from one array in the order of the frame's walk.
     /// Every unit plays one all the time, and a call per animator would fetch the animator, its
     /// clip and its bindings from all over the heap before reaching the transform it writes.
     /// </summary>
@@ -21,7 +22,9 @@ public sealed partial class Animator
     /// animator gets its entry at its Start (which never runs during a walk) and keeps it for
     /// life, so nothing moves in the arrays while they are walked. The slots and whether each
     /// entry plays lie in arrays of their own: an entry resting (an effect parked in its pool, a
-    /// one-shot of several tracks) costs the walk five bytes.
+    /// loop with events playing on the animator's own update) costs the walk five bytes. A one-shot's
+    /// events are the animator's to send: the step that reaches the first one is handed back to
+    /// it whole, and it plays the rest of the clip itself.
     /// </remarks>
     internal sealed class PlainClips(GameTime clock)
     {
@@ -45,17 +48,23 @@ public sealed partial class Animator
             public float Time;
             public float Length;
             public float Speed;
+            // The time of the one-shot's first event; infinite when it has none.
+            public float EventAt;
             public int Count;
             public Binding First, Second;
+            // The clip's bindings, for the third on.
+            public Binding[]? Rest;
         }
 
-        /// <summary>A clip stepped here: it has a length, fires nothing and moves one or two things.</summary>
-        public static bool Holds(AnimationClip clip, Binding[] bound)
+        /// <summary>A clip stepped here: it has a length, and it ends or fires nothing.</summary>
+        public static bool Holds(AnimationClip clip) => clip.Length > 0f && (!clip.Loop || clip.Events.Count == 0);
+
+        /// <summary>The time of a clip's first event; infinite when it has none.</summary>
+        public static float FirstEvent(AnimationClip clip)
         {
-            if (!(clip.Length > 0f) || clip.Events.Count > 0 || bound.Length is 0 or > 2) return false;
-            foreach (var b in bound)
-                if (b.Track.Property is not (AnimatedProperty.Scale or AnimatedProperty.Offset or AnimatedProperty.Rotation)) return false;
-            return true;
+            var first = float.PositiveInfinity;
+            foreach (var e in clip.Events) first = MathF.Min(first, e.Time);
+            return first;
         }
 
         /// <summary>The animator's entry, made at its Start, in its place by slot.</summary>
@@ -164,18 +173,24 @@ public sealed partial class Animator
         // at a one-shot's end the animator takes its clip back and goes on to its next state.
         private static void Step(ref Entry e, float dt)
         {
-            var to = e.Time + dt * MathF.Max(0f, e.Speed);
+            var scaled = dt * MathF.Max(0f, e.Speed);
+            var to = e.Time + scaled;
             var ended = false;
             if (e.Loop)
                 while (to >= e.Length) to -= e.Length;
-            else if (to >= e.Length)
+            else
             {
-                ended = true;
-                to = e.Length;
+                ended = to >= e.Length;
+                if (ended) to = e.Length;
+                // Written so that a time that is not a number goes back too, as it would fire there.
+                if (!(to < e.EventAt))
+                {
+                    e.Owner!.Resume(scaled);
+                    return;
+                }
             }
             e.Time = to;
-            e.First.Apply(to);
-            if (e.Count > 1) e.Second.Apply(to);
+            Binding.Pose(ref e.First, ref e.Second, e.Rest, e.Count, to);
             if (ended) e.Owner!.Ended();
         }
 

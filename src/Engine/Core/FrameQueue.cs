@@ -63,13 +63,12 @@ internal sealed class FrameQueue(FrameQueue.Phase phase, int capacity)
     /// <summary>
     /// Asks the processor to fetch the behaviour in <paramref name="slot"/> while the ones before it
     /// run. A crowd's parts lie scattered over the heap and each is a wait for main memory when the
-    /// walk reaches it; fetched a few slots ahead, the waits overlap with the work. A part the walk
-    /// will pass by is not fetched: it would only push out of the cache what the walk does read.
+    /// walk reaches it; fetched a few slots ahead, the waits overlap with the work.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public unsafe void Prefetch(int slot)
     {
-        if (!Sse.IsSupported || (uint)slot >= (uint)count || !ready[slot]) return;
+        if (!Sse.IsSupported || (uint)slot >= (uint)count) return;
         var address = Unsafe.As<Behaviour?, nint>(ref items[slot]);
         if (address != 0) Sse.Prefetch0((void*)address);
     }

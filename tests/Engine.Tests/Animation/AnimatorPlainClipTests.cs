@@ -1,13 +1,14 @@
 using System.Numerics;
 using Gloamfort.Engine.Tests.Core;
+using Gloamfort.Engine.Tests.Platform;
 
 namespace Gloamfort.Engine.Tests.Animation;
 
 /// <summary>
-/// A plain clip (one or two movements, no events) is stepped by the world's plain clips instead of
-/// by its animator's update. Each case runs on two rigs side by side in one world: one whose clips
-/// are plain, and a twin whose clips carry an event that never comes, which keeps them on the
-/// animator's own update. Every pose, state and time, every event heard, and every pose that a part
+/// A plain clip (a loop without events, or a one-shot) is stepped by the world's plain clips
+/// instead of by its animator's update. Each case runs on two rigs side by side in one world: one
+/// whose clips are plain, and a twin whose loops carry an event that never comes and whose one-shots
+/// one at their start, which keeps them on the animator's own update.  Every pose, state and time, every event heard, and every pose that a part
 /// just before and just after the animator in the frame's walk sees, must match to the bit.
 /// </summary>
 public class AnimatorPlainClipTests
@@ -63,11 +64,22 @@ public class AnimatorPlainClipTests
             new(5, When.BeforeItsTurn, r => r.Animator.Play("jab")),
             new(40, When.AfterItsTurn, r => r.Animator.Play("lunge")),
             new(45, When.BetweenFrames, r => r.Animator.SetInteger("gait", 1)),
+            new(65, When.AfterItsTurn, r => r.Animator.Play("jab")),
             new(70, When.BeforeItsTurn, r => r.Animator.Play("lunge")),
             new(71, When.BeforeItsTurn, r => r.Animator.SetInteger("gait", 0)),
             // A one-shot with no next state rests on its last frame.
             new(80, When.AfterItsTurn, r => r.Animator.Play("settle")),
             new(86, When.BeforeItsTurn, r => r.Animator.SetInteger("gait", 1)),
+        ],
+        ["a flinch that ends on its event"] =
+        [
+            // Its handler sets the parameter, which the flinch's end then follows.
+            new(10, When.BeforeItsTurn, r => r.Animator.SetInteger("gait", 3)),
+            new(40, When.AfterItsTurn, r => r.Animator.SetInteger("gait", 3)),
+            new(42, When.BetweenFrames, r => r.Animator.Speed = 0.5f),
+            new(70, When.BetweenFrames, r => r.Animator.SetInteger("gait", 3)),
+            new(71, When.BeforeItsTurn, r => r.Animator.Enabled = false),
+            new(75, When.AfterItsTurn, r => r.Animator.Enabled = true),
         ],
         ["the animator destroyed alone"] =
         [
@@ -98,6 +110,7 @@ public class AnimatorPlainClipTests
     [MemberData(nameof(CaseNames))]
     public void A_plain_clip_plays_exactly_as_on_the_animators_own_update(string name)
     {
+        using var log = new LogCapture();
         var world = new World(1);
         var plain = new Rig(world, plain: true);
         var twin = new Rig(world, plain: false);
@@ -119,6 +132,8 @@ public class AnimatorPlainClipTests
         Assert.Equal(twin.Seen.Count, plain.Seen.Count);
         for (var i = 0; i < twin.Seen.Count; i++)
             Assert.True(twin.Seen[i] == plain.Seen[i], $"entry {i}: the twin has \"{twin.Seen[i]}\", the plain rig \"{plain.Seen[i]}\"");
+        // Neither path may stumble on the way: a fault in an update is logged and the frame goes on.
+        Assert.Empty(log.Lines);
     }
 
     [Fact]
@@ -182,21 +197,29 @@ public class AnimatorPlainClipTests
             }
             new GameObject("before").AddComponent<Hook>().OnUpdate = () => Turn(When.BeforeItsTurn);
             Object = new GameObject(plain ? "plain" : "twin");
-            new GameObject("a", Object.Transform).Transform.LocalPosition = new Vector3(1f, 2f, 0f);
+            var a = new GameObject("a", Object.Transform);
+            a.Transform.LocalPosition = new Vector3(1f, 2f, 0f);
+            a.AddComponent<SpriteRenderer>().Color = new Color(0.5f, 1f, 1f, 1f);
             new GameObject("b", Object.Transform);
             Animator = Object.AddComponent<Animator>();
             Object.AddComponent<Ear>().Heard = e =>
             {
+                if (e == Start) return;
                 Seen.Add($"heard {e}");
                 if (e == "struck") Animator.Play("walk");
+                if (e == "flinched") Animator.SetInteger("gait", 1);
             };
             new GameObject("after").AddComponent<Hook>().OnUpdate = () => Turn(When.AfterItsTurn);
 
             foreach (var clip in Clips(plain)) Animator.AddState(clip);
             Animator.MapInteger("gait", 0, "breathe");
             Animator.MapInteger("gait", 1, "walk");
+            Animator.MapInteger("gait", 3, "flinch");
             Animator.Play("breathe");
         }
+
+        // The twin's one-shots send it as they start: played by the animator from there.
+        private const string Start = "start";
 
         private static AnimationClip[] Clips(bool plain)
         {
@@ -205,17 +228,26 @@ public class AnimatorPlainClipTests
                 .Offset("a", (0f, Vector3.Zero), (0.5f, new(0.03f, 0.01f, 0f)), (1f, Vector3.Zero));
             var walk = AnimationClip.Create("walk", 0.4f).Looping()
                 .Offset("b", (0f, new(0.02f, 0f, 0f)), (0.1f, new(0.04f, 0.07f, 0f)), (0.2f, new(0.02f, 0f, 0f)), (0.4f, new(0.02f, 0f, 0f)))
-                .Rotation("b", (0f, -5f), (0.2f, 5f), (0.4f, -5f));
+                .Rotation("b", (0f, -5f), (0.2f, 5f), (0.4f, -5f))
+                .Tint("a", (0f, new Color(1f, 1f, 1f, 1f)), (0.2f, new Color(1f, 0.5f, 0.5f, 1f)), (0.4f, new Color(1f, 1f, 1f, 1f)));
             var lunge = AnimationClip.Create("lunge", 0.35f)
                 .Offset("b", (0f, Vector3.Zero), (0.1f, new(0.3f, 0f, 0f)), (0.35f, Vector3.Zero))
                 .Then(Animator.ParameterState);
             var settle = AnimationClip.Create("settle", 0.2f).Scale("a", (0f, Vector3.One), (0.2f, new(1.2f, 0.8f, 1f)));
-            if (!plain)
-                foreach (var clip in (AnimationClip[])[breathe, walk, lunge, settle]) clip.Event(99f, "never");
             var jab = AnimationClip.Create("jab", 0.3f)
                 .Offset("a", (0f, Vector3.Zero), (0.15f, new(0.2f, 0f, 0f)), (0.3f, Vector3.Zero))
                 .Event(0.2f, "struck");
-            return [breathe, walk, jab, lunge, settle];
+            var flinch = AnimationClip.Create("flinch", 0.25f)
+                .Scale("a", (0f, new(1.2f, 0.8f, 1f)), (0.25f, Vector3.One))
+                .Event(0.25f, "flinched")
+                .Then(Animator.ParameterState);
+            if (!plain)
+            {
+                breathe.Event(99f, "never");
+                walk.Event(99f, "never");
+                foreach (var clip in (AnimationClip[])[lunge, settle, jab, flinch]) clip.Event(0f, Start);
+            }
+            return [breathe, walk, jab, lunge, settle, flinch];
         }
 
         public void Frame(Act[] acts, int frame)
@@ -236,7 +268,8 @@ public class AnimatorPlainClipTests
         {
             var a = Object.IsDestroyed ? null : Object.Transform.Find("a");
             var b = Object.IsDestroyed ? null : Object.Transform.Find("b");
-            Seen.Add($"{frame} {moment}: a {a?.LocalPosition} {a?.LocalScale}, b {b?.LocalPosition} {b?.LocalEulerZ}, " +
+            var tint = a?.GameObject.GetComponent<SpriteRenderer>()?.Color;
+            Seen.Add($"{frame} {moment}: a {a?.LocalPosition} {a?.LocalScale} {tint}, b {b?.LocalPosition} {b?.LocalEulerZ}, " +
                      $"{Animator.CurrentState} at {Animator.NormalizedTime} playing {Animator.IsPlaying}");
         }
 
