@@ -20,6 +20,8 @@ public abstract class Behaviour : Component
     /// <summary>How often the object has left the active hierarchy; routines started before then end.</summary>
     internal int deactivations;
     internal FrameSlots slots = FrameSlots.None;
+    /// <summary>Its place in the world's list of all behaviours.</summary>
+    internal int allSlot = -1;
 
     public bool Enabled
     {

@@ -19,7 +19,7 @@ public sealed class World
     internal readonly ChildList roots = new();
     internal readonly NameIndex Names = new();
     internal readonly NameIndex Tags = new();
-    private readonly List<Behaviour> behaviours = new(1024);
+    private readonly List<Behaviour?> behaviours = new(1024);
     // Most components (renderers, colliders, markers) have no per-frame work: the frame loop walks
     // only those whose class overrides Update or LateUpdate.
     private readonly FrameQueue updaters = new(FrameQueue.Phase.Update, 1024);
@@ -34,8 +34,10 @@ public sealed class World
     private readonly List<Behaviour> deferredAwake = new();
     // Objects made while a construction scope is open, so that a failed template can be taken back.
     private readonly List<GameObject> built = new();
-    // Destroyed behaviours stay in the list of all behaviours until they are an eighth of it: hits and
-    // effects end every frame, and compacting a list of thousands each time would cost more than it saves.
+    // A destroyed behaviour leaves a gap in the list of all behaviours, which holds on to nothing; the
+    // gaps are squeezed out once they are half of it. A fallen crowd's parts leave every frame, and
+    // asking each of a crowd's hundreds of thousands of parts whether it was destroyed cost a
+    // frame's worth of waits for memory every few seconds.
     private int destroyedBehaviours;
     private readonly Action processUiEvents;
     internal NavCrowd? crowd;
@@ -167,7 +169,7 @@ public sealed class World
     private void ForEachLive(Action<Behaviour> action)
     {
         foreach (var b in behaviours.ToArray())
-            if (!b.IsDestroyed && b.awoken) action(b);
+            if (b != null && !b.IsDestroyed && b.awoken) action(b);
     }
 
     /// <summary>
@@ -236,6 +238,7 @@ public sealed class World
 
     internal void OnBehaviourAdded(Behaviour b)
     {
+        b.allSlot = behaviours.Count;
         behaviours.Add(b);
         var (update, late) = Overrides(b.GetType());
         // Not started yet, so no updates until its Start.
@@ -394,9 +397,17 @@ public sealed class World
         }
         destroyNow.Clear();
 
-        if (destroyedBehaviours > 0 && destroyedBehaviours * 8 >= behaviours.Count)
+        if (destroyedBehaviours > 0 && destroyedBehaviours * 2 >= behaviours.Count)
         {
-            behaviours.RemoveAll(b => b.IsDestroyed);
+            var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(behaviours);
+            var kept = 0;
+            foreach (var b in all)
+            {
+                if (b == null) continue;
+                b.allSlot = kept;
+                all[kept++] = b;
+            }
+            behaviours.RemoveRange(kept, behaviours.Count - kept);
             destroyedBehaviours = 0;
         }
         PlainClips.Tidy(renumbered: updaters.Compact());
@@ -432,7 +443,11 @@ public sealed class World
             }
             if (b.awoken) Call(b, Phase.OnDestroy);
             Scheduler.Forget(b);
-            destroyedBehaviours++;
+            if ((uint)b.allSlot < (uint)behaviours.Count && behaviours[b.allSlot] == b)
+            {
+                behaviours[b.allSlot] = null;
+                destroyedBehaviours++;
+            }
             pendingStart.Remove(b);
             updaters.Remove(b);
             lateUpdaters.Remove(b);

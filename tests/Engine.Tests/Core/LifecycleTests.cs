@@ -62,6 +62,53 @@ public sealed class LifecycleTests : IDisposable
         }
     }
 
+    /// <summary>Notes the pause it hears, by its object's name.</summary>
+    private sealed class PauseProbe : Behaviour
+    {
+        public static readonly List<string> Heard = new();
+        protected internal override void OnApplicationPause(bool paused) => Heard.Add(Name);
+    }
+
+    // A destroyed part leaves a gap in the list of every part, squeezed out later: through any
+    // churn the pause reaches each part still there once, in the order the parts joined.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_pause_reaches_every_part_still_there_once_in_the_order_they_joined_through_any_churn(int seed)
+    {
+        var random = new System.Random(seed);
+        var expected = new List<PauseProbe>();
+        var gone = new List<WeakReference>();
+        for (var round = 0; round < 40; round++)
+        {
+            Churn(random, expected, gone, round);
+            world.Step(Frames.Sixtieth);
+
+            PauseProbe.Heard.Clear();
+            world.SignalApplicationPause(true);
+            Assert.Equal(expected.Select(p => p.Name), PauseProbe.Heard);
+        }
+        // Nor does the list hold on to a part that left.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.DoesNotContain(gone, w => w.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Churn(System.Random random, List<PauseProbe> expected, List<WeakReference> gone, int round)
+    {
+        for (var i = random.Next(1, 30); i > 0; i--) expected.Add(new GameObject($"p{round}.{i}").AddComponent<PauseProbe>());
+        for (var i = random.Next(0, expected.Count); i > 0 && expected.Count > 0; i--)
+        {
+            var leaving = expected[random.Next(expected.Count)];
+            if (random.Next(2) == 0) EngineObject.Destroy(leaving.GameObject);
+            else EngineObject.Destroy(leaving);
+            gone.Add(new WeakReference(leaving));
+            expected.Remove(leaving);
+        }
+    }
+
     // The walk stops below an object whose flag held; a shuffle of switches and moves over a small
     // tree checks after every step that no flag or enable state below one was left behind.
     [Theory]
