@@ -5,7 +5,11 @@ namespace Gloamfort.Game;
 /// hidden children, drawn above everything), the health bar after a hit and, while a fighter waits
 /// for its next attack, the bar that fills up to it.
 /// </summary>
-public sealed class Unit_info : Behaviour
+/// <remarks>
+/// A copied mark is told of every move of the child it copies and follows it in the next update;
+/// a selected crowd that stands and fights moves no mark and reads no place.
+/// </remarks>
+public sealed class Unit_info : Behaviour, IPlacementFollower
 {
     public const int MarkOrder = 999;
     public const string BarChild = "bar";
@@ -32,6 +36,10 @@ public sealed class Unit_info : Behaviour
     // The health the bar was last filled to: a hurt zombie shows its bar for the rest of its life,
     // and its health seldom changes from one frame to the next.
     private float hpFilled;
+    // The hidden children the copied marks stand over, while they are followed, and whether one moved since.
+    private Transform? followedSelector;
+    private Transform? followedHold;
+    private bool marksMoved;
     private Transform? trHold;
 
     // The marks can be asked for before the first frame of the unit, so the unit is found on demand.
@@ -66,12 +74,14 @@ public sealed class Unit_info : Behaviour
         Wake();
         if (objSelector.IsAlive()) return;
         objSelector = CopyMark(trSelector ??= Transform.Find("selector"), "selector");
+        if (objSelector != null) FollowMark(ref followedSelector, trSelector);
     }
 
     public void Hide_selector()
     {
         Destroy(objSelector);
         objSelector = null;
+        FollowMark(ref followedSelector, null);
     }
 
     public void Show_hold()
@@ -79,6 +89,7 @@ public sealed class Unit_info : Behaviour
         Wake();
         if (!isAllyFighter || objHold.IsAlive()) return;
         objHold = CopyMark(trHold ??= Transform.Find("hold"), "hold");
+        if (objHold != null) FollowMark(ref followedHold, trHold);
     }
 
     public void Hide_hold()
@@ -86,7 +97,25 @@ public sealed class Unit_info : Behaviour
         if (!isAllyFighter) return;
         Destroy(objHold);
         objHold = null;
+        FollowMark(ref followedHold, null);
     }
+
+    private void FollowMark(ref Transform? followed, Transform? source)
+    {
+        if (followed == source) return;
+        followed?.RemoveFollower(this);
+        source?.AddFollower(this);
+        followed = source;
+    }
+
+    void IPlacementFollower.PlacementChanged()
+    {
+        marksMoved = true;
+        Wake();
+    }
+
+    // The unit itself is going: its children go with it, and nothing is followed any more.
+    void IPlacementFollower.FollowedDestroyed() => followedSelector = followedHold = null;
 
     public void Show_progress()
     {
@@ -150,6 +179,8 @@ public sealed class Unit_info : Behaviour
         objSelector = null;
         Destroy(objHold);
         objHold = null;
+        FollowMark(ref followedSelector, null);
+        FollowMark(ref followedHold, null);
     }
 
     protected override void Update()
@@ -167,8 +198,12 @@ public sealed class Unit_info : Behaviour
             if (timer > timeLimit && hp >= max) Hide_progress();
         }
 
-        Track(objSelector, trSelector);
-        Track(objHold, trHold);
+        if (marksMoved)
+        {
+            marksMoved = false;
+            Track(objSelector, trSelector);
+            Track(objHold, trHold);
+        }
 
         var charging = false;
         if (isFighter && unit.ai != null)
@@ -189,9 +224,9 @@ public sealed class Unit_info : Behaviour
             objProgress_coolAttack!.SetActive(false);
             coolBarShown = false;
         }
-        // Nothing shown and no attack charging: the part rests until a mark or a bar is asked for or
-        // a new wait starts.
-        if (!isShow && objSelector == null && objHold == null && !charging) WantsUpdate = false;
+        // No bar shown and no attack charging: the part rests until a bar is asked for, a new wait
+        // starts or a copied mark's child moves.
+        if (!isShow && !charging) WantsUpdate = false;
     }
 
     /// <summary>Something may be there to show: a mark, a bar, an attack charging.</summary>

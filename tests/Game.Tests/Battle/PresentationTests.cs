@@ -727,6 +727,54 @@ public sealed class PresentationTests : IDisposable
         Assert.False(ring.IsAlive());
     }
 
+    // A copied mark follows the child it copies only when told of a move: whatever moves that
+    // child, and after a mark went and came back, the copy stands over it in the next frame.
+    [Theory]
+    [InlineData("the unit walks")]
+    [InlineData("the field shakes")]
+    [InlineData("the ring hidden and shown again")]
+    [InlineData("the ring hidden, the hold icon still shown")]
+    [InlineData("the unit stands")]
+    public void A_copied_mark_stands_over_its_unit_after_every_move(string what)
+    {
+        var ally = Make(0);
+        Place(ally, 0f, 0f);
+        game.StepFrames(1);
+        ally.info.Show_selector();
+        ally.info.Show_hold();
+        game.StepFrames(2);
+
+        switch (what)
+        {
+            case "the unit walks":
+                for (var i = 1; i <= 3; i++)
+                {
+                    Place(ally, 0.3f * i, -0.2f * i);
+                    game.StepFrames(1);
+                }
+                break;
+            case "the field shakes": v.trIngame.Position += new Vector3(0.4f, 0.3f, 0f); break;
+            case "the ring hidden and shown again":
+                ally.info.Hide_selector();
+                Place(ally, 1f, 1f);
+                game.StepFrames(1);
+                ally.info.Show_selector();
+                game.StepFrames(1);
+                Place(ally, -1f, 0.5f);
+                break;
+            case "the ring hidden, the hold icon still shown":
+                ally.info.Hide_selector();
+                game.StepFrames(1);
+                Place(ally, 1.5f, -1f);
+                break;
+        }
+        game.StepFrames(1);
+
+        if (ally.info.objSelector != null) Assert.Equal(ally.Transform.Find("selector")!.Position, ally.info.objSelector.Transform.Position);
+        Assert.Equal(ally.Transform.Find("hold")!.Position, ally.info.objHold!.Transform.Position);
+        Assert.Equal(what != "the ring hidden, the hold icon still shown", ally.info.objSelector.IsAlive());
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
