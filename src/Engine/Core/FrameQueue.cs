@@ -78,11 +78,13 @@ internal sealed class FrameQueue(FrameQueue.Phase phase, int capacity)
     {
         if (holes == 0 || holes * 8 < count) return false;
         int kept = 0;
-        for (int i = 0; i < count; i++)
+        // Stored through a span: an array of a type others derive from checks every store into it.
+        var parts = items.AsSpan(0, count);
+        for (int i = 0; i < parts.Length; i++)
         {
-            var b = items[i];
+            var b = parts[i];
             if (b == null) continue;
-            items[kept] = b;
+            parts[kept] = b;
             ready[kept] = ready[i];
             b.slots[(int)phase] = kept++;
         }
