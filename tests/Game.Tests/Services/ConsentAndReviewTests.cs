@@ -42,12 +42,15 @@ public sealed class ConsentAndReviewTests : IDisposable
         Assert.Contains(Gdpr.Key, states.openedWindows);
         Assert.Equal(json.strUI(Gdpr.AgreeText), Consent.t_btnAgree!.Content);
 
+        // The click takes a few frames, and the date is kept to the second: it may fall on either
+        // side of a second's turn, but never before the click or after it.
+        var clicked = tool.StrToDateTime(tool.DateTimeToStr(mTime.now));
         game.Click(Panel + GdprPaths.BtnAgree);
 
         Assert.False(Consent.IsShown);
         Assert.DoesNotContain(Gdpr.Key, states.openedWindows);
         Assert.True(game.World.Analytics.SendingAllowed);
-        Assert.Equal(tool.DateTimeToStr(mTime.now), tool.DateTimeToStr(prefs.Get_dateTime(Gdpr.KEY_CHECKED_DATE)));
+        Assert.InRange(prefs.Get_dateTime(Gdpr.KEY_CHECKED_DATE), clicked, mTime.now);
 
         game = Launch(Collector);
         Assert.False(Consent.IsShown);
