@@ -183,6 +183,7 @@ public class AnimatorPlainClipTests
         public readonly Animator Animator;
         public readonly List<string> Seen = new();
         private readonly List<GameObject> fillers = new();
+        private readonly Animator partner;
         private int frame;
         private Act[] acts = [];
 
@@ -209,8 +210,14 @@ public class AnimatorPlainClipTests
                 if (e == "struck") Animator.Play("walk");
                 if (e == "flinched") Animator.SetInteger("gait", 1);
             };
+            // Next in the walk with nothing between: it must take its turn whatever the rig's clip sets playing in its own.
+            partner = new GameObject("partner").AddComponent<Animator>();
             new GameObject("after").AddComponent<Hook>().OnUpdate = () => Turn(When.AfterItsTurn);
 
+            var sway = AnimationClip.Create("sway", 0.5f).Looping().Offset("", (0f, Vector3.Zero), (0.25f, new(0.1f, 0f, 0f)), (0.5f, Vector3.Zero));
+            if (!plain) sway.Event(99f, "never");
+            partner.AddState(sway);
+            partner.Play("sway");
             foreach (var clip in Clips(plain)) Animator.AddState(clip);
             Animator.MapInteger("gait", 0, "breathe");
             Animator.MapInteger("gait", 1, "walk");
@@ -269,7 +276,7 @@ public class AnimatorPlainClipTests
             var a = Object.IsDestroyed ? null : Object.Transform.Find("a");
             var b = Object.IsDestroyed ? null : Object.Transform.Find("b");
             var tint = a?.GameObject.GetComponent<SpriteRenderer>()?.Color;
-            Seen.Add($"{frame} {moment}: a {a?.LocalPosition} {a?.LocalScale} {tint}, b {b?.LocalPosition} {b?.LocalEulerZ}, " +
+            Seen.Add($"{frame} {moment}: a {a?.LocalPosition} {a?.LocalScale} {tint}, b {b?.LocalPosition} {b?.LocalEulerZ}, partner {partner.Transform.LocalPosition}, " +
                      $"{Animator.CurrentState} at {Animator.NormalizedTime} playing {Animator.IsPlaying}");
         }
 
