@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
 using Gloamfort.Engine.Logging;
 
 namespace Gloamfort.Engine;
@@ -195,11 +194,9 @@ public sealed partial class Animator
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private unsafe void Prefetch(int at)
+        private void Prefetch(int at)
         {
-            if (!Sse.IsSupported || at >= count) return;
-            var address = Unsafe.As<Transform?, nint>(ref entries[at].First.Target);
-            if (address != 0) Sse.Prefetch0((void*)address);
+            if (at < count) CacheLine.Fetch(entries[at].First.Target);
         }
 
         /// <summary>

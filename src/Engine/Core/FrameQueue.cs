@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
 
 namespace Gloamfort.Engine;
 
@@ -66,11 +65,9 @@ internal sealed class FrameQueue(FrameQueue.Phase phase, int capacity)
     /// walk reaches it; fetched a few slots ahead, the waits overlap with the work.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public unsafe void Prefetch(int slot)
+    public void Prefetch(int slot)
     {
-        if (!Sse.IsSupported || (uint)slot >= (uint)count) return;
-        var address = Unsafe.As<Behaviour?, nint>(ref items[slot]);
-        if (address != 0) Sse.Prefetch0((void*)address);
+        if ((uint)slot < (uint)count) CacheLine.Fetch(items[slot]);
     }
 
     /// <summary>Squeezes out the slots of entries that left, keeping the order of the rest; only between walks. True when slots changed.</summary>

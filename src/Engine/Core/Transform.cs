@@ -156,12 +156,16 @@ public class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
-        // Under layers that all stand at the origin, as a crowd's units do, a world point is already local.
+        // A layer that stands at the origin, as most of a crowd's do, changes no point: it is passed
+        // by rather than walked through, and under such layers alone a world point is already local.
         var t = this;
         while (t != null && t.isIdentity) t = t.parent;
         if (t == null) return worldPoint;
-        var p = parent == null ? worldPoint : parent.InverseTransformPoint(worldPoint);
-        if (isIdentity) return p;
+        return t.UndoLocal(t.parent == null ? worldPoint : t.parent.InverseTransformPoint(worldPoint));
+    }
+
+    private Vector3 UndoLocal(Vector3 p)
+    {
         p -= LocalPosition;
         if (localEulerZ != 0f)
         {
