@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Gloamfort.Engine;
 using Gloamfort.Engine.Logging;
 using Gloamfort.Engine.UI;
@@ -113,6 +114,14 @@ public static class DesktopHost
         private readonly HashSet<string> reportedDrawFaults = new();
         private readonly RaylibInput input = new(world.Input);
         private bool focused = true, pauseSignalled;
+        // Set from the signal's own thread (the log is the frame loop's): the signal that asked, or 0.
+        private volatile int stopSignal;
+
+        private void Stop(PosixSignalContext signal)
+        {
+            signal.Cancel = true;
+            stopSignal = (int)signal.Signal;
+        }
 
         public int Run()
         {
@@ -123,9 +132,19 @@ public static class DesktopHost
                 lastFrame = 1;
             }
             focused = HasFocus();
+            // Ctrl+C in the terminal, a closed terminal or the session ending: the game quits as from
+            // its window, so the player's progress is saved on the way out instead of lost.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+            using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
             for (int frame = 0; lastFrame == null || frame < lastFrame; frame++)
             {
-                if (Raylib.WindowShouldClose() || world.Application.QuitRequested) break;
+                if (stopSignal != 0)
+                {
+                    Log.Info($"quitting on {(PosixSignal)stopSignal}");
+                    break;
+                }
+                if (input.CloseRequested || world.Application.QuitRequested) break;
                 world.Screen.Width = Raylib.GetScreenWidth();
                 world.Screen.Height = Raylib.GetScreenHeight();
                 for (var toggles = input.TakeFullScreenToggles(); toggles > 0; toggles--) ToggleFullScreen(world);

@@ -34,9 +34,17 @@ internal sealed class RaylibInput(InputState input)
 
     private int fullScreenToggles;
 
+    /// <summary>
+    /// The window was asked to close (its close button, the desktop's close shortcut) in any poll so
+    /// far. Raylib answers only for its latest poll, and the wait between frames polls many times:
+    /// a close seen in one of those polls is forgotten by the next.
+    /// </summary>
+    public bool CloseRequested { get; private set; }
+
     /// <summary>Reads what the last poll of the window's events left.</summary>
     public void Sample()
     {
+        if (Raylib.WindowShouldClose()) CloseRequested = true;
         var height = Raylib.GetScreenHeight();
         var pressed = new List<KeyboardKey>();
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) pressed.Add((KeyboardKey)key);
