@@ -160,7 +160,7 @@ public sealed partial class Animator
             {
                 var at = cursor++;
                 if (!steps[at]) continue;
-                Prefetch(at + PrefetchDistance);
+                FetchAhead(at);
                 ref var e = ref entries[at];
                 try { Step(ref e, e.Unscaled ? unscaledDt : dt); }
                 catch (Exception ex) { Log.Exception(ex, $"{e.Owner!.GameObject.Path} (Animator.Update)"); }
@@ -193,10 +193,13 @@ public sealed partial class Animator
             if (ended) e.Owner!.Ended();
         }
 
+        // The entry twice as far ahead as its transform: reading where the transform lies must not wait
+        // for the entry itself. The transform's every line a pose's write touches, not only its first.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private void Prefetch(int at)
+        private void FetchAhead(int at)
         {
-            if (at < count) CacheLine.Fetch(entries[at].First.Target);
+            if (at + 2 * PrefetchDistance < count) CacheLine.Fetch(ref entries[at + 2 * PrefetchDistance]);
+            if (at + PrefetchDistance < count) entries[at + PrefetchDistance].First.Target?.FetchPlacement();
         }
 
         /// <summary>

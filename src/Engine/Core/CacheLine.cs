@@ -9,11 +9,38 @@ namespace Gloamfort.Engine;
 /// </summary>
 internal static class CacheLine
 {
+    private const int Size = 64;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Fetch(object? target)
     {
         if (!Sse.IsSupported) return;
         var address = Unsafe.As<object?, nint>(ref target);
         if (address != 0) Sse.Prefetch0((void*)address);
+    }
+
+    /// <summary>Every line of an object from its start through <paramref name="last"/>, a byte of it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Fetch(object target, ref byte last)
+    {
+        if (!Sse.IsSupported) return;
+        Lines((byte*)Unsafe.As<object, nint>(ref target), (byte*)Unsafe.AsPointer(ref last));
+    }
+
+    /// <summary>Every line of one element of an array of structs.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Fetch<T>(ref T item) where T : struct
+    {
+        if (!Sse.IsSupported) return;
+        var from = (byte*)Unsafe.AsPointer(ref item);
+        Lines(from, from + Unsafe.SizeOf<T>() - 1);
+    }
+
+    // An address only, never read: a line that moved with its object meanwhile is merely not fetched.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Lines(byte* from, byte* last)
+    {
+        for (; from < last; from += Size) Sse.Prefetch0(from);
+        Sse.Prefetch0(last);
     }
 }

@@ -1,5 +1,6 @@
 using Gloamfort.Engine.UI;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Gloamfort.Engine;
 
@@ -187,6 +188,14 @@ public class Transform : Component
         }
         return p + LocalPosition;
     }
+
+    /// <summary>
+    /// Asks for the lines that a pose written here reads and writes, from the object's start (its type,
+    /// whether it is destroyed) through its scale: the runtime lays out a class's struct fields after
+    /// all others, so that span holds every field the setters read. A crowd's animated limbs lie
+    /// scattered, and an object spans several lines.
+    /// </summary>
+    internal void FetchPlacement() => CacheLine.Fetch(this, ref Unsafe.As<float, byte>(ref localScale.Z));
 
     // Colliders keep their grid cells, and rectangles their measures, until told that their branch
     // moved. Followers may read world positions while they are told, so whether this transform still
