@@ -19,6 +19,19 @@ internal static class CacheLine
         if (address != 0) Sse.Prefetch0((void*)address);
     }
 
+    /// <summary>
+    /// The object's first two lines. A behaviour's own fields come after the engine's bookkeeping,
+    /// which fills the whole first line, so they always lie in the second: the walk's call needs the
+    /// first, and nearly every update reads the second at once.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void FetchFields(object? target)
+    {
+        if (!Sse.IsSupported) return;
+        var from = (byte*)Unsafe.As<object?, nint>(ref target);
+        if (from != null) Lines(from, from + Size);
+    }
+
     /// <summary>Every line of an object from its start through <paramref name="last"/>, a byte of it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Fetch(object target, ref byte last)

@@ -59,15 +59,39 @@ internal sealed class FrameQueue(FrameQueue.Phase phase, int capacity)
         return at < 0 ? end : from + at;
     }
 
+    // How many ready slots ahead of its turn the walk fetches a behaviour: near enough that it is
+    // still in the cache when its turn comes, far enough that the fetch is over by then (measured at
+    // 20,000 units).
+    private const int FetchDistance = 8;
+
     /// <summary>
-    /// Asks the processor to fetch the behaviour in <paramref name="slot"/> while the ones before it
-    /// run. A crowd's parts lie scattered over the heap and each is a wait for main memory when the
-    /// walk reaches it; fetched a few slots ahead, the waits overlap with the work.
+    /// Starts a walk's fetching ahead: asks the processor for the first behaviours the walk will run,
+    /// and returns the ready slot to fetch next. A crowd's parts lie scattered over the heap and each
+    /// is a wait for main memory when the walk reaches it; fetched a few turns ahead, the waits
+    /// overlap with the work.
+    /// </summary>
+    public int StartFetching(int end)
+    {
+        var ahead = NextReady(0, end);
+        for (int k = 0; k < FetchDistance; k++) ahead = Fetch(ahead, end);
+        return ahead;
+    }
+
+    /// <summary>
+    /// In the turn of <paramref name="slot"/>, fetches the behaviour in the ready slot
+    /// <paramref name="ahead"/> and returns the ready slot after it. Counted in ready slots, not in
+    /// slots: the ready ones lie unevenly among the resting, and a fixed count of slots ahead of the
+    /// turn fell on a resting part more often than not, leaving most turns unfetched.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Prefetch(int slot)
+    public int FetchAhead(int ahead, int slot, int end) => Fetch(ahead > slot ? ahead : slot + 1, end);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Fetch(int slot, int end)
     {
-        if ((uint)slot < (uint)count) CacheLine.Fetch(items[slot]);
+        if (slot >= end) return end;
+        CacheLine.FetchFields(items[slot]);
+        return NextReady(slot + 1, end);
     }
 
     /// <summary>Squeezes out the slots of entries that left, keeping the order of the rest; only between walks. True when slots changed.</summary>

@@ -79,9 +79,6 @@ public sealed class World
 
     /// <summary>The length of one step of the game, whatever the frame rate of the screen.</summary>
     public const float FixedStep = 1f / 60f;
-    // How far ahead of the walk a behaviour is fetched: near enough that it is still in the cache
-    // when its turn comes, far enough that the fetch is over by then (measured at 20,000 units).
-    private const int PrefetchDistance = 8;
 
     /// <summary>
     /// The most steps one displayed frame catches up: past it the game slows down rather than taking
@@ -140,9 +137,10 @@ public sealed class World
         // stepped apart from the walk, but each in its animator's own turn.
         int count = updaters.Count;
         PlainClips.BeginWalk();
+        var ahead = updaters.StartFetching(count);
         for (int i = updaters.NextReady(0, count); i < count; i = updaters.NextReady(i + 1, count))
         {
-            updaters.Prefetch(i + PrefetchDistance);
+            ahead = updaters.FetchAhead(ahead, i, count);
             PlainClips.Reach(i);
             RunUpdate(updaters[i], late: false);
         }
@@ -151,9 +149,10 @@ public sealed class World
         Scheduler.Tick();
 
         count = lateUpdaters.Count;
+        ahead = lateUpdaters.StartFetching(count);
         for (int i = lateUpdaters.NextReady(0, count); i < count; i = lateUpdaters.NextReady(i + 1, count))
         {
-            lateUpdaters.Prefetch(i + PrefetchDistance);
+            ahead = lateUpdaters.FetchAhead(ahead, i, count);
             RunUpdate(lateUpdaters[i], late: true);
         }
 
