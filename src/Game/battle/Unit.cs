@@ -19,13 +19,67 @@ public sealed class Unit : Component
     public Unit_info info = null!;
     public Unit_var var = null!;
     public Transform trSprite = null!;
-    public bool isLife;
-    public bool isAI;
-    public bool isHold;
-    public int targetedUniqueId = NoTarget;
     public GameObject? targetDummy;
     public string disType = "";
-    public string state = "";
+
+    // What the behaviour reads of its unit every frame. Each setter is the one place its value
+    // changes, and hands it on to the behaviour's copy there, so a crowd's frame reads the
+    // behaviour's own object and not the unit's as well.
+    private bool life;
+    private bool enemy;
+    private bool hold;
+    private int targetId = NoTarget;
+    private string doing = "";
+
+    public bool isLife
+    {
+        get => life;
+        set
+        {
+            life = value;
+            if (ai != null) ai.life = value;
+        }
+    }
+
+    public bool isAI
+    {
+        get => enemy;
+        set
+        {
+            enemy = value;
+            if (ai != null) ai.isEnemy = value;
+        }
+    }
+
+    public bool isHold
+    {
+        get => hold;
+        set
+        {
+            hold = value;
+            if (ai != null) ai.hold = value;
+        }
+    }
+
+    public int targetedUniqueId
+    {
+        get => targetId;
+        set
+        {
+            targetId = value;
+            if (ai != null) ai.targetId = value;
+        }
+    }
+
+    public string state
+    {
+        get => doing;
+        set
+        {
+            doing = value;
+            if (ai != null) ai.mode = Unit_ai.ModeOf(value);
+        }
+    }
 
     /// <summary>Place in the roster's scene order, and the pivot the roster's grid finds the unit by.</summary>
     internal long rosterSerial;
@@ -33,7 +87,7 @@ public sealed class Unit : Component
     private bool isKept;
     // The id this unit's place is kept under in the target table; only a hint, since the table answers
     // for its own object alone, but read from here it spares the unit's stats a visit.
-    private int placeId = NoTarget;
+    internal int placeId { get; private set; } = NoTarget;
     private string objectName = "";
     private (int uniqueId, int teamId, int unitId) objectNameIds = (-1, -1, -1);
 
@@ -42,35 +96,38 @@ public sealed class Unit : Component
     public int unitId => var.unitId;
 
     /// <summary>Where the unit stands; read by every unit every frame, from its own entry in the target table while it has one.</summary>
-    public Vector2 pos
+    public Vector2 pos => PlaceOf(placeId, this);
+
+    /// <summary>Where the object of <paramref name="part"/> stands, read from the target table when it is kept there under <paramref name="placeId"/>.</summary>
+    internal static Vector2 PlaceOf(int placeId, Component part)
     {
-        get
-        {
-            if (Units.pool_obj.TryGetKeptPosition(placeId, GameObject, out var at)) return at;
-            var p = Transform.Position;
-            return new Vector2(p.X, p.Y);
-        }
+        if (Units.pool_obj.TryGetKeptPosition(placeId, part.GameObject, out var at)) return at;
+        var p = part.Transform.Position;
+        return new Vector2(p.X, p.Y);
     }
 
-    public bool isTargeted =>
-        targetedUniqueId >= 0 && (Units.pool_obj.ContainsKey(targetedUniqueId) || targetDummy.IsAlive());
+    public bool isTargeted => Aims(targetedUniqueId, this);
+
+    // Static, with the unit read last: the behaviour asks with its own copy of the id, and a unit
+    // target's answer then comes from the table alone.
+    internal static bool Aims(int targetId, Unit unit) =>
+        targetId >= 0 && (Units.pool_obj.ContainsKey(targetId) || unit.targetDummy.IsAlive());
 
     /// <summary>
     /// Where <see cref="targetObj"/> stands; zero when there is none. Read by every fighting unit
     /// every frame, so a unit target's place comes from the registry's table, not its transform.
     /// </summary>
-    public Vector2 targetPos
+    public Vector2 targetPos => PlaceOfTarget(targetedUniqueId, this);
+
+    internal static Vector2 PlaceOfTarget(int targetId, Unit unit)
     {
-        get
+        if (targetId == MarkerTargetId)
         {
-            if (targetedUniqueId == MarkerTargetId)
-            {
-                if (!targetDummy.IsAlive()) return Vector2.Zero;
-                var p = targetDummy!.Transform.Position;
-                return new Vector2(p.X, p.Y);
-            }
-            return Units.pool_obj.TryGetLivePosition(targetedUniqueId, out var at) ? at : Vector2.Zero;
+            if (!unit.targetDummy.IsAlive()) return Vector2.Zero;
+            var p = unit.targetDummy!.Transform.Position;
+            return new Vector2(p.X, p.Y);
         }
+        return Units.pool_obj.TryGetLivePosition(targetId, out var at) ? at : Vector2.Zero;
     }
 
     public GameObject? targetObj
@@ -87,7 +144,9 @@ public sealed class Unit : Component
 
     public bool isTargetInSight => isTargeted && Vector2.Distance(pos, targetPos) < var.sight;
 
-    public bool isTargetUnit => targetedUniqueId >= 0 && targetedUniqueId != MarkerTargetId;
+    public bool isTargetUnit => IsUnitId(targetedUniqueId);
+
+    internal static bool IsUnitId(int targetId) => targetId >= 0 && targetId != MarkerTargetId;
 
     private bool isBase => check.isBase(unitId);
 

@@ -48,26 +48,76 @@ public sealed class Unit_ai : Behaviour
     public Vector2 pastPos;
     public float moveTimer;
 
-    // The unit's stats, held here as well: read through the unit, they wait for the unit's own
-    // object to arrive from memory first, where from here both are fetched at once.
-    private Unit_var? stats;
+    /// <summary>What the unit is doing, as its <see cref="Unit.state"/> names it.</summary>
+    internal enum Mode : byte { Other, Idle, Move, Follow, Attack }
+
+    internal static Mode ModeOf(string state) => state switch
+    {
+        "idle" => Mode.Idle,
+        "move" => Mode.Move,
+        "follow" => Mode.Follow,
+        "attack" => Mode.Attack,
+        _ => Mode.Other,
+    };
+
+    // The unit's state that every frame reads, copied here by the unit's setters (the only writers)
+    // and taken whole at Init: a standing or fighting unit's frame then reads this object and the
+    // target table, and not the unit's own object, which lies elsewhere on the heap.
+    internal bool life;
+    internal bool isEnemy;
+    internal bool hold;
+    internal int targetId = Unit.NoTarget;
+    internal Mode mode;
+    private int placeId = Unit.NoTarget;
+
+    // The reach and the attack wait, as the stats keep them: read again whenever a stat source has
+    // changed since (the version the stats keep them by) and after the unit is made anew.
+    private int rangeVersion = -1;
+    private float apRange;
+    private int waitVersion = -1;
+    private float apSpeed;
 
     public void Init()
     {
         unit = GetComponent<Unit>();
-        stats = unit?.var;
+        rangeVersion = waitVersion = -1;
+        if (unit == null) return;
+        life = unit.isLife;
+        isEnemy = unit.isAI;
+        hold = unit.isHold;
+        targetId = unit.targetedUniqueId;
+        mode = ModeOf(unit.state);
+        placeId = unit.placeId;
     }
 
-    private Unit_var Stats(Unit u)
+    internal float ap_range
     {
-        var held = stats;
-        return held == u.var ? held : stats = u.var;
+        get
+        {
+            if (rangeVersion == StatSources.version) return apRange;
+            apRange = unit!.var.ap_range;
+            rangeVersion = StatSources.version;
+            return apRange;
+        }
     }
 
-    private bool isAlive => unit != null && unit.isLife;
+    internal float ap_speed
+    {
+        get
+        {
+            if (waitVersion == StatSources.version) return apSpeed;
+            apSpeed = unit!.var.ap_speed;
+            waitVersion = StatSources.version;
+            return apSpeed;
+        }
+    }
+
+    private bool isAlive => unit != null && life;
     private bool isFighter => unit != null && check.isUnit(unit.unitId);
     private bool isAlly => unit != null && unit.teamId == 0;
-    private bool isMarkerTarget => unit!.targetedUniqueId == Unit.MarkerTargetId;
+    private bool isMarkerTarget => targetId == Unit.MarkerTargetId;
+    internal bool isTargeted => Unit.Aims(targetId, unit!);
+    internal Vector2 pos => Unit.PlaceOf(placeId, this);
 
     public void Set_target(GameObject? obj)
     {
@@ -206,14 +256,7 @@ public sealed class Unit_ai : Behaviour
     public void Reset() => Remove_agent();
 
     /// <summary>Close enough to start or keep hitting the target unit.</summary>
-    public bool isInAttackRange
-    {
-        get
-        {
-            var u = unit!;
-            return u.isTargetUnit && Vector2.Distance(u.pos, u.targetPos) <= Stats(u).ap_range;
-        }
-    }
+    public bool isInAttackRange => Unit.IsUnitId(targetId) && Vector2.Distance(pos, Unit.PlaceOfTarget(targetId, unit!)) <= ap_range;
 
     /// <summary>Arrived at the target point.</summary>
     public bool isClose
@@ -252,28 +295,28 @@ public sealed class Unit_ai : Behaviour
         timer_find += dt;
         Turn();
 
-        switch (u.state)
+        switch (mode)
         {
-            case "attack":
+            case Mode.Attack:
                 idleAITimer = 0f;
-                if (!u.isTargeted)
+                if (!isTargeted)
                 {
-                    if (!u.isHold) Set_idle();
+                    if (!hold) Set_idle();
                 }
                 else if (!isInAttackRange)
                 {
-                    if (!u.isHold) Set_follow();
+                    if (!hold) Set_follow();
                 }
-                else if (timer_attack > Stats(u).ap_speed) Shoot();
+                else if (timer_attack > ap_speed) Shoot();
                 break;
 
-            case "follow":
+            case Mode.Follow:
                 idleAITimer = 0f;
-                if (!u.isTargeted) Set_idle();
+                if (!isTargeted) Set_idle();
                 else if (isInAttackRange) Set_attack();
                 else if (timer_follow >= timer_follow_duration)
                 {
-                    if (u.isTargeted && !u.isHold)
+                    if (isTargeted && !hold)
                     {
                         Set_agentMove();
                         u.state = "follow";
@@ -282,7 +325,7 @@ public sealed class Unit_ai : Behaviour
                 }
                 break;
 
-            case "move":
+            case Mode.Move:
                 idleAITimer = 0f;
                 var now = u.pos;
                 if (Vector2.DistanceSquared(now, pastPos) < 1e-10f)
@@ -298,8 +341,8 @@ public sealed class Unit_ai : Behaviour
                 if (u.isTargetUnit || isClose) Set_idle();
                 break;
 
-            case "idle":
-                if (u.isAI)
+            case Mode.Idle:
+                if (isEnemy)
                 {
                     idleAITimer += dt;
                     if (idleAITimer > EnemyIdleBeforeBase)
