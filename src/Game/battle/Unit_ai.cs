@@ -69,6 +69,9 @@ public sealed class Unit_ai : Behaviour
     internal int targetId = Unit.NoTarget;
     internal Mode mode;
     private int placeId = Unit.NoTarget;
+    // The attack part's flag, told by it (from the moment it is set up): while an attack is under
+    // way, asking for another would only be turned down.
+    internal bool attacking;
 
     // The reach and the attack wait, as the stats keep them: read again whenever a stat source has
     // changed since (the version the stats keep them by) and after the unit is made anew.
@@ -307,7 +310,7 @@ public sealed class Unit_ai : Behaviour
                 {
                     if (!hold) Set_follow();
                 }
-                else if (timer_attack > ap_speed) Shoot();
+                else if (timer_attack > ap_speed && !attacking) Shoot();
                 break;
 
             case Mode.Follow:
@@ -398,9 +401,11 @@ public sealed class Unit_ai : Behaviour
 
     private void Turn()
     {
-        if (agent == null || !isFighter) return;
+        if (agent == null) return;
+        // A unit standing with its agent is the common case: its speed is read first, which spares
+        // it the unit's type, and the unit and its stats with it.
         var velocity = agent.Velocity;
-        if (velocity.LengthSquared() <= TurnSpeed * TurnSpeed) return;
+        if (velocity.LengthSquared() <= TurnSpeed * TurnSpeed || !isFighter) return;
         var facing = velocity.X < 0f ? FaceLeft : FaceRight;
         // A walker faces the same way frame after frame; writing it again would tell its whole branch it moved.
         var sprite = unit!.trSprite;

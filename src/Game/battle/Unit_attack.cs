@@ -31,7 +31,17 @@ public sealed class Unit_attack : Behaviour
     public Unit_attack() => WantsUpdate = false;
     public float delayToShoot;
     public float delayToHit;
-    public bool isProcess;
+    private bool inProcess;
+    /// <summary>An attack is under way, from its wind-up to its blow; told to the behaviour, which asks for no other meanwhile.</summary>
+    public bool isProcess
+    {
+        get => inProcess;
+        set
+        {
+            inProcess = value;
+            if (unit?.ai is { } ai) ai.attacking = value;
+        }
+    }
 
     // The row's attack columns are fixed for a battle and a unit of a crowd attacks every few
     // seconds, so they are read once when the part is set up, with the names made from them.

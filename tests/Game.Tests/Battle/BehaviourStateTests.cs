@@ -6,7 +6,7 @@ namespace Gloamfort.Game.Tests.Battle;
 
 /// <summary>
 /// The behaviour keeps its own copy of what it reads of its unit every frame (life, side, hold, target,
-/// what it is doing, its place's id, its reach and attack wait). On a stirred battlefield, before,
+/// what it is doing, its place's id, its reach and attack wait, whether an attack is under way). On a stirred battlefield, before,
 /// inside and after every frame, each behaviour's answers are checked against the unit's own fields
 /// and stats asked the old way: a copy that misses a change shows as a wrong answer.
 /// </summary>
@@ -128,6 +128,7 @@ public sealed class BehaviourStateTests : IDisposable
                 Assert.True(Unit_ai.ModeOf(unit.state) == ai.mode, context);
                 Assert.True(unit.isTargeted == ai.isTargeted, context);
                 Assert.Equal(unit.pos, ai.pos);
+                if (unit.attack != null) Assert.True(unit.attack.isProcess == ai.attacking, context);
                 if (!unit.isLife || !states.isIngamePlay) continue;
                 var stats = unit.var;
                 Assert.True(stats.ap_range == ai.ap_range, context);
