@@ -93,6 +93,28 @@ public class AnimatorPlainClipTests
             new(17, When.BetweenFrames, r => new GameObject("a", r.Object.Transform)),
             new(18, When.BeforeItsTurn, r => r.Animator.Play("breathe")),
         ],
+        ["the moved object put under another"] =
+        [
+            // It stays the clip's to move wherever it hangs, and the world sees it where it hangs.
+            new(5, When.BetweenFrames, r => r.Animator.Play("walk")),
+            new(15, When.BeforeItsTurn, r => A(r).SetParent(r.Object.Transform.Find("b"))),
+            new(25, When.BetweenFrames, r => r.Animator.Play("breathe")),
+            new(30, When.AfterItsTurn, r => A(r).SetParent(r.Object.Transform, worldPositionStays: false)),
+            new(50, When.BetweenFrames, r => A(r).SetParent(r.Object.Transform.Find("b"))),
+            new(60, When.BeforeItsTurn, r => r.Animator.Play("walk")),
+        ],
+        ["its poses written by others too"] =
+        [
+            // A held key writes again what someone else changed; an offset keeps what others moved.
+            new(5, When.BetweenFrames, r => r.Animator.Play("hold")),
+            new(10, When.BetweenFrames, r => A(r).LocalScale = new Vector3(2f, 2f, 1f)),
+            new(15, When.BeforeItsTurn, r => A(r).LocalScale = new Vector3(0.5f, 1f, 1f)),
+            new(20, When.AfterItsTurn, r => A(r).LocalScale = new Vector3(3f, 1f, 1f)),
+            new(25, When.BeforeItsTurn, r => A(r).LocalPosition += new Vector3(0.5f, 0f, 0f)),
+            new(40, When.BetweenFrames, r => r.Animator.Play("breathe")),
+            new(45, When.AfterItsTurn, r => A(r).LocalPosition = new Vector3(-1f, 0f, 0f)),
+            new(50, When.BetweenFrames, r => A(r).LocalScale = new Vector3(2f, 2f, 1f)),
+        ],
         ["many parts leave the walk"] =
         [
             // Enough leave for the walk to squeeze its slots: the loops must follow.
@@ -105,6 +127,9 @@ public class AnimatorPlainClipTests
     };
 
     public static TheoryData<string> CaseNames => new(Cases.Keys);
+
+    // The rig's moved child "a", wherever it hangs now.
+    private static Transform A(Rig r) => r.Object.Transform.Find("a") ?? r.Object.Transform.Find("b/a")!;
 
     [Theory]
     [MemberData(nameof(CaseNames))]
@@ -240,6 +265,9 @@ public class AnimatorPlainClipTests
             var lunge = AnimationClip.Create("lunge", 0.35f)
                 .Offset("b", (0f, Vector3.Zero), (0.1f, new(0.3f, 0f, 0f)), (0.35f, Vector3.Zero))
                 .Then(Animator.ParameterState);
+            // Still for its first half: a key held over frames.
+            var hold = AnimationClip.Create("hold", 1f).Looping()
+                .Scale("a", (0f, Vector3.One), (0.5f, Vector3.One), (1f, new(1.1f, 0.9f, 1f)));
             var settle = AnimationClip.Create("settle", 0.2f).Scale("a", (0f, Vector3.One), (0.2f, new(1.2f, 0.8f, 1f)));
             var jab = AnimationClip.Create("jab", 0.3f)
                 .Offset("a", (0f, Vector3.Zero), (0.15f, new(0.2f, 0f, 0f)), (0.3f, Vector3.Zero))
@@ -250,11 +278,10 @@ public class AnimatorPlainClipTests
                 .Then(Animator.ParameterState);
             if (!plain)
             {
-                breathe.Event(99f, "never");
-                walk.Event(99f, "never");
+                foreach (var loop in (AnimationClip[])[breathe, walk, hold]) loop.Event(99f, "never");
                 foreach (var clip in (AnimationClip[])[lunge, settle, jab, flinch]) clip.Event(0f, Start);
             }
-            return [breathe, walk, jab, lunge, settle, flinch];
+            return [breathe, walk, hold, jab, lunge, settle, flinch];
         }
 
         public void Frame(Act[] acts, int frame)
@@ -273,10 +300,11 @@ public class AnimatorPlainClipTests
 
         public void Note(string moment)
         {
-            var a = Object.IsDestroyed ? null : Object.Transform.Find("a");
+            var a = Object.IsDestroyed ? null : A(this);
             var b = Object.IsDestroyed ? null : Object.Transform.Find("b");
             var tint = a?.GameObject.GetComponent<SpriteRenderer>()?.Color;
-            Seen.Add($"{frame} {moment}: a {a?.LocalPosition} {a?.LocalScale} {tint}, b {b?.LocalPosition} {b?.LocalEulerZ}, partner {partner.Transform.LocalPosition}, " +
+            // A point of a's own space in the world reads what a pose's write keeps besides the pose.
+            Seen.Add($"{frame} {moment}: a {a?.LocalPosition} {a?.LocalScale} {a?.TransformPoint(Vector3.One)} {tint}, b {b?.LocalPosition} {b?.LocalEulerZ}, partner {partner.Transform.LocalPosition}, " +
                      $"{Animator.CurrentState} at {Animator.NormalizedTime} playing {Animator.IsPlaying}");
         }
 
