@@ -357,34 +357,44 @@ public sealed partial class Animator : Behaviour
 
         public void Apply(float time)
         {
-            if (!Target.IsAlive()) return;
-            var v = Track.Sample(time);
+            var target = Target;
+            if (!target.IsAlive()) return;
+            var track = Track;
+            var v = track.Sample(time);
             // A key held over several frames writes nothing again: a write tells the physics grid and
             // the canvas that the branch moved.
-            switch (Track.Property)
+            switch (track.Property)
             {
                 case AnimatedProperty.Scale:
                     var scale = new Vector3(v.X, v.Y, v.Z);
-                    if (Target!.LocalScale != scale) Target.LocalScale = scale;
+                    if (target!.LocalScale != scale) target.LocalScale = scale;
                     break;
                 case AnimatedProperty.Offset:
                     // Moved by the difference only, so that whatever else moves the object meanwhile is kept.
                     var offset = new Vector3(v.X, v.Y, v.Z);
                     if (offset == appliedOffset) break;
-                    Target!.LocalPosition += offset - appliedOffset;
+                    target!.MoveBy(offset - appliedOffset);
                     appliedOffset = offset;
                     break;
-                case AnimatedProperty.Tint:
-                    colouring!.Write(colouring.BaseColor * new Color(v.X, v.Y, v.Z, v.W));
-                    break;
-                case AnimatedProperty.Alpha:
-                    if (colouring!.Group.IsAlive()) colouring.Group!.Alpha = v.X;
-                    else if (colouring.Read() is { } c) colouring.Write(c.WithAlpha(v.X));
-                    break;
                 case AnimatedProperty.Rotation:
-                    if (Target!.LocalEulerZ != v.X) Target.LocalEulerZ = v.X;
+                    if (target!.LocalEulerZ != v.X) target.LocalEulerZ = v.X;
+                    break;
+                case AnimatedProperty.Tint:
+                case AnimatedProperty.Alpha:
+                    Paint(track.Property, v);
                     break;
             }
+        }
+
+        // Out of line: the colours' temporaries would widen the frame of every movement's write, and a
+        // crowd moves every unit every frame while only fades and flashes colour.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private readonly void Paint(AnimatedProperty property, Vector4 v)
+        {
+            if (property == AnimatedProperty.Tint)
+                colouring!.Write(colouring.BaseColor * new Color(v.X, v.Y, v.Z, v.W));
+            else if (colouring!.Group.IsAlive()) colouring.Group!.Alpha = v.X;
+            else if (colouring.Read() is { } c) colouring.Write(c.WithAlpha(v.X));
         }
 
         public void Release()

@@ -129,6 +129,21 @@ public class Transform : Component
 
     public virtual Vector3 LocalPosition { get => localPosition; set { localPosition = value; PlacementChanged(); } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; PlacementChanged(); } }
+
+    /// <summary>
+    /// Adds to the local position, as setting it to itself plus <paramref name="by"/> does: an offset
+    /// clip moves a crowd's every unit every frame, and a plain transform is moved without the two
+    /// virtual calls.
+    /// </summary>
+    internal void MoveBy(Vector3 by)
+    {
+        if (this is RectTransform) LocalPosition += by;
+        else
+        {
+            localPosition += by;
+            PlacementChanged();
+        }
+    }
     /// <summary>Rotation about the z axis, in degrees, counter-clockwise.</summary>
     public float LocalEulerZ { get => localEulerZ; set { localEulerZ = value; PlacementChanged(); } }
 
