@@ -187,7 +187,7 @@ public sealed class Unit_ai : Behaviour
         }
         if (u.isTargetInRange)
         {
-            if (isFighter) agent?.ResetPath();
+            if (agent != null && isFighter) agent.ResetPath();
             u.state = "attack";
             u.anim.Play_idle();
             return;
@@ -199,7 +199,8 @@ public sealed class Unit_ai : Behaviour
     {
         if (!states.isIngamePlay || !isAlive) return;
         var u = unit!;
-        if (isFighter) Remove_agent();
+        // Most units going idle have no agent, and asking first spares them the unit's type.
+        if (agent != null && isFighter) Remove_agent();
         if (isMarkerTarget)
         {
             u.targetedUniqueId = Unit.NoTarget;
