@@ -138,7 +138,13 @@ public sealed class Unit_ai : Behaviour
             unit.targetDummy!.Transform.Position = obj.Transform.Position;
             return;
         }
-        if (target.state != "die") unit.targetedUniqueId = target.uniqueId;
+        Aim(target);
+    }
+
+    // A search hands over the unit it found, which asking its object would only give back.
+    private void Aim(Unit target)
+    {
+        if (target.state != "die") unit!.targetedUniqueId = target.uniqueId;
         ParkMarker();
     }
 
@@ -282,7 +288,7 @@ public sealed class Unit_ai : Behaviour
         if (nearest == null) Set_idle();
         else
         {
-            Set_target(nearest.GameObject);
+            Aim(nearest);
             Set_attack();
         }
         timer_find = 0f;
