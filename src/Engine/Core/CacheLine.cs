@@ -11,14 +11,6 @@ internal static class CacheLine
 {
     private const int Size = 64;
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void Fetch(object? target)
-    {
-        if (!Sse.IsSupported) return;
-        var address = Unsafe.As<object?, nint>(ref target);
-        if (address != 0) Sse.Prefetch0((void*)address);
-    }
-
     /// <summary>
     /// The object's first two lines. A behaviour's own fields come after the engine's bookkeeping,
     /// which fills the whole first line, so they always lie in the second: the walk's call needs the

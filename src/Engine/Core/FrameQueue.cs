@@ -14,7 +14,9 @@ internal sealed class FrameQueue(FrameQueue.Phase phase, int capacity)
     internal enum Phase { Start, Update, LateUpdate }
 
     private Behaviour?[] items = new Behaviour?[capacity];
-    private bool[] ready = new bool[capacity];
+    // One bit a slot: a walk over tens of thousands of slots finds the next ready one in a word or
+    // two, without a call, and the flags of a crowd's parts fit in a few lines.
+    private ulong[] ready = new ulong[Words(capacity)];
     private int count;
     // Entries that left the queue; their slots are squeezed out once they are an eighth of it.
     private int holes;
@@ -23,22 +25,24 @@ internal sealed class FrameQueue(FrameQueue.Phase phase, int capacity)
 
     public Behaviour this[int slot] => items[slot]!;
 
+    private static int Words(int slots) => (slots + 63) >> 6;
+
     public void Add(Behaviour b, bool isReady)
     {
         if (count == items.Length)
         {
             Array.Resize(ref items, count * 2);
-            Array.Resize(ref ready, count * 2);
+            Array.Resize(ref ready, Words(count * 2));
         }
         items[count] = b;
-        ready[count] = isReady;
+        Flag(count, isReady);
         b.slots[(int)phase] = count++;
     }
 
     public void Set(Behaviour b, bool isReady)
     {
         var slot = b.slots[(int)phase];
-        if (slot >= 0) ready[slot] = isReady;
+        if (slot >= 0) Flag(slot, isReady);
     }
 
     public void Remove(Behaviour b)
@@ -46,17 +50,33 @@ internal sealed class FrameQueue(FrameQueue.Phase phase, int capacity)
         ref var slot = ref b.slots[(int)phase];
         if (slot < 0) return;
         items[slot] = null;
-        ready[slot] = false;
+        Flag(slot, false);
         slot = -1;
         holes++;
     }
 
-    /// <summary>The first slot at or after <paramref name="from"/> whose flag is up, or <see cref="Count"/>.</summary>
+    private void Flag(int slot, bool isReady)
+    {
+        ref var word = ref ready[slot >> 6];
+        var bit = 1UL << slot;
+        word = isReady ? word | bit : word & ~bit;
+    }
+
+    /// <summary>The first slot at or after <paramref name="from"/> whose flag is up, or <paramref name="end"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int NextReady(int from, int end)
     {
-        var at = ready.AsSpan(from, end - from).IndexOf(true);
-        return at < 0 ? end : from + at;
+        if (from >= end) return end;
+        var flags = ready;
+        var w = from >> 6;
+        var bits = flags[w] & (ulong.MaxValue << from);
+        while (bits == 0)
+        {
+            if (++w << 6 >= end) return end;
+            bits = flags[w];
+        }
+        var at = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+        return at < end ? at : end;
     }
 
     // How many ready slots ahead of its turn the walk fetches a behaviour: near enough that it is
@@ -106,11 +126,12 @@ internal sealed class FrameQueue(FrameQueue.Phase phase, int capacity)
             var b = parts[i];
             if (b == null) continue;
             parts[kept] = b;
-            ready[kept] = ready[i];
+            // The flag moves down to a slot already read: read before it is written.
+            Flag(kept, (ready[i >> 6] & (1UL << i)) != 0);
             b.slots[(int)phase] = kept++;
         }
         Array.Clear(items, kept, count - kept);
-        Array.Clear(ready, kept, count - kept);
+        for (int i = kept; i < count; i++) Flag(i, false);
         count = kept;
         holes = 0;
         return true;

@@ -65,7 +65,17 @@ public class Transform : Component
     /// </summary>
     public event Action? Moved;
 
-    private protected void RaiseMoved() => Moved?.Invoke();
+    /// <summary>
+    /// How many times <see cref="Moved"/> has been raised: a part that looks at the transform every
+    /// frame while it moves compares counts instead of hearing each move, and listens only while it rests.
+    /// </summary>
+    public int MoveCount { get; private set; }
+
+    private protected void RaiseMoved()
+    {
+        MoveCount++;
+        Moved?.Invoke();
+    }
 
     /// <summary>
     /// From now on <paramref name="follower"/> is told whenever this transform may have changed its

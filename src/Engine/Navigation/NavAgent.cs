@@ -180,7 +180,8 @@ public sealed class NavAgent : Behaviour
     {
         var surface = NavMesh.Active;
         var grid = surface?.Grid;
-        float dt = GameObject.World.Time.DeltaTime;
+        // The clock of the world that runs this update, read without touching the agent's object.
+        float dt = Time.DeltaTime;
         if (grid == null || crowd == null || dt <= 0f) return;
         crowd.Snapshot();
 

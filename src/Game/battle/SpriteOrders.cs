@@ -18,10 +18,12 @@ public sealed class SpriteOrders : Behaviour
     // The order last given to the group: a unit standing its ground keeps it, and its group is left alone.
     private int orderGiven = int.MinValue;
     private Action? wake;
-    // Moved since its last update (or never updated). A walking unit moves every frame: it stays
-    // awake while it walks rather than being laid to rest and woken again each frame, and orders
-    // itself only after a move, as one woken by that move would.
-    private bool moved = true;
+    private bool listening;
+    // Its transform's move count when it last looked (none yet: it orders itself in its first
+    // update). A walking unit moves every frame: it stays awake while it walks and sees its moves
+    // in the count, and orders itself only after a move; only a resting part listens for the move
+    // that wakes it, so the moves of a walking crowd call nobody.
+    private int movesSeen = -1;
 
     /// <summary>The drawing order at a height: 100 at y 0, ten steps for every unit of height.</summary>
     public static int OrderAt(float y) => 200 - (int)((y + 10f) * 10f);
@@ -35,15 +37,6 @@ public sealed class SpriteOrders : Behaviour
         isResource = !isUnit && Transform.Find("coin") != null;
         sortingGroup ??= GameObject.GetComponentInChildren<SortingGroup>(includeInactive: true);
         orderGiven = int.MinValue;
-        if (wake == null)
-        {
-            wake = () =>
-            {
-                moved = true;
-                WantsUpdate = true;
-            };
-            Transform.Moved += wake;
-        }
         SetOrder();
     }
 
@@ -51,18 +44,30 @@ public sealed class SpriteOrders : Behaviour
     {
         // While the battle is frozen the order holds, and waits for the battle to run again.
         if (!states.isIngamePlay) return;
-        if (!moved)
+        var moves = Transform.MoveCount;
+        if (moves == movesSeen)
         {
             WantsUpdate = false;
+            Listen(true);
             return;
         }
-        moved = false;
+        movesSeen = moves;
         if ((isUnit && unit != null && unit.isLife) || isResource) SetOrder();
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Listen(false);
+
+    private void Listen(bool on)
     {
-        if (wake != null) Transform.Moved -= wake;
+        if (listening == on) return;
+        listening = on;
+        wake ??= () =>
+        {
+            Listen(false);
+            WantsUpdate = true;
+        };
+        if (on) Transform.Moved += wake;
+        else Transform.Moved -= wake;
     }
 
     private void SetOrder()

@@ -110,6 +110,75 @@ public sealed class FrameLoopTests : IDisposable
         Assert.Equal(["a.Update"], UpdatesOfNextFrame());
     }
 
+    private List<Resting> Parts(int count) => Enumerable.Range(0, count).Select(i => Part("p" + i)).ToList();
+
+    private static IEnumerable<string> UpdatesOf(IEnumerable<int> parts) => parts.Select(i => $"p{i}.Update");
+
+    public static TheoryData<int, int[]> Awake => new()
+    {
+        { 200, Enumerable.Range(0, 200).ToArray() },
+        { 200, [] },
+        { 200, [0, 199] },                                  // the first and the last
+        { 200, [62, 63, 64, 65, 127, 128, 191, 192] },      // either side of every 64th
+        { 200, [5, 130, 198] },                             // far apart
+        { 200, Enumerable.Range(0, 67).Select(i => i * 3).ToArray() },
+        { 200, [10, 11, 12, 13, 14, 15, 70, 71, 72, 140, 141] },
+        { 193, [192] },                                     // the last alone, at the start of a word
+        { 65, [3, 64] },
+    };
+
+    // The walk finds the parts with work among many that rest, wherever they lie, and runs each once in its order.
+    [Theory]
+    [MemberData(nameof(Awake))]
+    public void Among_many_resting_parts_the_walk_runs_those_with_work_in_order(int count, int[] awake)
+    {
+        var parts = Parts(count);
+        world.Step(Frames.Sixtieth);
+        for (int i = 0; i < parts.Count; i++) parts[i].Rest = !awake.Contains(i);
+
+        Assert.Equal(UpdatesOf(awake), UpdatesOfNextFrame());
+    }
+
+    // Woken during the walk, a part far ahead runs in that frame and once however often it is woken;
+    // one whose turn has passed runs from the next frame.
+    [Fact]
+    public void Parts_woken_during_the_walk_run_from_their_own_turn_once_each()
+    {
+        var before = Parts(100);
+        var hook = new GameObject("hook").AddComponent<Hook>();
+        var after = Enumerable.Range(100, 100).Select(i => Part("p" + i)).ToList();
+        world.Step(Frames.Sixtieth);
+        foreach (var part in before.Concat(after)) part.Rest = true;
+
+        hook.OnUpdate = () =>
+        {
+            foreach (var i in new[] { 150, 20, 199, 150, 101 }) (i < 100 ? before[i] : after[i - 100]).Rest = false;
+        };
+        Assert.Equal(UpdatesOf([101, 150, 199]), UpdatesOfNextFrame());
+        hook.OnUpdate = null;
+        Assert.Equal(UpdatesOf([20, 101, 150, 199]), UpdatesOfNextFrame());
+    }
+
+    // Squeezing out the slots of destroyed parts moves every flag with its part: those that rested
+    // still rest, the others still run, in their order.
+    [Fact]
+    public void After_destroyed_parts_are_squeezed_out_the_resting_ones_still_rest()
+    {
+        var parts = Parts(200);
+        world.Step(Frames.Sixtieth);
+        for (int i = 0; i < parts.Count; i++)
+        {
+            if (i % 5 == 0) parts[i].Rest = true;
+            if (i % 3 == 0) EngineObject.Destroy(parts[i].GameObject);
+        }
+        world.Step(Frames.Sixtieth);
+
+        var kept = Enumerable.Range(0, 200).Where(i => i % 3 != 0).ToList();
+        Assert.Equal(UpdatesOf(kept.Where(i => i % 5 != 0)), UpdatesOfNextFrame());
+        foreach (var i in kept) parts[i].Rest = false;
+        Assert.Equal(UpdatesOf(kept), UpdatesOfNextFrame());
+    }
+
     // Parts leave the frame's lists in batches; those that stay keep the order they were made in,
     // and a part parked before its first frame starts when it comes out, in that same order.
     [Fact]

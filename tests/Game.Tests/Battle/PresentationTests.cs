@@ -358,6 +358,61 @@ public sealed class PresentationTests : IDisposable
         Assert.Equal(SpriteOrders.OrderAt(unit.Transform.Position.Y), group.SortingOrder);
     }
 
+    /// <summary>Moves a unit once, in its own turn of the frame's walk.</summary>
+    private sealed class Mover : Behaviour
+    {
+        public Action? Once;
+
+        protected override void Update()
+        {
+            var move = Once;
+            Once = null;
+            move?.Invoke();
+        }
+    }
+
+    // A walking unit sees its own moves without being told of them and a resting one is woken by
+    // the move: either way a move before its turn in the walk orders it in that frame, and one after
+    // its turn in the next.
+    [Theory]
+    [InlineData(true, "between frames", 0)]
+    [InlineData(true, "before its turn", 0)]
+    [InlineData(true, "after its turn", 1)]
+    [InlineData(false, "between frames", 0)]
+    [InlineData(false, "before its turn", 0)]
+    [InlineData(false, "after its turn", 1)]
+    public void A_move_orders_the_unit_in_the_frame_its_turn_comes_after_it(bool walking, string when, int framesLate)
+    {
+        var early = new GameObject("early").AddComponent<Mover>();
+        var unit = Make(0);
+        var late = new GameObject("late").AddComponent<Mover>();
+        var group = unit.trSprite.GameObject.GetComponent<SortingGroup>()!;
+        Place(unit, 0.5f, 0f);
+        game.StepFrames(3);
+        if (walking)
+        {
+            Place(unit, 0.5f, -0.5f);
+            game.StepFrames(1);
+        }
+        var before = group.SortingOrder;
+
+        void Move() => Place(unit, 0.5f, 1f);
+        switch (when)
+        {
+            case "between frames": Move(); break;
+            case "before its turn": early.Once = Move; break;
+            case "after its turn": late.Once = Move; break;
+        }
+        game.StepFrames(1);
+        Assert.Equal(framesLate == 0 ? 90 : before, group.SortingOrder);
+        game.StepFrames(1);
+        Assert.Equal(90, group.SortingOrder);
+        game.StepFrames(2);
+        Place(unit, 0.5f, -1f);
+        game.StepFrames(1);
+        Assert.Equal(110, group.SortingOrder);
+    }
+
     [Theory]
     [InlineData(0f, 100)]
     [InlineData(1f, 90)]
