@@ -159,8 +159,8 @@ public sealed partial class Animator
             while (cursor < count && slots[cursor] <= slot)
             {
                 var at = cursor++;
-                if (!steps[at]) continue;
                 FetchAhead(at);
+                if (!steps[at]) continue;
                 ref var e = ref entries[at];
                 try { Step(ref e, e.Unscaled ? unscaledDt : dt); }
                 catch (Exception ex) { Log.Exception(ex, $"{e.Owner!.GameObject.Path} (Animator.Update)"); }
@@ -193,13 +193,17 @@ public sealed partial class Animator
             if (ended) e.Owner!.Ended();
         }
 
-        // The entry twice as far ahead as its transform: reading where the transform lies must not wait
-        // for the entry itself. The transform's every line a pose's write touches, not only its first.
+        // Each entry passed, resting or not, fetches for the entries ahead that will play: fetched only
+        // from the playing ones, a playing entry eight after a resting one (a parked effect) came
+        // unfetched. The entry twice as far ahead as its transform, so that reading where the transform
+        // lies waits for nothing; the transform's every line a pose's write touches, not only its first.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private void FetchAhead(int at)
         {
-            if (at + 2 * PrefetchDistance < count) CacheLine.Fetch(ref entries[at + 2 * PrefetchDistance]);
-            if (at + PrefetchDistance < count) entries[at + PrefetchDistance].First.Target?.FetchPlacement();
+            var far = at + 2 * PrefetchDistance;
+            if (far < count && steps[far]) CacheLine.Fetch(ref entries[far]);
+            var near = at + PrefetchDistance;
+            if (near < count && steps[near]) entries[near].First.Target?.FetchPlacement();
         }
 
         /// <summary>
