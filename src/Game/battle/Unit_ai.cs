@@ -34,16 +34,23 @@ public sealed class Unit_ai : Behaviour
     public float timer_find_duration = 0.5f;
     private float timerAttack;
 
-    /// <summary>Seconds since the last attack. Set back, it tells the unit's marks that a new wait is charging.</summary>
+    /// <summary>
+    /// Seconds since the last attack. Every write is told to the unit's marks: it fills their wait
+    /// bar, or, set back or past the wait, wakes them.
+    /// </summary>
     public float timer_attack
     {
         get => timerAttack;
         set
         {
-            if (value < timerAttack) unit?.info?.Wake();
+            var setBack = value < timerAttack;
             timerAttack = value;
+            if (setBack) unit?.info?.Wake();
+            else if (waitBar != null && !Unit_info.FillWait(waitBar, unit!, value)) unit!.info?.Wake();
         }
     }
+    /// <summary>The wait bar the unit's marks show while the attack charges, filled from here.</summary>
+    internal Image? waitBar;
     public float idleAITimer;
     public Vector2 pastPos;
     public float moveTimer;

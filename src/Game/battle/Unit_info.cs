@@ -6,8 +6,13 @@ namespace Gloamfort.Game;
 /// for its next attack, the bar that fills up to it.
 /// </summary>
 /// <remarks>
-/// A copied mark is told of every move of the child it copies and follows it in the next update;
-/// a selected crowd that stands and fights moves no mark and reads no place.
+/// The marks take a turn of the frame only when something they show changes, and each change is
+/// told: a copied mark is told of every move of the child it copies and follows it in the next
+/// update; the health bar is told of every write of the unit's health (and, with every unit, of a
+/// change of what the maximum is made from) and counts its time to hide only while that runs; the
+/// wait bar is filled by the behaviour as it writes the attack timer (<see cref="FillWait"/>). A told
+/// part wakes in the frame of the change if its turn has not come yet, so each bar shows what a look
+/// in every frame's turn would have shown, in the same frame.
 /// </remarks>
 public sealed class Unit_info : Behaviour, IPlacementFollower
 {
@@ -131,6 +136,7 @@ public sealed class Unit_info : Behaviour, IPlacementFollower
             if (imgBar_progressHp != null) imgBar_progressHp.Color = u.teamId == 0 ? BattleArt.AllyHp : BattleArt.EnemyHp;
         }
         hpFilled = SetFill(imgBar_progressHp, u.var.hp / u.var.hp_max);
+        u.var.healthShown = this;
         if (trPos_progressHp != null) objProgress_hp.GetComponent<WorldLabel>()?.Follow(trPos_progressHp);
         objProgress_hp.SetActive(true);
         timer = 0f;
@@ -144,6 +150,7 @@ public sealed class Unit_info : Behaviour, IPlacementFollower
         objProgress_hp = null;
         imgBar_progressHp = null;
         isShow = false;
+        if (owner?.var is { } stats && stats.healthShown == this) stats.healthShown = null;
     }
 
     public void Show_progress_coolAttack()
@@ -169,6 +176,8 @@ public sealed class Unit_info : Behaviour, IPlacementFollower
         objProgress_coolAttack = null;
         imgBar_progressCoolAttack = null;
         coolBarShown = false;
+        // The parked bar may be handed to another unit: the behaviour must not fill it any more.
+        StopWaitFill();
     }
 
     public void Reset()
@@ -185,7 +194,13 @@ public sealed class Unit_info : Behaviour, IPlacementFollower
 
     protected override void Update()
     {
-        if (!states.isIngamePlay || unit == null || !unit.isLife) return;
+        if (!states.isIngamePlay || unit == null) return;
+        // A fallen unit's bars stay as they are until it leaves play.
+        if (!unit.isLife)
+        {
+            WantsUpdate = false;
+            return;
+        }
 
         if (isShow)
         {
@@ -215,6 +230,9 @@ public sealed class Unit_info : Behaviour, IPlacementFollower
             {
                 Show_progress_coolAttack();
                 SetFill(imgBar_progressCoolAttack, timerAttack / apSpeed);
+                // From here on the behaviour fills the bar as it writes the timer, and tells the
+                // part when the charge ends or starts over.
+                unit.ai.waitBar = coolBarShown ? imgBar_progressCoolAttack : null;
             }
         }
         // Between attacks the bar only hides: it stays with the unit until the unit falls, since
@@ -223,10 +241,38 @@ public sealed class Unit_info : Behaviour, IPlacementFollower
         {
             objProgress_coolAttack!.SetActive(false);
             coolBarShown = false;
+            StopWaitFill();
         }
-        // No bar shown and no attack charging: the part rests until a bar is asked for, a new wait
-        // starts or a copied mark's child moves.
-        if (!isShow && !charging) WantsUpdate = false;
+        // A health bar counts its time to hide in every frame while it runs; past it, the bar
+        // changes only when the health or its maximum does, and both are told. Otherwise the part
+        // rests until a bar is asked for, a charge starts or ends, or a copied mark's child moves.
+        var counting = isShow && timer <= timeLimit;
+        var waitTold = !charging || unit.ai!.waitBar != null;
+        if (!counting && waitTold) WantsUpdate = false;
+    }
+
+    private void StopWaitFill()
+    {
+        if (owner?.ai is { } ai) ai.waitBar = null;
+    }
+
+    /// <summary>
+    /// Fills the wait bar as the behaviour writes the attack timer of a charging unit; false when the
+    /// write ends the charge, which the marks hide in their own turn.
+    /// </summary>
+    /// <remarks>
+    /// The behaviour's turn comes before the marks' in every frame (a unit's parts join the frame
+    /// together, the behaviour first) and nothing between them fells the unit or freezes the battle
+    /// (hits land in parts of their own), so the last write before the marks' turn leaves the fill
+    /// their look would have made.
+    /// </remarks>
+    internal static bool FillWait(Image bar, Unit unit, float timer)
+    {
+        if (!states.isIngamePlay || !unit.isLife) return true;
+        var apSpeed = unit.var.ap_speed;
+        if (!(timer <= apSpeed)) return false;
+        SetFill(bar, timer / apSpeed);
+        return true;
     }
 
     /// <summary>Something may be there to show: a mark, a bar, an attack charging.</summary>

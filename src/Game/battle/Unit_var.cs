@@ -67,6 +67,9 @@ public sealed class Unit_var : Component
     /// <summary>The part that heals this unit, woken when its health drops.</summary>
     internal Unit_hp_regen? regen;
 
+    /// <summary>The marks while they show this unit's health bar, woken by every write of the health.</summary>
+    internal Unit_info? healthShown;
+
     public float hp
     {
         get => teamId != 0 ? hp_enemy : hp_ally;
@@ -78,6 +81,7 @@ public sealed class Unit_var : Component
                 if (value < hp_ally) regen?.Wake();
                 hp_ally = value;
             }
+            healthShown?.Wake();
         }
     }
 
