@@ -46,7 +46,7 @@ public sealed class Unit_ai : Behaviour
             var setBack = value < timerAttack;
             timerAttack = value;
             if (setBack) unit?.info?.Wake();
-            else if (waitBar != null && !Unit_info.FillWait(waitBar, unit!, value)) unit!.info?.Wake();
+            else if (waitBar != null && !Unit_info.FillWait(waitBar, this, value)) unit!.info?.Wake();
         }
     }
     /// <summary>The wait bar the unit's marks show while the attack charges, filled from here.</summary>

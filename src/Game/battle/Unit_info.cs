@@ -266,10 +266,12 @@ public sealed class Unit_info : Behaviour, IPlacementFollower
     /// (hits land in parts of their own), so the last write before the marks' turn leaves the fill
     /// their look would have made.
     /// </remarks>
-    internal static bool FillWait(Image bar, Unit unit, float timer)
+    internal static bool FillWait(Image bar, Unit_ai ai, float timer)
     {
-        if (!states.isIngamePlay || !unit.isLife) return true;
-        var apSpeed = unit.var.ap_speed;
+        // From the behaviour's own copies of the unit's life and wait: the unit's object is
+        // elsewhere on the heap, and the behaviour's turn reads none of it.
+        if (!states.isIngamePlay || !ai.life) return true;
+        var apSpeed = ai.ap_speed;
         if (!(timer <= apSpeed)) return false;
         SetFill(bar, timer / apSpeed);
         return true;
