@@ -37,7 +37,7 @@ public sealed class Unit : Component
         set
         {
             life = value;
-            if (ai != null) ai.life = value;
+            if (ai != null) ai.mode = Unit_ai.ModeOf(value, doing);
         }
     }
 
@@ -77,7 +77,7 @@ public sealed class Unit : Component
         set
         {
             doing = value;
-            if (ai != null) ai.mode = Unit_ai.ModeOf(value);
+            if (ai != null) ai.mode = Unit_ai.ModeOf(life, value);
         }
     }
 

@@ -21,18 +21,33 @@ public sealed class Unit_ai : Behaviour
     private static readonly Vector3 FaceRight = new(1, 1, 1);
     private static readonly Vector3 FaceLeft = new(-1, 1, 1);
 
+    // The fields every frame reads come first, in the order a frame reads them: an object's own
+    // fields begin 64 bytes into it, behind the engine's, and the walk fetches ahead only the lines
+    // it begins in and the next.
     public Unit? unit;
     public NavAgent? agent;
-    public float cool_ai = 2f;
-    public float timer_idle;
-    public float timer_idle_duration = 0.1f;
+    /// <summary>The wait bar the unit's marks show while the attack charges, filled from here.</summary>
+    internal Image? waitBar;
+    /// <summary>What the unit is doing, and whether it lives, as the unit's setters tell it.</summary>
+    internal Mode mode;
+    private float timerAttack;
+    public float timer_find;
+    public float timer_find_duration = 0.5f;
     public float timer_follow;
     public float timer_follow_duration = 0.5f;
     public float timer_move;
+    internal int targetId = Unit.NoTarget;
+    private int placeId = Unit.NoTarget;
+    public float idleAITimer;
+    // The reach and the attack wait, as the stats keep them: read again whenever a stat source has
+    // changed since (the version the stats keep them by) and after the unit is made anew.
+    private int statsVersion = -1;
+    private float apRange;
+    private float apSpeed;
+    public float cool_ai = 2f;
+    public float timer_idle;
+    public float timer_idle_duration = 0.1f;
     public float timer_move_duration = 0.5f;
-    public float timer_find;
-    public float timer_find_duration = 0.5f;
-    private float timerAttack;
 
     /// <summary>
     /// Seconds since the last attack. Every write is told to the unit's marks: it fills their wait
@@ -49,16 +64,13 @@ public sealed class Unit_ai : Behaviour
             else if (waitBar != null && !Unit_info.FillWait(waitBar, this, value)) unit!.info?.Wake();
         }
     }
-    /// <summary>The wait bar the unit's marks show while the attack charges, filled from here.</summary>
-    internal Image? waitBar;
-    public float idleAITimer;
     public Vector2 pastPos;
     public float moveTimer;
 
-    /// <summary>What the unit is doing, as its <see cref="Unit.state"/> names it.</summary>
-    internal enum Mode : byte { Other, Idle, Move, Follow, Attack }
+    /// <summary>What the unit is doing, as its <see cref="Unit.state"/> names it; a fallen unit does nothing.</summary>
+    internal enum Mode { Fallen, Other, Idle, Move, Follow, Attack }
 
-    internal static Mode ModeOf(string state) => state switch
+    internal static Mode ModeOf(bool isLife, string state) => !isLife ? Mode.Fallen : state switch
     {
         "idle" => Mode.Idle,
         "move" => Mode.Move,
@@ -67,46 +79,45 @@ public sealed class Unit_ai : Behaviour
         _ => Mode.Other,
     };
 
-    // The unit's state that every frame reads, copied here by the unit's setters (the only writers)
-    // and taken whole at Init: a standing or fighting unit's frame then reads this object and the
-    // target table, and not the unit's own object, which lies elsewhere on the heap.
-    internal bool life;
+    // The rest of the unit's state that the frame reads (with the mode, the target's id and the id
+    // its place is kept under, above), copied here by the unit's setters (the only writers) and taken
+    // whole at Init: a standing or fighting unit's frame then reads this object and the target table,
+    // and not the unit's own object, which lies elsewhere on the heap.
     internal bool isEnemy;
     internal bool hold;
-    internal int targetId = Unit.NoTarget;
-    internal Mode mode;
-    private int placeId = Unit.NoTarget;
     // The attack part's flag, told by it (from the moment it is set up): while an attack is under
     // way, asking for another would only be turned down.
     internal bool attacking;
 
-    // The reach and the attack wait, as the stats keep them: read again whenever a stat source has
-    // changed since (the version the stats keep them by) and after the unit is made anew.
-    private int rangeVersion = -1;
-    private float apRange;
-    private int waitVersion = -1;
-    private float apSpeed;
-
     public void Init()
     {
         unit = GetComponent<Unit>();
-        rangeVersion = waitVersion = -1;
+        statsVersion = -1;
         if (unit == null) return;
-        life = unit.isLife;
+        mode = ModeOf(unit.isLife, unit.state);
         isEnemy = unit.isAI;
         hold = unit.isHold;
         targetId = unit.targetedUniqueId;
-        mode = ModeOf(unit.state);
         placeId = unit.placeId;
+    }
+
+    internal bool life => mode != Mode.Fallen;
+
+    // Both are taken at once, in the frame the first of them is wanted.
+    private void KeepStats()
+    {
+        if (statsVersion == StatSources.version) return;
+        var stats = unit!.var;
+        apRange = stats.ap_range;
+        apSpeed = stats.ap_speed;
+        statsVersion = StatSources.version;
     }
 
     internal float ap_range
     {
         get
         {
-            if (rangeVersion == StatSources.version) return apRange;
-            apRange = unit!.var.ap_range;
-            rangeVersion = StatSources.version;
+            KeepStats();
             return apRange;
         }
     }
@@ -115,9 +126,7 @@ public sealed class Unit_ai : Behaviour
     {
         get
         {
-            if (waitVersion == StatSources.version) return apSpeed;
-            apSpeed = unit!.var.ap_speed;
-            waitVersion = StatSources.version;
+            KeepStats();
             return apSpeed;
         }
     }

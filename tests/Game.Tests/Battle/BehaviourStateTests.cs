@@ -121,11 +121,10 @@ public sealed class BehaviourStateTests : IDisposable
             {
                 var ai = unit.ai;
                 var context = $"{unit.GameObject.Name} in frame {frame}";
-                Assert.True(unit.isLife == ai.life, context);
                 Assert.True(unit.isAI == ai.isEnemy, context);
                 Assert.True(unit.isHold == ai.hold, context);
                 Assert.True(unit.targetedUniqueId == ai.targetId, context);
-                Assert.True(Unit_ai.ModeOf(unit.state) == ai.mode, context);
+                Assert.True(Unit_ai.ModeOf(unit.isLife, unit.state) == ai.mode, context);
                 Assert.True(unit.isTargeted == ai.isTargeted, context);
                 Assert.Equal(unit.pos, ai.pos);
                 if (unit.attack != null) Assert.True(unit.attack.isProcess == ai.attacking, context);
