@@ -12,16 +12,17 @@ internal static class CacheLine
     private const int Size = 64;
 
     /// <summary>
-    /// The object's first two lines. A behaviour's own fields come after the engine's bookkeeping,
-    /// which fills the whole first line, so they always lie in the second: the walk's call needs the
-    /// first, and nearly every update reads the second at once.
+    /// The object's first 128 bytes, in two lines or three. A behaviour's own fields come after the
+    /// engine's bookkeeping, which fills the first 64 bytes: the walk's call needs the line the object
+    /// begins in, and nearly every update reads the next 64 bytes at once, which straddle two lines
+    /// unless the object happens to begin on a line's edge.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void FetchFields(object? target)
     {
         if (!Sse.IsSupported) return;
         var from = (byte*)Unsafe.As<object?, nint>(ref target);
-        if (from != null) Lines(from, from + Size);
+        if (from != null) Lines(from, from + 2 * Size - 1);
     }
 
     /// <summary>Every line of an object from its start through <paramref name="last"/>, a byte of it.</summary>
