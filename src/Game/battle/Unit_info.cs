@@ -223,8 +223,9 @@ public sealed class Unit_info : Behaviour, IPlacementFollower
         var charging = false;
         if (isFighter && unit.ai != null)
         {
+            // The wait as the behaviour keeps it, which its fills between these turns read too.
             var timerAttack = unit.ai.timer_attack;
-            var apSpeed = unit.var.ap_speed;
+            var apSpeed = unit.ai.ap_speed;
             charging = timerAttack <= apSpeed;
             if (charging)
             {
